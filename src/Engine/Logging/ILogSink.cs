@@ -1,0 +1,6 @@
+namespace PipeSlide.Engine.Logging;
+
+public interface ILogSink
+{
+    void Write(LogEntry entry);
+}

@@ -1,0 +1,3 @@
+namespace PipeSlide.Engine.Logging;
+
+public readonly record struct LogEntry(LogLevel Level, string Message);

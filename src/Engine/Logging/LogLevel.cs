@@ -1,0 +1,8 @@
+namespace PipeSlide.Engine.Logging;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

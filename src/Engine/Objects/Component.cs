@@ -1,0 +1,91 @@
+using System.Collections;
+using PipeSlide.Engine.Routines;
+
+namespace PipeSlide.Engine.Objects;
+
+/// <summary>
+/// A piece of behaviour on a scene object. Hooks, in the order the host calls them:
+/// <see cref="Awake"/> once when the component first finds itself active; <see cref="OnEnabled"/> each
+/// time it becomes active and enabled; <see cref="Begin"/> once at the start of the first tick it is live;
+/// then every tick <see cref="FixedTick"/> (per fixed step), <see cref="Tick"/> and, after the routines,
+/// <see cref="LateTick"/>; <see cref="OnDisabled"/> when it stops being active and enabled;
+/// <see cref="OnDestroyed"/> once when it is destroyed. Focus, pause and quit reach every live component.
+/// </summary>
+public abstract class Component
+{
+    private bool _enabled = true;
+
+    public SceneObject SceneObject { get; internal set; } = null!;
+
+    public Transform Transform => SceneObject.Transform;
+
+    public Host Host => SceneObject.Host;
+
+    public string Name
+    {
+        get => SceneObject.Name;
+        set => SceneObject.Name = value;
+    }
+
+    internal bool Awoken { get; set; }
+
+    internal bool Started { get; set; }
+
+    internal bool EnabledRaised { get; set; }
+
+    internal long CreationIndex { get; set; }
+
+    internal HookMask Hooks { get; set; }
+
+    public bool IsDestroyed { get; internal set; }
+
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            SceneObject?.Host.RefreshEnabled(this);
+        }
+    }
+
+    public bool IsActiveAndEnabled => !IsDestroyed && _enabled && SceneObject.ActiveInHierarchy;
+
+    protected internal virtual void Awake() { }
+
+    protected internal virtual void OnEnabled() { }
+
+    protected internal virtual void Begin() { }
+
+    protected internal virtual void Tick() { }
+
+    protected internal virtual void LateTick() { }
+
+    protected internal virtual void FixedTick() { }
+
+    protected internal virtual void OnDisabled() { }
+
+    protected internal virtual void OnDestroyed() { }
+
+    protected internal virtual void OnFocus(bool hasFocus) { }
+
+    protected internal virtual void OnPause(bool isPaused) { }
+
+    protected internal virtual void OnAppQuit() { }
+
+    /// <summary>Starts a routine owned by this component: its first step runs now, the rest on later ticks.</summary>
+    public Routine StartRoutine(IEnumerator routine) => Host.Routines.Start(this, routine);
+
+    public void StopRoutine(Routine? routine) => Host.Routines.Stop(routine);
+
+    public void StopRoutine(IEnumerator? routine) => Host.Routines.Stop(this, routine);
+
+    public void StopAllRoutines() => Host.Routines.StopAll(this);
+
+    public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
+
+    public T AddComponent<T>() where T : Component, new() => SceneObject.AddComponent<T>();
+
+    public override string ToString() => $"{SceneObject?.Name} ({GetType().Name})";
+}

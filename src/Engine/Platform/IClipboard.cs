@@ -1,0 +1,6 @@
+namespace PipeSlide.Engine.Platform;
+
+public interface IClipboard
+{
+    string Text { get; set; }
+}

@@ -1,0 +1,6 @@
+namespace PipeSlide.Engine.Platform;
+
+public sealed class MemoryClipboard : IClipboard
+{
+    public string Text { get; set; } = string.Empty;
+}

@@ -1,0 +1,7 @@
+namespace PipeSlide.Engine.Rendering;
+
+public enum FontWeight
+{
+    Regular,
+    Bold,
+}
