@@ -12,7 +12,8 @@ public interface IRenderer
 
     void FillRect(RectF rect, Color color);
 
-    void FillRoundedRect(RectF rect, float radius, Color color);
+    /// <summary>A rectangle with rounded corners; <paramref name="roundness"/> runs from 0 (square) to 1 (fully round ends).</summary>
+    void FillRoundedRect(RectF rect, float roundness, Color color);
 
     /// <summary>Draws part of an image into <paramref name="destination"/>, rotated about its centre.</summary>
     void DrawImage(Image image, RectF source, RectF destination, Color tint, float rotationDegrees = 0f);

@@ -23,7 +23,7 @@ public sealed class RecordingRenderer : IRenderer
 
     public void FillRect(RectF rect, Color color) => _frame.Add(new DrawCommand(DrawKind.Rect, rect, color));
 
-    public void FillRoundedRect(RectF rect, float radius, Color color) => _frame.Add(new DrawCommand(DrawKind.RoundedRect, rect, color));
+    public void FillRoundedRect(RectF rect, float roundness, Color color) => _frame.Add(new DrawCommand(DrawKind.RoundedRect, rect, color));
 
     public void DrawImage(Image image, RectF source, RectF destination, Color tint, float rotationDegrees = 0f) =>
         _frame.Add(new DrawCommand(DrawKind.Image, destination, tint, Image: image));
