@@ -93,10 +93,10 @@ public sealed class Host : IDisposable
             AdvanceTime(delta.Ticks);
             RunStarts();
             RunFixedSteps();
-            RunEach(_tickers, static c => c.Tick());
+            RunEach(_tickers, static c => c.RunTick());
             Scenes.AdvanceOperations();
             Routines.Resume();
-            RunEach(_lateTickers, static c => c.LateTick());
+            RunEach(_lateTickers, static c => c.RunLateTick());
             RunDestroys();
             Scenes.ApplyPending();
             RunDestroys();
@@ -139,14 +139,14 @@ public sealed class Host : IDisposable
     {
         if (HasFocus == hasFocus) return;
         HasFocus = hasFocus;
-        RunEachLive(c => c.OnFocus(hasFocus));
+        RunEachLive(c => c.RunOnFocus(hasFocus));
     }
 
     public void RaisePause(bool isPaused)
     {
         if (IsPaused == isPaused) return;
         IsPaused = isPaused;
-        RunEachLive(c => c.OnPause(isPaused));
+        RunEachLive(c => c.RunOnPause(isPaused));
     }
 
     /// <summary>Tells every live component the application is quitting. Runs once.</summary>
@@ -154,7 +154,7 @@ public sealed class Host : IDisposable
     {
         if (IsQuitting) return;
         IsQuitting = true;
-        RunEachLive(static c => c.OnAppQuit());
+        RunEachLive(static c => c.RunOnAppQuit());
     }
 
     /// <summary>Marks the object (and so its children) for destruction at the end of the current or next tick.</summary>
@@ -254,15 +254,15 @@ public sealed class Host : IDisposable
         if (live && !component.Awoken)
         {
             component.Awoken = true;
-            Guard(component, static c => c.Awake());
+            Guard(component, static c => c.RunAwake());
             if (component.IsDestroyed) return;
         }
 
         var shouldBeEnabled = live && component.Enabled;
         if (shouldBeEnabled == component.EnabledRaised) return;
         component.EnabledRaised = shouldBeEnabled;
-        if (shouldBeEnabled) Guard(component, static c => c.OnEnabled());
-        else Guard(component, static c => c.OnDisabled());
+        if (shouldBeEnabled) Guard(component, static c => c.RunOnEnabled());
+        else Guard(component, static c => c.RunOnDisabled());
     }
 
     internal void RefreshActiveTree(SceneObject root)
@@ -308,7 +308,7 @@ public sealed class Host : IDisposable
             if (!c.IsActiveAndEnabled) continue;
             c.Started = true;
             any = true;
-            Guard(c, static x => x.Begin());
+            Guard(c, static x => x.RunBegin());
         }
 
         if (any) _pendingStart.RemoveAll(static c => c.Started || c.IsDestroyed);
@@ -321,7 +321,7 @@ public sealed class Host : IDisposable
         while (_fixedAccumulator >= step)
         {
             _fixedAccumulator -= step;
-            RunEach(_fixedTickers, static c => c.FixedTick());
+            RunEach(_fixedTickers, static c => c.RunFixedTick());
         }
     }
 
@@ -379,11 +379,11 @@ public sealed class Host : IDisposable
         if (component.EnabledRaised)
         {
             component.EnabledRaised = false;
-            Guard(component, static c => c.OnDisabled());
+            Guard(component, static c => c.RunOnDisabled());
         }
 
         component.IsDestroyed = true;
-        if (component.Awoken) Guard(component, static c => c.OnDestroyed());
+        if (component.Awoken) Guard(component, static c => c.RunOnDestroyed());
         Routines.StopAll(component);
         component.SceneObject.RemoveComponent(component);
         _needsCompaction = true;

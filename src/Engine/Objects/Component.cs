@@ -52,27 +52,51 @@ public abstract class Component
 
     public bool IsActiveAndEnabled => !IsDestroyed && _enabled && SceneObject.ActiveInHierarchy;
 
-    protected internal virtual void Awake() { }
+    protected virtual void Awake() { }
 
-    protected internal virtual void OnEnabled() { }
+    protected virtual void OnEnabled() { }
 
-    protected internal virtual void Begin() { }
+    protected virtual void Begin() { }
 
-    protected internal virtual void Tick() { }
+    protected virtual void Tick() { }
 
-    protected internal virtual void LateTick() { }
+    protected virtual void LateTick() { }
 
-    protected internal virtual void FixedTick() { }
+    protected virtual void FixedTick() { }
 
-    protected internal virtual void OnDisabled() { }
+    protected virtual void OnDisabled() { }
 
-    protected internal virtual void OnDestroyed() { }
+    protected virtual void OnDestroyed() { }
 
-    protected internal virtual void OnFocus(bool hasFocus) { }
+    protected virtual void OnFocus(bool hasFocus) { }
 
-    protected internal virtual void OnPause(bool isPaused) { }
+    protected virtual void OnPause(bool isPaused) { }
 
-    protected internal virtual void OnAppQuit() { }
+    protected virtual void OnAppQuit() { }
+
+
+    // The host calls the hooks through these, so subclasses anywhere override plain protected members.
+    internal void RunAwake() => Awake();
+
+    internal void RunOnEnabled() => OnEnabled();
+
+    internal void RunBegin() => Begin();
+
+    internal void RunTick() => Tick();
+
+    internal void RunLateTick() => LateTick();
+
+    internal void RunFixedTick() => FixedTick();
+
+    internal void RunOnDisabled() => OnDisabled();
+
+    internal void RunOnDestroyed() => OnDestroyed();
+
+    internal void RunOnAppQuit() => OnAppQuit();
+
+    internal void RunOnFocus(bool hasFocus) => OnFocus(hasFocus);
+
+    internal void RunOnPause(bool isPaused) => OnPause(isPaused);
 
     /// <summary>Starts a routine owned by this component: its first step runs now, the rest on later ticks.</summary>
     public Routine StartRoutine(IEnumerator routine) => Host.Routines.Start(this, routine);

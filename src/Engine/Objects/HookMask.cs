@@ -22,9 +22,9 @@ internal static class HookMasks
     private static HookMask Compute(Type type)
     {
         var mask = HookMask.None;
-        if (Overrides(type, nameof(Component.Tick))) mask |= HookMask.Tick;
-        if (Overrides(type, nameof(Component.LateTick))) mask |= HookMask.LateTick;
-        if (Overrides(type, nameof(Component.FixedTick))) mask |= HookMask.FixedTick;
+        if (Overrides(type, "Tick")) mask |= HookMask.Tick;
+        if (Overrides(type, "LateTick")) mask |= HookMask.LateTick;
+        if (Overrides(type, "FixedTick")) mask |= HookMask.FixedTick;
         return mask;
     }
 

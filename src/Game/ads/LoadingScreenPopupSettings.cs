@@ -1,0 +1,6 @@
+namespace OxKit;
+
+public sealed class LoadingScreenPopupSettings : SerializableSettings<LoadingScreenPopupSettings>
+{
+    public bool isTimeStop;
+}

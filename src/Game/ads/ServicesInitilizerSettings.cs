@@ -1,0 +1,6 @@
+namespace OxKit;
+
+public sealed class ServicesInitilizerSettings : SerializableSettings<ServicesInitilizerSettings>
+{
+    public bool isInitializeAutomatically;
+}

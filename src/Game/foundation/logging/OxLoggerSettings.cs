@@ -1,0 +1,7 @@
+namespace OxKit;
+
+public sealed class OxLoggerSettings : SerializableSettings<OxLoggerSettings>
+{
+    public bool isLog;
+    public bool IsLogSensitiveData;
+}

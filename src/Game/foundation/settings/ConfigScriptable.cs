@@ -1,0 +1,50 @@
+using System.Text.Json.Serialization;
+
+namespace OxKit;
+
+/// <summary>
+/// The registry of settings objects, and the holder the reader fills: one member per settings class.
+/// Every member starts as an object with its defaults, so a class absent from the resource is still
+/// registered; a member present in the resource replaces it with the object read.
+/// </summary>
+public sealed class ConfigScriptable
+{
+    private static Dictionary<Type, object>? _configs;
+
+    static ConfigScriptable()
+    {
+        StaticResetRegistry.Register(static () => _configs = null);
+    }
+
+    public LoadingScreenPopupSettings adsLoadingScreenSettings = new();
+    public EarlyIntersSettings earlyIntersSettings = new();
+    public AdnetworksSettings adnetworksSettings = new();
+    public AmazonIntergatorSettings amazonIntergatorSettings = new();
+    public ServicesInitilizerSettings servicesInitilizerSettings = new();
+    public OxLoggerSettings oxLoggerSettings = new();
+    public ServiceSingletonSettings serviceSingletonSettings = new();
+    public FirebaseInitializerSettings firebaseInitializerSettings = new();
+    public UserConsentSettings userConsentSettings = new();
+    public InmobiPublisherSignalsSettings inmobiPublisherSignalsSettings = new();
+    public AdjustSettings adjustSettings = new();
+    public LiveRampSettings liveRampSettings = new();
+    public PushControllerSettings pushControllerSettings = new();
+    public RateUsPopupControllerSettings rateUsPopupControllerSettings = new();
+    public UsercentricsSettings usercentricsSettings = new();
+
+    [JsonIgnore]
+    internal static bool IsLoaded => _configs is not null;
+
+    public static void Add<T>(T config) where T : class
+    {
+        _configs ??= new Dictionary<Type, object>();
+        _configs[typeof(T)] = config;
+    }
+
+    public static T Get<T>() where T : class
+    {
+        if (_configs is null) _ = ConfigScriptableContainer.instance;
+        if (_configs is not null && _configs.TryGetValue(typeof(T), out var found)) return (T)found;
+        throw new SettingsException($"The \"Configs\" resource produced no {typeof(T).Name}.");
+    }
+}

@@ -1,0 +1,46 @@
+using System.Text.Json;
+using PipeSlide.Engine;
+using PipeSlide.Engine.Json;
+
+namespace OxKit;
+
+/// <summary>The loaded "Configs" resource: a JSON object whose one member, "configScriptable", is the holder.</summary>
+public sealed class ConfigScriptableContainer
+{
+    public const string ResourceName = "Configs";
+
+    private static ConfigScriptableContainer? _instance;
+
+    static ConfigScriptableContainer()
+    {
+        StaticResetRegistry.Register(static () => _instance = null);
+    }
+
+    public ConfigScriptable? configScriptable;
+
+    /// <summary>Read once, on first use, from the resource "Configs".</summary>
+#pragma warning disable IDE1006
+    public static ConfigScriptableContainer instance => _instance ??= Load();
+#pragma warning restore IDE1006
+
+    public static ConfigScriptableContainer FromJson(string json)
+    {
+        try
+        {
+            return JsonSerializer.Deserialize<ConfigScriptableContainer>(json, JsonDefaults.Options)
+                   ?? throw new SettingsException($"The \"{ResourceName}\" resource holds no object.");
+        }
+        catch (JsonException error)
+        {
+            throw new SettingsException($"The \"{ResourceName}\" resource is not valid settings JSON: {error.Message}", error);
+        }
+    }
+
+    private static ConfigScriptableContainer Load()
+    {
+        var host = Host.Current ?? throw new SettingsException("Settings were read before the engine started.");
+        var text = host.Resources.LoadText(ResourceName)
+                   ?? throw new SettingsException($"The \"{ResourceName}\" resource is missing.");
+        return FromJson(text);
+    }
+}

@@ -1,0 +1,8 @@
+using OxKit;
+
+namespace OxKit.UnifiedId;
+
+/// <summary>Identity tokens for the ad SDKs.</summary>
+public sealed class UnifiedIdController : ServiceSingleton<UnifiedIdController>
+{
+}

@@ -1,0 +1,8 @@
+using OxKit;
+
+namespace Ravelo.EventTracker;
+
+/// <summary>Creates and drives the platform event tracker.</summary>
+public sealed class RaveloEventTrackerInitializer : ServiceSingleton<RaveloEventTrackerInitializer>
+{
+}

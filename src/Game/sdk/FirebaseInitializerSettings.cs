@@ -1,0 +1,6 @@
+namespace OxKit;
+
+public sealed class FirebaseInitializerSettings : SerializableSettings<FirebaseInitializerSettings>
+{
+    public bool debugViewEnabled;
+}
