@@ -37,7 +37,18 @@ public abstract class ServiceSingleton<T> : IServiceSingleton where T : ServiceS
 
     internal static void InitializeService()
     {
-        var created = new T();
+        T created;
+        try
+        {
+            created = new T();
+        }
+        catch (System.Reflection.TargetInvocationException wrapped) when (wrapped.InnerException is not null)
+        {
+            // new T() goes through reflection; callers should see the service's own error.
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(wrapped.InnerException).Throw();
+            throw;
+        }
+
         instance = created;
     }
 

@@ -1,0 +1,2 @@
+// Services, settings and the host are process-wide singletons; tests take turns and reset them.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
