@@ -1,0 +1,11 @@
+using PipeSlide.Engine.Objects;
+
+namespace PipeSlide.Benchmarks;
+
+/// <summary>The smallest component that does per-tick work, so a tick measures the host's own overhead.</summary>
+public sealed class CountingComponent : Component
+{
+    public long Ticks;
+
+    protected internal override void Tick() => Ticks++;
+}

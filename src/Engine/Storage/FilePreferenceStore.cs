@@ -1,0 +1,138 @@
+using System.Globalization;
+using PipeSlide.Engine.Logging;
+using PipeSlide.Engine.Timing;
+
+namespace PipeSlide.Engine.Storage;
+
+/// <summary>
+/// Preferences kept in one JSON file. The file is read once, when the store is made; every
+/// <see cref="MemoryPreferenceStore.Save"/> writes all values to a fresh temporary file beside it, forces
+/// that to disk and renames it over the old one, so a crash or power cut leaves either the old file or
+/// the new one, never half of one. Trouble with the file never stops the game: a corrupt file is moved
+/// aside and the store starts empty; a failed save is logged and the values wait in memory for the next.
+/// </summary>
+public sealed class FilePreferenceStore : MemoryPreferenceStore
+{
+    private readonly IClock _clock;
+
+    public FilePreferenceStore(string path, IClock? clock = null)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        FilePath = Path.GetFullPath(path);
+        _clock = clock ?? new SystemClock();
+        Load(ReadFile());
+    }
+
+    public string FilePath { get; }
+
+    /// <summary><c>$XDG_DATA_HOME/pipeslide/preferences.json</c>, or under <c>~/.local/share</c> when that is not set.</summary>
+    public static string DefaultPath() =>
+        DefaultPath(Environment.GetEnvironmentVariable("XDG_DATA_HOME"), Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+
+    internal static string DefaultPath(string? xdgDataHome, string home)
+    {
+        // The base directory rules ignore a relative XDG_DATA_HOME, as if it were unset.
+        var dataHome = !string.IsNullOrEmpty(xdgDataHome) && Path.IsPathRooted(xdgDataHome)
+            ? xdgDataHome
+            : Path.Combine(home, ".local", "share");
+        return Path.Combine(dataHome, "pipeslide", "preferences.json");
+    }
+
+    /// <summary>
+    /// Runs under the base's lock, so saves of one store never overlap. Two stores (or two processes) on
+    /// one file each write their own temporary file and the renames are atomic: the file is always one
+    /// writer's whole snapshot, and the last save wins.
+    /// </summary>
+    protected override void Persist(IReadOnlyDictionary<string, PreferenceValue> values)
+    {
+        var bytes = PreferenceFile.Write(values);
+        var folder = Path.GetDirectoryName(FilePath)!;
+        string? temp = null;
+        try
+        {
+            Directory.CreateDirectory(folder);
+            temp = Path.Combine(folder, $".{Path.GetFileName(FilePath)}.{Environment.ProcessId}.{Guid.NewGuid():N}.tmp");
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+
+            File.Move(temp, FilePath, overwrite: true);
+            temp = null;
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Preferences could not be saved to {FilePath} ({error.GetType().Name}: {error.Message}); they stay in memory and the next save tries again.");
+        }
+        finally
+        {
+            if (temp is not null) TryDelete(temp);
+        }
+    }
+
+    private Dictionary<string, PreferenceValue> ReadFile()
+    {
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(FilePath);
+        }
+        catch (Exception error) when (error is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return new Dictionary<string, PreferenceValue>();
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Preferences could not be read from {FilePath} ({error.GetType().Name}: {error.Message}); starting with defaults.");
+            return new Dictionary<string, PreferenceValue>();
+        }
+
+        if (PreferenceFile.TryRead(bytes, out var values, out var reason)) return values;
+
+        var aside = MoveAside();
+        Log.Warning(aside is null
+            ? $"Preferences file {FilePath} is corrupt ({reason}) and could not be moved aside; starting with defaults."
+            : $"Preferences file {FilePath} is corrupt ({reason}); moved it to {aside} and starting with defaults.");
+        return new Dictionary<string, PreferenceValue>();
+    }
+
+    /// <summary>Keeps the unreadable file for whoever wants to look at it; the next save writes a fresh one.</summary>
+    private string? MoveAside()
+    {
+        var stamp = _clock.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        var baseName = $"{FilePath}.corrupt-{stamp}";
+        for (var attempt = 1; attempt <= 100; attempt++)
+        {
+            var target = attempt == 1 ? baseName : $"{baseName}-{attempt.ToString(CultureInfo.InvariantCulture)}";
+            if (File.Exists(target)) continue;
+            try
+            {
+                File.Move(FilePath, target, overwrite: false);
+                return target;
+            }
+            catch (IOException) when (File.Exists(target) && File.Exists(FilePath))
+            {
+                // Another process took this name between the check and the move; try the next.
+            }
+            catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+            {
+                return null;
+            }
+        }
+
+        return null;
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            // Only a stray temporary file is left; the store itself is unaffected.
+        }
+    }
+}

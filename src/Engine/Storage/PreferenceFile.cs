@@ -1,0 +1,158 @@
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using System.Text.Unicode;
+
+namespace PipeSlide.Engine.Storage;
+
+/// <summary>
+/// The preference file's text: one object whose members are the keys, each holding its kind and value,
+/// e.g. <c>{"coins":{"k":"int","i":5},"volume":{"k":"float","f":0.5},"name":{"k":"string","s":"Ana"}}</c>.
+/// JSON has no literal for NaN or the infinities, so those floats are written as the strings
+/// "NaN", "Infinity" and "-Infinity".
+/// </summary>
+internal static class PreferenceFile
+{
+    private const string KindProperty = "k";
+    private const string IntProperty = "i";
+    private const string FloatProperty = "f";
+    private const string StringProperty = "s";
+
+    private static readonly JsonWriterOptions WriterOptions = new()
+    {
+        Indented = true,
+        // A local file, never embedded in a page: keep non-ASCII text readable instead of \u-escaped.
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    };
+
+    public static byte[] Write(IReadOnlyDictionary<string, PreferenceValue> values)
+    {
+        using var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
+        {
+            writer.WriteStartObject();
+            foreach (var (key, value) in values.OrderBy(static p => p.Key, StringComparer.Ordinal))
+            {
+                writer.WriteStartObject(key);
+                switch (value.Kind)
+                {
+                    case PreferenceKind.Int:
+                        writer.WriteString(KindProperty, "int");
+                        writer.WriteNumber(IntProperty, value.Int);
+                        break;
+                    case PreferenceKind.Float:
+                        writer.WriteString(KindProperty, "float");
+                        WriteFloat(writer, value.Float);
+                        break;
+                    default:
+                        writer.WriteString(KindProperty, "string");
+                        writer.WriteString(StringProperty, value.String ?? string.Empty);
+                        break;
+                }
+
+                writer.WriteEndObject();
+            }
+
+            writer.WriteEndObject();
+        }
+
+        return buffer.ToArray();
+    }
+
+    /// <summary>Reads a whole file; on failure <paramref name="reason"/> says what is wrong without quoting any content.</summary>
+    public static bool TryRead(ReadOnlySpan<byte> bytes, out Dictionary<string, PreferenceValue> values, out string reason)
+    {
+        values = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
+        if (bytes.StartsWith("\uFEFF"u8)) bytes = bytes[3..];
+        if (!Utf8.IsValid(bytes))
+        {
+            reason = "it is not UTF-8 text";
+            return false;
+        }
+
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(bytes.ToArray());
+        }
+        catch (JsonException error)
+        {
+            reason = $"it is not valid JSON (line {error.LineNumber + 1}, byte {error.BytePositionInLine + 1})";
+            return false;
+        }
+
+        using (document)
+        {
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                reason = $"its top level is {document.RootElement.ValueKind}, not an object";
+                return false;
+            }
+
+            var index = 0;
+            foreach (var entry in document.RootElement.EnumerateObject())
+            {
+                index++;
+                if (!TryReadValue(entry.Value, out var value))
+                {
+                    reason = $"entry {index} is not a preference value";
+                    return false;
+                }
+
+                values[entry.Name] = value;
+            }
+        }
+
+        reason = string.Empty;
+        return true;
+    }
+
+    private static void WriteFloat(Utf8JsonWriter writer, float value)
+    {
+        if (float.IsFinite(value)) writer.WriteNumber(FloatProperty, value);
+        else if (float.IsNaN(value)) writer.WriteString(FloatProperty, "NaN");
+        else writer.WriteString(FloatProperty, value > 0 ? "Infinity" : "-Infinity");
+    }
+
+    private static bool TryReadValue(JsonElement element, out PreferenceValue value)
+    {
+        value = default;
+        if (element.ValueKind != JsonValueKind.Object || !element.TryGetProperty(KindProperty, out var kind) || kind.ValueKind != JsonValueKind.String)
+            return false;
+
+        switch (kind.GetString())
+        {
+            case "int" when element.TryGetProperty(IntProperty, out var i) && i.ValueKind == JsonValueKind.Number && i.TryGetInt32(out var n):
+                value = new PreferenceValue(PreferenceKind.Int, Int: n);
+                return true;
+            case "float" when element.TryGetProperty(FloatProperty, out var f) && TryReadFloat(f, out var x):
+                value = new PreferenceValue(PreferenceKind.Float, Float: x);
+                return true;
+            case "string" when element.TryGetProperty(StringProperty, out var s) && s.ValueKind == JsonValueKind.String:
+                value = new PreferenceValue(PreferenceKind.String, String: s.GetString()!);
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    private static bool TryReadFloat(JsonElement element, out float value)
+    {
+        value = 0f;
+        if (element.ValueKind == JsonValueKind.Number) return element.TryGetSingle(out value);
+        if (element.ValueKind != JsonValueKind.String) return false;
+        switch (element.GetString())
+        {
+            case "NaN":
+                value = float.NaN;
+                return true;
+            case "Infinity":
+                value = float.PositiveInfinity;
+                return true;
+            case "-Infinity":
+                value = float.NegativeInfinity;
+                return true;
+            default:
+                return false;
+        }
+    }
+}
