@@ -8,6 +8,9 @@ using PipeSlide.Engine.Routines;
 using PipeSlide.Engine.Scenes;
 using PipeSlide.Engine.Storage;
 using PipeSlide.Engine.Timing;
+using PipeSlide.Engine.Tweens;
+using PipeSlide.Engine.Ui;
+using System.Numerics;
 
 namespace PipeSlide.Engine;
 
@@ -44,6 +47,8 @@ public sealed class Host : IDisposable
         Preferences = preferences ?? new MemoryPreferenceStore();
         Resources = resources ?? new ResourceStore();
         _renderQueue = new RenderQueue();
+        Ui = new UiInputRouter(this);
+        Tweens = new TweenRunner(this);
         _current = this;
         _lastRealStep = Clock.Elapsed;
     }
@@ -69,6 +74,21 @@ public sealed class Host : IDisposable
 
     public IAudioDevice Audio { get; set; } = new SilentAudioDevice();
 
+    public UiInputRouter Ui { get; }
+
+    public TweenRunner Tweens { get; }
+
+    /// <summary>Measures text as the backend's font would; the program points it at its renderer.</summary>
+    public Func<string, float, FontWeight, Vector2> TextMeasure { get; set; } = ApproximateTextSize;
+
+    public Vector2 MeasureText(string text, float size, FontWeight weight = FontWeight.Regular) => TextMeasure(text, size, weight);
+
+    public Color ClearColor
+    {
+        get => _renderQueue.ClearColor;
+        set => _renderQueue.ClearColor = value;
+    }
+
     public bool IsTicking { get; private set; }
 
     public bool HasFocus { get; private set; } = true;
@@ -93,7 +113,9 @@ public sealed class Host : IDisposable
             AdvanceTime(delta.Ticks);
             RunStarts();
             RunFixedSteps();
+            Ui.Process(Input);
             RunEach(_tickers, static c => c.RunTick());
+            Tweens.Advance();
             Scenes.AdvanceOperations();
             Routines.Resume();
             RunEach(_lateTickers, static c => c.RunLateTick());
@@ -284,6 +306,10 @@ public sealed class Host : IDisposable
         o.Scene = scene;
         foreach (var child in o.Transform.Children) SetScene(child.SceneObject, scene);
     }
+
+    private static readonly RecordingRenderer Approximation = new();
+
+    private static Vector2 ApproximateTextSize(string text, float size, FontWeight weight) => Approximation.MeasureText(text, size, weight);
 
     private void AdvanceTime(long deltaTicks)
     {

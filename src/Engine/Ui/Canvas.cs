@@ -1,0 +1,87 @@
+using System.Numerics;
+using PipeSlide.Engine.Rendering;
+
+namespace PipeSlide.Engine.Ui;
+
+/// <summary>
+/// The root of a UI tree. Its rect is the whole window in canvas units (see <see cref="Screen"/>);
+/// it lays out and draws its subtree in hierarchy order (parents under children, later siblings on
+/// top). Canvases draw by <see cref="Drawable.Layer"/> and <see cref="Drawable.Order"/>; the pointer goes
+/// to the topmost element of the topmost canvas.
+/// </summary>
+public sealed class Canvas : Drawable
+{
+    private readonly List<(UiRect Rect, UiGraphic? Graphic, float Alpha, bool Blocks)> _drawList = new();
+
+    public Canvas() => Layer = 100;
+
+    public UiRect Root => SceneObject.GetComponent<UiRect>() ?? SceneObject.AddComponent<UiRect>();
+
+    /// <summary>Makes a canvas object in the current host's active scene.</summary>
+    public static Canvas Create(Host host, string name = "Canvas", int order = 0)
+    {
+        var o = new Objects.SceneObject(host, name);
+        o.AddComponent<UiRect>();
+        var canvas = o.AddComponent<Canvas>();
+        canvas.Order = order;
+        return canvas;
+    }
+
+    protected override void Awake() => Host.Ui.Register(this);
+
+    protected override void OnDestroyed() => Host.Ui.Unregister(this);
+
+    public override void Draw(IRenderer renderer, Screen screen)
+    {
+        Refresh(screen);
+        var height = screen.CanvasSize.Y;
+        foreach (var (rect, graphic, alpha, _) in _drawList)
+        {
+            if (graphic is null || !graphic.IsActiveAndEnabled) continue;
+            var r = rect.CanvasRect;
+            graphic.Draw(renderer, new RectF(r.X, height - r.Bottom, r.Width, r.Height), alpha);
+        }
+    }
+
+    /// <summary>Lays the tree out for the current screen and rebuilds the draw order.</summary>
+    internal void Refresh(Screen screen)
+    {
+        _drawList.Clear();
+        var root = Root;
+        root.LayoutAsRoot(screen.CanvasSize);
+        Collect(root, 1f, true);
+    }
+
+    /// <summary>The topmost element under <paramref name="point"/> that takes the pointer, or null.</summary>
+    internal UiRect? HitTest(Vector2 point)
+    {
+        for (var i = _drawList.Count - 1; i >= 0; i--)
+        {
+            var (rect, graphic, _, blocks) = _drawList[i];
+            if (!blocks || graphic is null || !graphic.RaycastTarget || !graphic.IsActiveAndEnabled) continue;
+            if (rect.Contains(point)) return rect;
+        }
+
+        return null;
+    }
+
+    private void Collect(UiRect rect, float alpha, bool blocks)
+    {
+        if (!rect.SceneObject.ActiveInHierarchy) return;
+        var group = rect.SceneObject.GetComponent<CanvasGroup>();
+        if (group is not null && group.IsActiveAndEnabled)
+        {
+            alpha *= group.Alpha;
+            blocks &= group.BlocksRaycasts;
+        }
+
+        if (rect != Root) _drawList.Add((rect, rect.SceneObject.GetComponent<UiGraphic>(), alpha, blocks));
+        foreach (var child in rect.Transform.Children)
+        {
+            var childRect = child.SceneObject.GetComponent<UiRect>();
+            if (childRect is null || !child.SceneObject.ActiveInHierarchy) continue;
+            childRect.Layout(rect.Size, rect.Pivot);
+            Collect(childRect, alpha, blocks);
+        }
+    }
+}

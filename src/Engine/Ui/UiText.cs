@@ -1,0 +1,59 @@
+using System.Numerics;
+using PipeSlide.Engine.Rendering;
+
+namespace PipeSlide.Engine.Ui;
+
+/// <summary>One line (or several, split on '\n') of text aligned in its rect.</summary>
+public sealed class UiText : UiGraphic
+{
+    public UiText() => RaycastTarget = false;
+
+    public string Text { get; set; } = string.Empty;
+
+    public float FontSize { get; set; } = 48f;
+
+    public FontWeight Weight { get; set; } = FontWeight.Regular;
+
+    public TextAlign Align { get; set; } = TextAlign.MiddleCenter;
+
+    /// <summary>Shrinks the font so the widest line fits the rect's width.</summary>
+    public bool ShrinkToFit { get; set; } = true;
+
+    /// <summary>The width the text needs at its font size, by the host's text measure.</summary>
+    public float PreferredWidth => Lines().Max(line => Host.MeasureText(line, FontSize, Weight).X);
+
+    public override void Draw(IRenderer renderer, RectF rect, float alpha)
+    {
+        if (Text.Length == 0) return;
+        var color = Color.WithAlpha(alpha * Alpha);
+        if (color.A == 0) return;
+        var lines = Lines();
+        var size = FontSize * Transform.LossyScale.Y;
+        var widest = lines.Max(l => renderer.MeasureText(l, size, Weight).X);
+        if (ShrinkToFit && widest > rect.Width && widest > 0) size *= rect.Width / widest;
+        var lineHeight = size * 1.15f;
+        var blockHeight = lineHeight * lines.Length;
+        var column = (int)Align % 3;
+        var row = (int)Align / 3;
+        var top = row switch
+        {
+            0 => rect.Y,
+            1 => rect.Y + (rect.Height - blockHeight) / 2f,
+            _ => rect.Bottom - blockHeight,
+        };
+
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var width = renderer.MeasureText(lines[i], size, Weight).X;
+            var x = column switch
+            {
+                0 => rect.X,
+                1 => rect.X + (rect.Width - width) / 2f,
+                _ => rect.Right - width,
+            };
+            renderer.DrawText(lines[i], new Vector2(x, top + i * lineHeight + (lineHeight - size) / 2f), size, color, Weight);
+        }
+    }
+
+    private string[] Lines() => Text.Split('\n');
+}
