@@ -1,5 +1,6 @@
 using OxKit.AdNetworks;
 using OxKit.LiveRamp;
+using OxKit.RemoteConfig;
 using OxKit.RateUs;
 using OxKit.UnifiedId;
 using OxKit.UserConsent;
