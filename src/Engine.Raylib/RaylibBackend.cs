@@ -62,7 +62,7 @@ public sealed class RaylibBackend : IBackend
         InitWindow(width, height, title);
         if (!IsWindowReady())
         {
-            // Nothing was set up, and closing a window that never opened takes the process down.
+            // Raylib set nothing up that would need closing.
             throw new BackendUnavailableException("The window could not be opened: " + DisplayCheck.Advice);
         }
 

@@ -17,6 +17,13 @@ internal static class DesktopProgram
 
     public static int Run(string[] args)
     {
+        // A fault on another thread would otherwise end the program with a runtime dump; say it in one line.
+        AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+        {
+            Console.Error.WriteLine($"error: {Describe(e.ExceptionObject as Exception)}");
+            Environment.Exit(Failed);
+        };
+
         var options = DesktopOptions.Parse(args);
         if (options.Error is { } error)
         {
@@ -42,10 +49,13 @@ internal static class DesktopProgram
         }
         catch (Exception unexpected)
         {
-            Console.Error.WriteLine($"error: {unexpected.GetType().Name}: {unexpected.Message}");
+            Console.Error.WriteLine($"error: {Describe(unexpected)}");
             return Failed;
         }
     }
+
+    private static string Describe(Exception? error) =>
+        error is null ? "an unknown fault ended the program" : $"{error.GetType().Name}: {error.Message.ReplaceLineEndings(" ")}";
 
     private static int RunHeadless(DesktopOptions options)
     {
@@ -54,7 +64,8 @@ internal static class DesktopProgram
         using var host = new Host(new ManualClock());
         using var stop = StopOnCtrlC(() => backend.CloseRequested = true);
         var loop = new FrameLoop(host, backend) { FixedTickSeconds = 1.0 / 60.0 };
-        return Play(host, backend, loop, options);
+        Play(host, backend, loop, options);
+        return Ok;
     }
 
     private static int RunWindowed(DesktopOptions options)
@@ -64,22 +75,21 @@ internal static class DesktopProgram
         using var host = new Host();
         using var stop = StopOnCtrlC(backend.RequestClose);
         var loop = new FrameLoop(host, backend);
-        var result = Play(host, backend, loop, options);
-        if (result == Ok && options.ScreenshotPath is { } path && !backend.ScreenshotWritten)
+        Play(host, backend, loop, options);
+        if (options.ScreenshotPath is { } path && !backend.ScreenshotWritten)
         {
             Console.Error.WriteLine($"error: the screenshot {path} was not written (the window closed before the last frame?)");
             return Failed;
         }
 
-        return result;
+        return Ok;
     }
 
-    private static int Play(Host host, IBackend backend, FrameLoop loop, DesktopOptions options)
+    private static void Play(Host host, IBackend backend, FrameLoop loop, DesktopOptions options)
     {
         host.Audio = backend.Audio;
         GameApp.Start(host);
         loop.Run(options.Frames, options.ScreenshotPath);
-        return Ok;
     }
 
     /// <summary>The first Ctrl+C ends the loop so quit handlers run and the window closes; a second one kills.</summary>
