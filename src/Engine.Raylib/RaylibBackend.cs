@@ -1,0 +1,101 @@
+using PipeSlide.Engine.Audio;
+using PipeSlide.Engine.Input;
+using PipeSlide.Engine.Platform;
+using PipeSlide.Engine.Rendering;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace PipeSlide.Engine.Raylib;
+
+/// <summary>A real window: Raylib (GLFW) for drawing, input, sound and the clipboard.</summary>
+public sealed class RaylibBackend : IBackend
+{
+    private readonly RaylibRenderer _renderer = new();
+    private readonly RaylibAudioDevice _audio = new();
+    private readonly RaylibClipboard _clipboard;
+    private readonly Func<string?> _findDisplayProblem;
+    private volatile bool _closeRequested;
+    private bool _windowOpen;
+    private bool _disposed;
+
+    public RaylibBackend()
+        : this(DisplayCheck.FindProblem)
+    {
+    }
+
+    /// <summary><paramref name="findDisplayProblem"/> says why no window can open, or null when one can.</summary>
+    public RaylibBackend(Func<string?> findDisplayProblem)
+    {
+        _findDisplayProblem = findDisplayProblem;
+        _clipboard = new RaylibClipboard(() => _windowOpen);
+    }
+
+    public IRenderer Renderer => _renderer;
+
+    public IAudioDevice Audio => _audio;
+
+    public IClipboard Clipboard => _clipboard;
+
+    public bool CloseRequested => _closeRequested || (_windowOpen && WindowShouldClose());
+
+    public bool IsFocused => !_windowOpen || IsWindowFocused();
+
+    public bool IsMinimized => _windowOpen && IsWindowMinimized();
+
+    public int WindowWidth => _windowOpen ? GetScreenWidth() : 0;
+
+    public int WindowHeight => _windowOpen ? GetScreenHeight() : 0;
+
+    public bool ScreenshotWritten => _renderer.ScreenshotWritten;
+
+    public void Open(int width, int height, string title)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (_windowOpen) throw new InvalidOperationException("The window is already open.");
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A window has a positive size.");
+
+        // Checked before Raylib is touched: without a display it aborts the whole process natively.
+        if (_findDisplayProblem() is { } problem) throw new BackendUnavailableException(problem);
+
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        InitWindow(width, height, title);
+        if (!IsWindowReady())
+        {
+            // Raylib set nothing up that would need closing.
+            throw new BackendUnavailableException("The window could not be opened: " + DisplayCheck.Advice);
+        }
+
+        _windowOpen = true;
+        // Escape is the game's back key; Raylib would otherwise quit on it.
+        SetExitKey(KeyboardKey.Null);
+        SetTargetFPS(60);
+        _renderer.LoadFonts();
+        _audio.Open();
+    }
+
+    /// <summary>Ends the loop at the next frame, as closing the window does (used for Ctrl+C).</summary>
+    public void RequestClose() => _closeRequested = true;
+
+    public void PollInput(InputState input)
+    {
+        if (!_windowOpen) return;
+        input.SetPointer(GetMousePosition(), IsMouseButtonDown(MouseButton.Left));
+        if (IsKeyPressed(KeyboardKey.Escape)) input.PressBack();
+        var wheel = GetMouseWheelMove();
+        if (wheel != 0f) input.AddWheel(wheel);
+    }
+
+    public void RequestScreenshot(string path) => _renderer.RequestScreenshot(Path.GetFullPath(path));
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _audio.Dispose();
+        if (!_windowOpen) return;
+        _renderer.Dispose();
+        CloseWindow();
+        _windowOpen = false;
+    }
+}

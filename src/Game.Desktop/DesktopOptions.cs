@@ -1,0 +1,117 @@
+using System.Globalization;
+
+namespace PipeSlide.Desktop;
+
+/// <summary>The command line, parsed. A bad line gives <see cref="Error"/> instead of throwing.</summary>
+public sealed class DesktopOptions
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+    public const int MinWindowSide = 64;
+    public const int MaxWindowSide = 16384;
+
+    public const string Usage =
+        """
+        Usage: PipeSlide [options]
+          --frames N         run N frames, then exit (N >= 1)
+          --screenshot PATH  write the last frame as PNG (needs --frames and a window)
+          --headless         no window: draw nothing, step the game at 1/60 s per frame
+          --width W          window width in pixels (default 540)
+          --height H         window height in pixels (default 960)
+          --help, -h         show this help
+        """;
+
+    public int? Frames { get; private init; }
+
+    public string? ScreenshotPath { get; private init; }
+
+    public bool Headless { get; private init; }
+
+    public int Width { get; private init; } = DefaultWidth;
+
+    public int Height { get; private init; } = DefaultHeight;
+
+    public bool ShowHelp { get; private init; }
+
+    /// <summary>The first problem found on the command line; null when it is fine.</summary>
+    public string? Error { get; private init; }
+
+    public static DesktopOptions Parse(IReadOnlyList<string> args)
+    {
+        int? frames = null;
+        string? screenshot = null;
+        var headless = false;
+        int? width = null;
+        int? height = null;
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string? inlineValue = null;
+            var eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                inlineValue = arg[(eq + 1)..];
+                arg = arg[..eq];
+            }
+
+            if (arg == "-h") arg = "--help";
+            if (!IsKnown(arg)) return Fail(arg.StartsWith('-') ? $"unknown option '{args[i]}'" : $"unexpected argument '{args[i]}'");
+            if (!seen.Add(arg)) return Fail($"{arg} is given more than once");
+
+            if (arg is "--help" or "--headless")
+            {
+                if (inlineValue is not null) return Fail($"{arg} takes no value");
+                if (arg == "--help") return new DesktopOptions { ShowHelp = true };
+                headless = true;
+                continue;
+            }
+
+            string value;
+            if (inlineValue is not null) value = inlineValue;
+            else if (i + 1 < args.Count) value = args[++i];
+            else return Fail($"{arg} needs a value");
+
+            switch (arg)
+            {
+                case "--frames":
+                    if (!TryPositive(value, 1, int.MaxValue, out var n)) return Fail($"--frames needs a whole number of at least 1, not '{value}'");
+                    frames = n;
+                    break;
+                case "--screenshot":
+                    if (string.IsNullOrWhiteSpace(value)) return Fail("--screenshot needs a file path");
+                    screenshot = value;
+                    break;
+                case "--width":
+                    if (!TryPositive(value, MinWindowSide, MaxWindowSide, out var w)) return Fail($"--width needs a whole number from {MinWindowSide} to {MaxWindowSide}, not '{value}'");
+                    width = w;
+                    break;
+                case "--height":
+                    if (!TryPositive(value, MinWindowSide, MaxWindowSide, out var h)) return Fail($"--height needs a whole number from {MinWindowSide} to {MaxWindowSide}, not '{value}'");
+                    height = h;
+                    break;
+            }
+        }
+
+        // The loop writes the screenshot on its last frame, so without a frame count none would ever be written.
+        if (screenshot is not null && headless) return Fail("--screenshot needs a window and cannot be used with --headless");
+        if (screenshot is not null && frames is null) return Fail("--screenshot needs --frames N (the screenshot is of frame N)");
+
+        return new DesktopOptions
+        {
+            Frames = frames,
+            ScreenshotPath = screenshot,
+            Headless = headless,
+            Width = width ?? DefaultWidth,
+            Height = height ?? DefaultHeight,
+        };
+    }
+
+    private static bool IsKnown(string arg) => arg is "--frames" or "--screenshot" or "--headless" or "--width" or "--height" or "--help";
+
+    private static bool TryPositive(string text, int min, int max, out int value) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value >= min && value <= max;
+
+    private static DesktopOptions Fail(string error) => new() { Error = error };
+}

@@ -1,0 +1,114 @@
+using PipeSlide.Engine;
+using PipeSlide.Engine.Platform;
+using PipeSlide.Engine.Raylib;
+using PipeSlide.Engine.Timing;
+
+namespace PipeSlide.Desktop;
+
+/// <summary>Picks the backend from the command line, starts the game on a host and runs the loop.</summary>
+internal static class DesktopProgram
+{
+    public const int Ok = 0;
+    public const int Failed = 1;
+    public const int NoDisplay = 2;
+    public const int BadUsage = 64;
+
+    private const string Title = "Pipe Slide";
+
+    public static int Run(string[] args)
+    {
+        // A fault on another thread would otherwise end the program with a runtime dump; say it in one line.
+        AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+        {
+            Console.Error.WriteLine($"error: {Describe(e.ExceptionObject as Exception)}");
+            Environment.Exit(Failed);
+        };
+
+        var options = DesktopOptions.Parse(args);
+        if (options.Error is { } error)
+        {
+            Console.Error.WriteLine($"error: {error}");
+            Console.Error.WriteLine(DesktopOptions.Usage);
+            return BadUsage;
+        }
+
+        if (options.ShowHelp)
+        {
+            Console.Out.WriteLine(DesktopOptions.Usage);
+            return Ok;
+        }
+
+        try
+        {
+            return options.Headless ? RunHeadless(options) : RunWindowed(options);
+        }
+        catch (BackendUnavailableException unavailable)
+        {
+            Console.Error.WriteLine($"error: {unavailable.Message}");
+            return NoDisplay;
+        }
+        catch (Exception unexpected)
+        {
+            Console.Error.WriteLine($"error: {Describe(unexpected)}");
+            return Failed;
+        }
+    }
+
+    private static string Describe(Exception? error) =>
+        error is null ? "an unknown fault ended the program" : $"{error.GetType().Name}: {error.Message.ReplaceLineEndings(" ")}";
+
+    private static int RunHeadless(DesktopOptions options)
+    {
+        using var backend = new HeadlessBackend();
+        backend.Open(options.Width, options.Height, Title);
+        using var host = new Host(new ManualClock());
+        using var stop = StopOnCtrlC(() => backend.CloseRequested = true);
+        var loop = new FrameLoop(host, backend) { FixedTickSeconds = 1.0 / 60.0 };
+        Play(host, backend, loop, options);
+        return Ok;
+    }
+
+    private static int RunWindowed(DesktopOptions options)
+    {
+        using var backend = new RaylibBackend();
+        backend.Open(options.Width, options.Height, Title);
+        using var host = new Host();
+        using var stop = StopOnCtrlC(backend.RequestClose);
+        var loop = new FrameLoop(host, backend);
+        Play(host, backend, loop, options);
+        if (options.ScreenshotPath is { } path && !backend.ScreenshotWritten)
+        {
+            Console.Error.WriteLine($"error: the screenshot {path} was not written (the window closed before the last frame?)");
+            return Failed;
+        }
+
+        return Ok;
+    }
+
+    private static void Play(Host host, IBackend backend, FrameLoop loop, DesktopOptions options)
+    {
+        host.Audio = backend.Audio;
+        GameApp.Start(host);
+        loop.Run(options.Frames, options.ScreenshotPath);
+    }
+
+    /// <summary>The first Ctrl+C ends the loop so quit handlers run and the window closes; a second one kills.</summary>
+    private static IDisposable StopOnCtrlC(Action requestClose)
+    {
+        var asked = false;
+        ConsoleCancelEventHandler handler = (_, e) =>
+        {
+            if (asked) return;
+            asked = true;
+            e.Cancel = true;
+            requestClose();
+        };
+        Console.CancelKeyPress += handler;
+        return new Unsubscribe(() => Console.CancelKeyPress -= handler);
+    }
+
+    private sealed class Unsubscribe(Action undo) : IDisposable
+    {
+        public void Dispose() => undo();
+    }
+}

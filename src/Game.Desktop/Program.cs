@@ -1,0 +1,3 @@
+using PipeSlide.Desktop;
+
+return DesktopProgram.Run(args);

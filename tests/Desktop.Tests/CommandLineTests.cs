@@ -1,0 +1,45 @@
+namespace Desktop.Tests;
+
+/// <summary>How the program ends for the ways it can be started, without needing a display.</summary>
+public sealed class CommandLineTests
+{
+    public static TheoryData<string, string?, string?> Undrawable => new()
+    {
+        { "no display at all", null, null },
+        { "Wayland without XWayland", null, "wayland-0" },
+        { "a display nobody serves", ":4242", null },
+    };
+
+    [Theory]
+    [MemberData(nameof(Undrawable))]
+    public void Without_a_usable_display_the_window_run_ends_with_one_line_and_exit_code_2(string why, string? display, string? wayland)
+    {
+        var run = ProgramRun.Start(new[] { "--frames", "5" }, new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = wayland });
+
+        // 139 would be Raylib taking the process down natively.
+        Assert.True(run.ExitCode == 2, $"{why}: exit code {run.ExitCode}\nstderr:\n{run.StandardError}");
+        var line = Assert.Single(run.ErrorLines);
+        Assert.Contains("display", line, StringComparison.OrdinalIgnoreCase);
+        Assert.Contains("--headless", line);
+        Assert.Contains("xvfb-run", line);
+    }
+
+    [Fact]
+    public void Headless_runs_its_frames_and_exits_0_even_without_a_display()
+    {
+        var run = ProgramRun.Start(new[] { "--headless", "--frames", "5" }, ProgramRun.NoDisplay);
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\nstderr:\n{run.StandardError}");
+        Assert.Empty(run.ErrorLines);
+    }
+
+    [Fact]
+    public void A_bad_flag_prints_the_problem_and_the_usage_and_exits_64()
+    {
+        var run = ProgramRun.Start(new[] { "--frames", "ten" }, ProgramRun.NoDisplay);
+
+        Assert.Equal(64, run.ExitCode);
+        Assert.Contains("--frames", run.ErrorLines[0]);
+        Assert.Contains(run.ErrorLines, l => l.StartsWith("Usage:", StringComparison.Ordinal));
+    }
+}

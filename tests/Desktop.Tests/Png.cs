@@ -1,0 +1,57 @@
+using Raylib_cs;
+
+namespace Desktop.Tests;
+
+/// <summary>Reads PNG files on the CPU with Raylib's decoder; no window is needed for that.</summary>
+internal static class Png
+{
+    public static unsafe (int Width, int Height, int DistinctColours) Inspect(string path)
+    {
+        var image = Load(path);
+        try
+        {
+            var pixels = Raylib.LoadImageColors(image);
+            try
+            {
+                var distinct = new HashSet<int>();
+                var count = image.Width * image.Height;
+                for (var i = 0; i < count; i++)
+                {
+                    var c = pixels[i];
+                    distinct.Add(c.R << 24 | c.G << 16 | c.B << 8 | c.A);
+                }
+
+                return (image.Width, image.Height, distinct.Count);
+            }
+            finally
+            {
+                Raylib.UnloadImageColors(pixels);
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    public static PipeSlide.Engine.Rendering.Color PixelAt(string path, int x, int y)
+    {
+        var image = Load(path);
+        try
+        {
+            var c = Raylib.GetImageColor(image, x, y);
+            return new PipeSlide.Engine.Rendering.Color(c.R, c.G, c.B, c.A);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private static Raylib_cs.Image Load(string path)
+    {
+        var image = Raylib.LoadImage(path);
+        Assert.True(image.Width > 0 && image.Height > 0, $"{path} is not a readable PNG");
+        return image;
+    }
+}

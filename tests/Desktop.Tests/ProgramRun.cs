@@ -1,0 +1,76 @@
+using System.Diagnostics;
+
+namespace Desktop.Tests;
+
+/// <summary>The built program run as a child process, as a user would start it.</summary>
+internal sealed record ProgramRun(int ExitCode, string StandardOutput, string StandardError)
+{
+    public static readonly TimeSpan TimeOut = TimeSpan.FromSeconds(60);
+
+    public string[] ErrorLines => StandardError.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+
+    /// <summary>No display of any kind, as on a server or a CI box without Xvfb.</summary>
+    public static readonly IReadOnlyDictionary<string, string?> NoDisplay = new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null };
+
+    /// <summary>Runs PipeSlide.dll with <paramref name="args"/>; <paramref name="environment"/> sets variables, a null value removes one.</summary>
+    public static ProgramRun Start(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null)
+    {
+        var dll = FindProgram();
+        var info = new ProcessStartInfo(DotnetHost())
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            RedirectStandardInput = true,
+            UseShellExecute = false,
+            WorkingDirectory = Path.GetDirectoryName(dll)!,
+        };
+        info.ArgumentList.Add(dll);
+        foreach (var arg in args) info.ArgumentList.Add(arg);
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+        {
+            if (value is null) info.Environment.Remove(name);
+            else info.Environment[name] = value;
+        }
+
+        using var process = Process.Start(info) ?? throw new InvalidOperationException("the program did not start");
+        process.StandardInput.Close();
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeOut))
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+            Assert.Fail($"PipeSlide {string.Join(' ', info.ArgumentList.Skip(1))} did not end within {TimeOut.TotalSeconds} s and was killed.\nstderr:\n{stderr.Result}");
+        }
+
+        process.WaitForExit();
+        return new ProgramRun(process.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    /// <summary>The program's build output, found from this test assembly's folder.</summary>
+    public static string FindProgram()
+    {
+        var here = AppContext.BaseDirectory;
+        // A referenced program is copied next to the tests together with its runtime configuration.
+        var beside = Path.Combine(here, "PipeSlide.dll");
+        if (File.Exists(beside) && File.Exists(Path.Combine(here, "PipeSlide.runtimeconfig.json"))) return beside;
+
+        var configuration = new DirectoryInfo(here).Parent?.Name ?? "Debug";
+        for (var dir = new DirectoryInfo(here); dir is not null; dir = dir.Parent)
+        {
+            if (!File.Exists(Path.Combine(dir.FullName, "PipeSlide.slnx"))) continue;
+            var built = Path.Combine(dir.FullName, "src", "Game.Desktop", "bin", configuration, "net10.0", "PipeSlide.dll");
+            if (File.Exists(built)) return built;
+            break;
+        }
+
+        throw new FileNotFoundException($"PipeSlide.dll was not found beside {here} nor in src/Game.Desktop/bin; build the solution first.");
+    }
+
+    private static string DotnetHost()
+    {
+        // The dotnet CLI tells the processes it starts where it lives; fall back to the one on PATH.
+        var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
+        return !string.IsNullOrEmpty(host) && File.Exists(host) ? host : "dotnet";
+    }
+}
