@@ -7,5 +7,5 @@ public sealed class CountingComponent : Component
 {
     public long Ticks;
 
-    protected internal override void Tick() => Ticks++;
+    protected override void Tick() => Ticks++;
 }
