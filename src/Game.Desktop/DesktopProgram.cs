@@ -1,6 +1,7 @@
 using PipeSlide.Engine;
 using PipeSlide.Engine.Platform;
 using PipeSlide.Engine.Raylib;
+using PipeSlide.Engine.Storage;
 using PipeSlide.Engine.Timing;
 
 namespace PipeSlide.Desktop;
@@ -61,7 +62,7 @@ internal static class DesktopProgram
     {
         using var backend = new HeadlessBackend();
         backend.Open(options.Width, options.Height, Title);
-        using var host = new Host(new ManualClock());
+        using var host = new Host(new ManualClock(), OpenPreferences());
         using var stop = StopOnCtrlC(() => backend.CloseRequested = true);
         var loop = new FrameLoop(host, backend) { FixedTickSeconds = 1.0 / 60.0 };
         Play(host, backend, loop, options);
@@ -72,7 +73,7 @@ internal static class DesktopProgram
     {
         using var backend = new RaylibBackend();
         backend.Open(options.Width, options.Height, Title);
-        using var host = new Host();
+        using var host = new Host(preferences: OpenPreferences());
         using var stop = StopOnCtrlC(backend.RequestClose);
         var loop = new FrameLoop(host, backend);
         Play(host, backend, loop, options);
@@ -88,9 +89,13 @@ internal static class DesktopProgram
     private static void Play(Host host, IBackend backend, FrameLoop loop, DesktopOptions options)
     {
         host.Audio = backend.Audio;
+        host.TextMeasure = backend.Renderer.MeasureText;
         GameApp.Start(host);
         loop.Run(options.Frames, options.ScreenshotPath);
+        host.Preferences.Save(); // nothing the player did is lost on the way out
     }
+
+    private static FilePreferenceStore OpenPreferences() => new(FilePreferenceStore.DefaultPath());
 
     /// <summary>The first Ctrl+C ends the loop so quit handlers run and the window closes; a second one kills.</summary>
     private static IDisposable StopOnCtrlC(Action requestClose)

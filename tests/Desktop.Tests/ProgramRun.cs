@@ -24,6 +24,8 @@ internal sealed record ProgramRun(int ExitCode, string StandardOutput, string St
             UseShellExecute = false,
             WorkingDirectory = Path.GetDirectoryName(dll)!,
         };
+        // Each run keeps its preferences in a folder of its own, never in the user's.
+        info.Environment["XDG_DATA_HOME"] = Path.Combine(Path.GetTempPath(), "pipeslide-desktop-tests", Guid.NewGuid().ToString("N"));
         info.ArgumentList.Add(dll);
         foreach (var arg in args) info.ArgumentList.Add(arg);
         foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
