@@ -1,0 +1,150 @@
+using System.Text.Json;
+using PipeSlide.Engine.Logging;
+
+/// <summary>
+/// Passwords, keys and credentials by name. A name is looked up, first hit wins, in: the environment
+/// variable <c>PIPESLIDE_&lt;NAME&gt;</c>, the user's secrets file (<c>$XDG_CONFIG_HOME/pipeslide/secrets.json</c>,
+/// else <c>~/.config/pipeslide/secrets.json</c>), and last the development values that ship in
+/// <c>Resources/Config/development-secrets.json</c>. Values are never logged; only names and paths are.
+/// </summary>
+public sealed class SecretSettings
+{
+    public const string EnvironmentPrefix = "PIPESLIDE_";
+
+    private static readonly object Gate = new();
+    private static SecretSettings? _current;
+
+    private readonly Func<string, string?> _environment;
+    private readonly Lazy<IReadOnlyDictionary<string, string>> _userFile;
+    private readonly Lazy<IReadOnlyDictionary<string, string>> _developmentFile;
+    private readonly Dictionary<string, string> _overrides = new(StringComparer.Ordinal);
+
+    /// <param name="environment">Reads an environment variable by its full name.</param>
+    /// <param name="userFilePath">The user's secrets file; null or a missing file adds nothing.</param>
+    /// <param name="developmentFilePath">The shipped development values; null or a missing file adds nothing.</param>
+    public SecretSettings(Func<string, string?> environment, string? userFilePath, string? developmentFilePath)
+    {
+        _environment = environment ?? throw new ArgumentNullException(nameof(environment));
+        _userFile = new Lazy<IReadOnlyDictionary<string, string>>(() => ReadFile(userFilePath));
+        _developmentFile = new Lazy<IReadOnlyDictionary<string, string>>(() => ReadFile(developmentFilePath));
+    }
+
+    /// <summary>The settings the process reads; made from the real environment and files on first use.</summary>
+    public static SecretSettings Current
+    {
+        get
+        {
+            lock (Gate) return _current ??= CreateDefault();
+        }
+        set
+        {
+            lock (Gate) _current = value ?? throw new ArgumentNullException(nameof(value));
+        }
+    }
+
+    /// <summary>Forgets <see cref="Current"/> (and its overrides), so the next use reads the sources again.</summary>
+    public static void Reset()
+    {
+        lock (Gate) _current = null;
+    }
+
+    /// <summary>The secret of that name from <see cref="Current"/>; throws when no source has it.</summary>
+    public static string Get(string name) => Current.Find(name);
+
+    public static string DefaultUserFilePath()
+    {
+        var configHome = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
+        if (string.IsNullOrEmpty(configHome) || !Path.IsPathRooted(configHome))
+            configHome = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".config");
+        return Path.Combine(configHome, "pipeslide", "secrets.json");
+    }
+
+    public static string DefaultDevelopmentFilePath() =>
+        Path.Combine(AppContext.BaseDirectory, "Resources", "Config", "development-secrets.json");
+
+    /// <summary>Makes <paramref name="name"/> answer <paramref name="value"/> ahead of every source; null removes it.</summary>
+    public void Override(string name, string? value)
+    {
+        CheckName(name);
+        lock (_overrides)
+        {
+            if (value is null) _overrides.Remove(name);
+            else _overrides[name] = value;
+        }
+    }
+
+    public bool TryFind(string name, out string value)
+    {
+        CheckName(name);
+        lock (_overrides)
+        {
+            if (_overrides.TryGetValue(name, out var overridden))
+            {
+                value = overridden;
+                return true;
+            }
+        }
+
+        var fromEnvironment = _environment(EnvironmentPrefix + name);
+        if (!string.IsNullOrEmpty(fromEnvironment))
+        {
+            value = fromEnvironment;
+            return true;
+        }
+
+        if (_userFile.Value.TryGetValue(name, out var fromUser) || _developmentFile.Value.TryGetValue(name, out fromUser))
+        {
+            value = fromUser;
+            return true;
+        }
+
+        value = string.Empty;
+        return false;
+    }
+
+    public string Find(string name) =>
+        TryFind(name, out var value)
+            ? value
+            : throw new InvalidOperationException(
+                $"The secret '{name}' is not configured: set {EnvironmentPrefix}{name} or add it to {DefaultUserFilePath()}.");
+
+    private static SecretSettings CreateDefault() =>
+        new(Environment.GetEnvironmentVariable, DefaultUserFilePath(), DefaultDevelopmentFilePath());
+
+    /// <summary>Names become part of an environment variable name, so they stay in its plain alphabet.</summary>
+    private static void CheckName(string name)
+    {
+        if (string.IsNullOrEmpty(name) || !name.All(c => c is (>= 'A' and <= 'Z') or (>= '0' and <= '9') or '_'))
+            throw new ArgumentException("A secret name is upper-case letters, digits and '_'.", nameof(name));
+    }
+
+    private static IReadOnlyDictionary<string, string> ReadFile(string? path)
+    {
+        var values = new Dictionary<string, string>(StringComparer.Ordinal);
+        if (string.IsNullOrEmpty(path) || !File.Exists(path)) return values;
+        try
+        {
+            using var document = JsonDocument.Parse(
+                File.ReadAllText(path),
+                new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                Log.Warning($"[SecretSettings] {path} is not a JSON object of names to texts; it is ignored.");
+                return values;
+            }
+
+            foreach (var member in document.RootElement.EnumerateObject())
+            {
+                if (member.Value.ValueKind == JsonValueKind.String) values[member.Name] = member.Value.GetString()!;
+            }
+        }
+        catch (Exception error) when (error is JsonException or IOException or UnauthorizedAccessException)
+        {
+            // The exception text of a JSON error can quote the file, and the file holds secrets.
+            Log.Warning($"[SecretSettings] {path} could not be read ({error.GetType().Name}); it is ignored.");
+            values.Clear();
+        }
+
+        return values;
+    }
+}
