@@ -1,0 +1,136 @@
+namespace PipeSlide.Engine.Network;
+
+/// <summary>
+/// The transport over <see cref="HttpClient"/>: redirects followed, the request's own time-out, the
+/// answer's body read as text for every status. Exceptions never escape an exchange: they end it with
+/// an error kind and a text of our own, because the library's messages can carry the host and port.
+/// </summary>
+public sealed class HttpClientTransport : IHttpTransport, IDisposable
+{
+    private readonly HttpClient _client;
+
+    public HttpClientTransport(HttpMessageHandler? handler = null)
+    {
+        _client = new HttpClient(handler ?? new SocketsHttpHandler { AllowAutoRedirect = true }, disposeHandler: true)
+        {
+            Timeout = System.Threading.Timeout.InfiniteTimeSpan, // each request carries its own
+        };
+    }
+
+    public HttpOperation Send(HttpRequestData request)
+    {
+        ArgumentNullException.ThrowIfNull(request);
+        var message = Build(request);
+        var abort = new CancellationTokenSource();
+        var timeout = request.Timeout is { } t && t > TimeSpan.Zero ? new CancellationTokenSource(t) : null;
+        var linked = timeout is null ? abort : CancellationTokenSource.CreateLinkedTokenSource(abort.Token, timeout.Token);
+        var operation = new HttpOperation(() => Cancel(abort));
+        _ = Exchange(message, operation, linked.Token, () => timeout?.IsCancellationRequested == true)
+            .ContinueWith(_ =>
+            {
+                message.Dispose();
+                if (!ReferenceEquals(linked, abort)) linked.Dispose();
+                timeout?.Dispose();
+                abort.Dispose();
+            }, TaskScheduler.Default);
+        return operation;
+    }
+
+    public void Dispose() => _client.Dispose();
+
+    private static void Cancel(CancellationTokenSource source)
+    {
+        try
+        {
+            source.Cancel();
+        }
+        catch (ObjectDisposedException)
+        {
+            // the exchange already ended and cleaned up
+        }
+    }
+
+    private async Task Exchange(HttpRequestMessage message, HttpOperation operation, CancellationToken token, Func<bool> timedOut)
+    {
+        try
+        {
+            using var response = await _client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+            var status = (int)response.StatusCode;
+            string text;
+            try
+            {
+                text = await response.Content.ReadAsStringAsync(token).ConfigureAwait(false);
+            }
+            catch (OperationCanceledException)
+            {
+                operation.TryComplete(0, null, HttpErrorKind.Connection, Cancelled(timedOut()), timedOut());
+                return;
+            }
+            catch (Exception)
+            {
+                operation.TryComplete(status, null, HttpErrorKind.DataProcessing, "The answer's body could not be read.");
+                return;
+            }
+
+            if (status >= 400) operation.TryComplete(status, text, HttpErrorKind.HttpStatus, $"HTTP status {status}.");
+            else operation.TryComplete(status, text);
+        }
+        catch (OperationCanceledException)
+        {
+            operation.TryComplete(0, null, HttpErrorKind.Connection, Cancelled(timedOut()), timedOut());
+        }
+        catch (HttpRequestException error)
+        {
+            operation.TryComplete(0, null, HttpErrorKind.Connection, $"The connection failed ({error.HttpRequestError}).");
+        }
+        catch (Exception error)
+        {
+            operation.TryComplete(0, null, HttpErrorKind.Connection, $"The request failed ({error.GetType().Name}).");
+        }
+    }
+
+    private static string Cancelled(bool timedOut) => timedOut ? "The request timed out." : "The request was aborted.";
+
+    private static HttpRequestMessage Build(HttpRequestData request)
+    {
+        var method = request.Method.ToUpperInvariant() switch
+        {
+            "GET" => HttpMethod.Get,
+            "POST" => HttpMethod.Post,
+            "PUT" => HttpMethod.Put,
+            _ => throw new ArgumentException("Only GET, POST and PUT are sent.", nameof(request)),
+        };
+        if (!Uri.TryCreate(request.Url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        {
+            // the address itself stays out of the text: it may carry ids or keys
+            throw new ArgumentException("The address is not an absolute http or https address.", nameof(request));
+        }
+
+        var message = new HttpRequestMessage(method, uri);
+        var contentType = request.ContentType;
+        if (request.Body is not null || method != HttpMethod.Get) message.Content = new ByteArrayContent(request.Body ?? Array.Empty<byte>());
+
+        foreach (var (name, value) in request.Headers ?? Array.Empty<KeyValuePair<string, string>>())
+        {
+            if (string.Equals(name, "Content-Type", StringComparison.OrdinalIgnoreCase))
+            {
+                contentType = value;
+                continue;
+            }
+
+            message.Headers.Remove(name);
+            if (message.Headers.TryAddWithoutValidation(name, value)) continue;
+            message.Content ??= new ByteArrayContent(Array.Empty<byte>());
+            message.Content.Headers.Remove(name);
+            message.Content.Headers.TryAddWithoutValidation(name, value);
+        }
+
+        if (!string.IsNullOrEmpty(contentType) && message.Content is not null)
+        {
+            message.Content.Headers.Remove("Content-Type");
+            message.Content.Headers.TryAddWithoutValidation("Content-Type", contentType);
+        }
+
+        return message;
+    }
+}

@@ -1,0 +1,49 @@
+using PipeSlide.Engine.Storage;
+
+namespace OxKit;
+
+/// <summary>
+/// The stored-preferences manager's twin with the same keys and deferred writes, plus a cache of bools:
+/// once read or set, a bool answers from memory (deleting the key leaves the cache as it is).
+/// </summary>
+public static class StoredPrefsManagerCached
+{
+    private static readonly Dictionary<string, bool> _cacheBools = new(StringComparer.Ordinal);
+
+    static StoredPrefsManagerCached()
+    {
+        StaticResetRegistry.Register(static () => _cacheBools.Clear());
+    }
+
+    public static int GetInt(string key, int defaultValue) => Store.GetInt(StoredPrefsManager.StoredKey(key), defaultValue);
+
+    public static void SetInt(string key, int value) => PendingPrefsWrites.Enqueue(s => s.SetInt(StoredPrefsManager.StoredKey(key), value));
+
+    public static bool HasKey(string key) => Store.HasKey(StoredPrefsManager.StoredKey(key));
+
+    public static bool GetBool(string key, bool defaultValue)
+    {
+        if (!_cacheBools.TryGetValue(key, out var value))
+        {
+            value = Store.GetInt(StoredPrefsManager.StoredKey(key), defaultValue ? 1 : 0) == 1;
+            _cacheBools[key] = value;
+        }
+
+        return value;
+    }
+
+    public static void SetBool(string key, bool value)
+    {
+        PendingPrefsWrites.Enqueue(s => s.SetInt(StoredPrefsManager.StoredKey(key), value ? 1 : 0));
+        _cacheBools[key] = value;
+    }
+
+    public static void DeleteKey(string key) => PendingPrefsWrites.Enqueue(s => s.DeleteKey(StoredPrefsManager.StoredKey(key)));
+
+    public static void Save() => PendingPrefsWrites.Enqueue(static s => s.Save());
+
+    /// <summary>Deliberately does nothing, like the manager's.</summary>
+    public static void DeleteAll() { }
+
+    private static IPreferenceStore Store => PendingPrefsWrites.Store;
+}

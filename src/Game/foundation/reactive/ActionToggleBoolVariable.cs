@@ -1,0 +1,22 @@
+using PipeSlide.Engine.Objects;
+using TessanSDK.Variables;
+
+namespace OxKit;
+
+/// <summary>A bindable action on a bool variable; the variable raises only when its value changes.</summary>
+public class ActionToggleBoolVariable : Component
+{
+#pragma warning disable IDE1006 // authored field name
+    public BoolVariable? variable;
+#pragma warning restore IDE1006
+
+    public void SetValue(bool value)
+    {
+        if (variable is not null) variable.Value = value;
+    }
+
+    public void Flip()
+    {
+        if (variable is not null) variable.Value = !variable.Value;
+    }
+}
