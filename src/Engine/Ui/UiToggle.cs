@@ -58,15 +58,5 @@ public sealed class UiToggle : Component, IPointerClickHandler
         if (_graphic is not null) _graphic.Enabled = _isOn;
     }
 
-    private bool IsInteractable()
-    {
-        if (!Interactable || !IsActiveAndEnabled) return false;
-        for (var t = Transform; t is not null; t = t.Parent)
-        {
-            var group = t.SceneObject.GetComponent<CanvasGroup>();
-            if (group is not null && !group.Interactable) return false;
-        }
-
-        return true;
-    }
+    private bool IsInteractable() => Interactable && CanvasGroup.AllowsInteraction(this);
 }
