@@ -1,0 +1,33 @@
+namespace PipeSlide.LevelForge.Tests;
+
+public class GeneratorTests
+{
+    [Theory]
+    [InlineData(Level.LevelMode.Classic, 0, 0)]
+    [InlineData(Level.LevelMode.Star, 1, 34)]
+    [InlineData(Level.LevelMode.Classic, 3, 25)]
+    public void A_seed_makes_the_same_level_and_the_level_verifies(Level.LevelMode mode, int world, int level)
+    {
+        var first = LevelGenerator.Generate(mode, world, level, seed: 7);
+        var again = LevelGenerator.Generate(mode, world, level, seed: 7);
+        var other = LevelGenerator.Generate(mode, world, level, seed: 8);
+
+        Assert.Equal(LevelResource.ToJson(first.Level), LevelResource.ToJson(again.Level));
+        Assert.NotEqual(LevelResource.ToJson(first.Level), LevelResource.ToJson(other.Level));
+        Assert.Empty(LevelVerifier.Verify(first.Level));
+        var difficulty = Difficulty.For(mode, world, level);
+        Assert.Equal(difficulty.Size, first.Level.size);
+        Assert.InRange(first.Solution.Length, difficulty.MinMoves, difficulty.MaxMoves);
+    }
+
+    [Fact]
+    public void The_verifier_catches_a_move_target_that_is_not_the_shortest()
+    {
+        var level = LevelGenerator.Generate(Level.LevelMode.Classic, 1, 10, seed: 7).Level;
+        level.targetMove += 1;
+
+        var problem = Assert.Single(LevelVerifier.Verify(level));
+
+        Assert.StartsWith("the target is", problem, StringComparison.Ordinal);
+    }
+}
