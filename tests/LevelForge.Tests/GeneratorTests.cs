@@ -21,6 +21,22 @@ public class GeneratorTests
     }
 
     [Fact]
+    public void The_shipped_levels_are_what_the_generator_makes_from_its_seed()
+    {
+        var jobs = LevelFiles.All().ToArray();
+        var differing = new System.Collections.Concurrent.ConcurrentBag<string>();
+        var root = Path.Combine(AppContext.BaseDirectory, "Resources");
+        Parallel.ForEach(jobs, job =>
+        {
+            var made = LevelGenerator.Generate(job.Mode, job.World, job.Level).Level;
+            var shipped = File.ReadAllText(LevelFiles.PathOf(root, job.Mode, job.World, job.Level));
+            if (shipped != LevelResource.ToJson(made) + "\n") differing.Add(LevelResource.Name(job.Mode.ToString(), job.World, job.Level));
+        });
+
+        Assert.Empty(differing.Order(StringComparer.Ordinal));
+    }
+
+    [Fact]
     public void The_verifier_catches_a_move_target_that_is_not_the_shortest()
     {
         var level = LevelGenerator.Generate(Level.LevelMode.Classic, 1, 10, seed: 7).Level;
