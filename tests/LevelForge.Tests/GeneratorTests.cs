@@ -24,16 +24,12 @@ public class GeneratorTests
     public void The_shipped_levels_are_what_the_generator_makes_from_its_seed()
     {
         var jobs = LevelFiles.All().ToArray();
-        var differing = new System.Collections.Concurrent.ConcurrentBag<string>();
+        var made = LevelGenerator.GenerateAll();
         var root = Path.Combine(AppContext.BaseDirectory, "Resources");
-        Parallel.ForEach(jobs, job =>
-        {
-            var made = LevelGenerator.Generate(job.Mode, job.World, job.Level).Level;
-            var shipped = File.ReadAllText(LevelFiles.PathOf(root, job.Mode, job.World, job.Level));
-            if (shipped != LevelResource.ToJson(made) + "\n") differing.Add(LevelResource.Name(job.Mode.ToString(), job.World, job.Level));
-        });
+        var differing = jobs.Where((job, i) =>
+            File.ReadAllText(LevelFiles.PathOf(root, job.Mode, job.World, job.Level)) != LevelResource.ToJson(made[i].Level) + "\n");
 
-        Assert.Empty(differing.Order(StringComparer.Ordinal));
+        Assert.Empty(differing.Select(job => LevelResource.Name(job.Mode.ToString(), job.World, job.Level)));
     }
 
     [Fact]
