@@ -20,7 +20,13 @@ var boardTime = watch.Elapsed;
 var boardCount = GameArt.DrawnCount;
 
 var sprites = new List<Sprite>();
-foreach (var name in GameArt.Names) sprites.Add(GameArt.Get(name));
+var slowest = new List<(string Name, double Ms)>();
+foreach (var name in GameArt.Names)
+{
+    var before = GameArt.DrawTime;
+    sprites.Add(GameArt.Get(name));
+    slowest.Add((name, (GameArt.DrawTime - before).TotalMilliseconds));
+}
 var allTime = watch.Elapsed;
 
 foreach (var sprite in sprites)
@@ -37,6 +43,7 @@ foreach (var group in sprites.GroupBy(s => GroupOf(s.Name)))
 
 Console.WriteLine($"board sprites: {boardCount} drawn in {boardTime.TotalMilliseconds:F0} ms");
 Console.WriteLine($"all sprites:   {GameArt.DrawnCount} drawn in {allTime.TotalMilliseconds:F0} ms (drawing alone {GameArt.DrawTime.TotalMilliseconds:F0} ms)");
+foreach (var (name, ms) in slowest.OrderByDescending(s => s.Ms).Take(8)) Console.WriteLine($"  slowest: {name} {ms:F1} ms");
 Console.WriteLine($"written to {folder}");
 return 0;
 
