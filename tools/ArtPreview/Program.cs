@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using ArtPreview;
 using PipeSlide.Engine.Rendering;
 using PipeSlide.Engine.Sprites;
 
@@ -32,13 +31,13 @@ var allTime = watch.Elapsed;
 foreach (var sprite in sprites)
 {
     var file = Path.Combine(folder, sprite.Name.Replace('/', '_') + ".png");
-    File.WriteAllBytes(file, PngWriter.Encode(sprite.Image.Width, sprite.Image.Height, sprite.Image.Pixels));
+    File.WriteAllBytes(file, PngWriter.Encode(sprite.Image));
 }
 
 foreach (var group in sprites.GroupBy(s => GroupOf(s.Name)))
 {
     var sheet = Sheet(group.ToList());
-    File.WriteAllBytes(Path.Combine(folder, "sheet-" + group.Key + ".png"), PngWriter.Encode(sheet.Width, sheet.Height, sheet.Pixels));
+    File.WriteAllBytes(Path.Combine(folder, "sheet-" + group.Key + ".png"), PngWriter.Encode(sheet));
 }
 
 Console.WriteLine($"board sprites: {boardCount} drawn in {boardTime.TotalMilliseconds:F0} ms");
