@@ -27,6 +27,7 @@ public sealed class SafeAreaAdjust : Component
 
     private bool _retryPending;
     private bool _followsResize;
+    private bool _refitPending;
 
     /// <summary>Corner offsets of the fitted rectangle in canvas units, signed as the rectangle's corner offsets are.</summary>
     public struct SafeOffsets
@@ -168,6 +169,7 @@ public sealed class SafeAreaAdjust : Component
         Host.Screen.Resized -= OnScreenResized;
     }
 
+    // Waits a tick so that whatever rescales the canvas on the same resize has done so first.
     private void OnScreenResized(Screen screen)
     {
         if (IsDestroyed)
@@ -176,6 +178,12 @@ public sealed class SafeAreaAdjust : Component
             return;
         }
 
-        ApplySafeArea(true);
+        if (_refitPending) return;
+        _refitPending = true;
+        LayoutDeferral.NextTick(() =>
+        {
+            _refitPending = false;
+            if (!IsDestroyed) ApplySafeArea(true);
+        });
     }
 }

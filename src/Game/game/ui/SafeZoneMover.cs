@@ -21,6 +21,7 @@ public sealed class SafeZoneMover : Component
 
     private float? _movedTo;
     private bool _followsResize;
+    private bool _realignPending;
 
     protected override void Awake()
     {
@@ -115,8 +116,17 @@ public sealed class SafeZoneMover : Component
         return longSide / shortSide >= 2 ? EstimatePart * longSide : 0f;
     }
 
+    // Waits a tick so that whatever rescales the canvas on the same resize has done so first.
     private void OnScreenResized(Screen screen)
     {
+        if (_realignPending) return;
+        _realignPending = true;
+        LayoutDeferral.NextTick(Realign);
+    }
+
+    private void Realign()
+    {
+        _realignPending = false;
         if (IsDestroyed || r is null || r.IsDestroyed) return;
         // A top rectangle that still sits where it was moved goes back first, so the new inset replaces the old.
         if (_movedTo is { } moved && MathF.Abs(r.AnchoredPosition.Y - moved) < 1e-4f)

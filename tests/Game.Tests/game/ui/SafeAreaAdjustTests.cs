@@ -71,9 +71,9 @@ public sealed class SafeAreaAdjustTests : IDisposable
         var (rect, adjust) = Fit(1080, 1920);
         AssertInsets(rect, 0f, 0f, 0f, 0f);
 
-        _world.Host.Screen.SetSize(1080, 2340);
+        Resize(1080, 2340);
         AssertInsets(rect, 0f, 0f, -93.6f, 0f);
-        _world.Host.Screen.SetSize(1080, 1440);
+        Resize(1080, 1440);
         AssertInsets(rect, 0f, 0f, 0f, 0f);
 
         BannerOverlay.BannerHeight = 120f;
@@ -81,6 +81,21 @@ public sealed class SafeAreaAdjustTests : IDisposable
         AssertInsets(rect, 0f, 0f, 0f, 0f); // applied once unless forced
         adjust.ApplySafeArea(true);
         AssertInsets(rect, 0f, 0f, 0f, 120f);
+    }
+
+    [Fact]
+    public void A_fit_follows_a_resize_in_pixels_while_the_screen_scaler_changes_the_canvas_match()
+    {
+        var (rect, _) = Fit(1080, 1920);
+        new SceneObject("ScreenScaler").AddComponent<ScreenScaler>(); // hears the resize after the fit does
+        _world.Step();
+        var match = _canvas!.SceneObject.GetComponent<CanvasScaler>()!;
+
+        Resize(1080, 2340);
+        Assert.True(match.MatchWidthOrHeight < 0.5f, "the scaler leans the canvas to its width");
+        AssertInsets(rect, 0f, 0f, -93.6f, 0f);
+        Resize(1080, 1920);
+        AssertInsets(rect, 0f, 0f, 0f, 0f);
     }
 
     [Fact]
@@ -112,6 +127,12 @@ public sealed class SafeAreaAdjustTests : IDisposable
         var fitted = Adjuster(_canvas.Transform, "safe");
         _world.Step();
         return fitted;
+    }
+
+    private void Resize(int width, int height)
+    {
+        _world.Host.Screen.SetSize(width, height);
+        _world.Step();
     }
 
     private static Canvas NewCanvas()

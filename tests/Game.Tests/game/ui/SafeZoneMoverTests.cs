@@ -48,8 +48,10 @@ public sealed class SafeZoneMoverTests : IDisposable
         Assert.Equal(moved, rect.AnchoredPosition.Y, 3);
 
         _world.Host.Screen.SetSize(1080, 1920);
+        _world.Step();
         Assert.Equal(-50f, rect.AnchoredPosition.Y, 3);
         _world.Host.Screen.SetSize(1080, 2340);
+        _world.Step();
         Assert.Equal(moved, rect.AnchoredPosition.Y, 3);
     }
 
