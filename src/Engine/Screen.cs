@@ -6,7 +6,8 @@ namespace PipeSlide.Engine;
 /// <summary>
 /// Window facts and the canvas that UI is laid out on. The canvas keeps the design resolution's width or
 /// height (or a blend, by <see cref="MatchWidthOrHeight"/>): its scale is the geometric blend of the
-/// width and height ratios, so a 540x960 window shows the 1080x1920 design at half size.
+/// width and height ratios, so a 540x960 window shows the 1080x1920 design at half size. A canvas with a
+/// <see cref="Ui.CanvasScaler"/> scales by its own design size and match instead.
 /// </summary>
 public sealed class Screen
 {
