@@ -198,7 +198,11 @@ public sealed class FirebaseRemoteConfigController : ServiceSingleton<FirebaseRe
         if (client is null || store is null) return;
         foreach (var key in keys)
         {
-            var text = client.GetValue(key).StringValue;
+            var value = client.GetValue(key);
+            // The texts are read before the update is activated. A key the client holds nothing for yet
+            // would copy an empty text over the copy a previous run kept, so it is left to the next refresh.
+            if (value.Source == ValueSource.StaticValue) continue;
+            var text = value.StringValue;
             var prefsKey = key + FirebaseRemoteCachedValue<int>.CachedSuffix;
             if (ParseInt(text) is { } whole) store.SetInt(prefsKey, whole);
             else if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var real)) store.SetFloat(prefsKey, real);
