@@ -137,7 +137,7 @@ public sealed class VariableTests : IDisposable
     }
 
     [Fact]
-    public void Equality_follows_each_type_nan_equal_for_doubles_and_quaternions_never_for_vectors()
+    public void Equality_follows_each_type_nan_equal_for_doubles_quaternions_and_colours_never_for_vectors()
     {
         var (d, dCalls) = Watched<DoubleVariable, double>();
         d.Value = double.NaN;
@@ -148,6 +148,11 @@ public sealed class VariableTests : IDisposable
         q.Value = new Quaternion(float.NaN, 0, 0, 1);
         q.Value = new Quaternion(float.NaN, 0, 0, 1);
         Assert.Single(qCalls);
+
+        var (c, cCalls) = Watched<ColorVariable, Vector4>();
+        c.Value = new Vector4(1, float.NaN, 0, 1);
+        c.Value = new Vector4(1, float.NaN, 0, 1);
+        Assert.Single(cCalls);
 
         var (v, vCalls) = Watched<Vector3Variable, Vector3>();
         v.Value = new Vector3(float.NaN, 0, 0);
