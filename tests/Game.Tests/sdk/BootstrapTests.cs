@@ -184,8 +184,15 @@ public sealed class BootstrapTests
     }
 
     [Fact]
-    public void The_platform_user_id_reaches_the_tracker_once_the_platform_client_has_started()
+    public void The_platform_user_id_reaches_the_tracker_at_the_end_of_the_waits_or_once_the_platform_client_has_started()
     {
+        using (var early = Boot(ready: true))
+        {
+            global::RaveloApi.RaveloApi.instance!.CompleteStartUp("early-user");
+            Assert.True(early.StepUntil(() => TessanEventTracker.Instance.IsInitialized, 1));
+            Assert.Equal("early-user", TessanEventTracker.Instance.AnalyticsUserId); // on the same tick
+        }
+
         using var world = Boot(ready: true);
         Assert.True(world.StepUntil(() => TessanEventTracker.Instance.IsInitialized, 1));
         world.Run(1);
