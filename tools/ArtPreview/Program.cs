@@ -5,52 +5,25 @@ using PipeSlide.Engine.Sprites;
 // Writes every generated sprite as a PNG into the folder given on the command line, plus one contact
 // sheet per group of sprites laid on a neutral ground, every sound clip as WAV and a picture of it, and
 // prints how long the drawing and the synthesis took.
-if (args.Length != 1)
+if (args.Length is < 1 or > 2 || (args.Length == 2 && args[1] != "--board-only"))
 {
-    Console.Error.WriteLine("usage: ArtPreview <output folder>");
+    Console.Error.WriteLine("usage: ArtPreview <output folder> [--board-only]   (--board-only: time the board pictures and stop)");
     return 2;
 }
+
+var boardOnly = args.Length == 2;
 
 var folder = Path.GetFullPath(args[0]);
 Directory.CreateDirectory(folder);
 
 var watch = Stopwatch.StartNew();
-if (Environment.GetEnvironmentVariable("ART_PHASES") is not null)
-{
-    void Phase(string what, Action a)
-    {
-        var w = Stopwatch.StartNew();
-        a();
-        Console.WriteLine($"  {what}: {w.Elapsed.TotalMilliseconds:F1} ms");
-    }
-
-    Phase("tile normal UD", () => GameArt.Tile(PipeKind.Normal, PipeOpenings.Up | PipeOpenings.Down));
-    Phase("tile normal LR", () => GameArt.Tile(PipeKind.Normal, PipeOpenings.Left | PipeOpenings.Right));
-    Phase("tile normal UR", () => GameArt.Tile(PipeKind.Normal, PipeOpenings.Up | PipeOpenings.Right));
-    Phase("tile fixed UR", () => GameArt.Tile(PipeKind.Fixed, PipeOpenings.Up | PipeOpenings.Right));
-    Phase("tile goal U", () => GameArt.Tile(PipeKind.Goal, PipeOpenings.Up));
-    Phase("tile normal UL", () => GameArt.Tile(PipeKind.Normal, PipeOpenings.Up | PipeOpenings.Left));
-    Phase("hint U", () => GameArt.Hint(PipeOpenings.Up));
-    Phase("hint UR", () => GameArt.Hint(PipeOpenings.Up | PipeOpenings.Right));
-    Phase("hint UL", () => GameArt.Hint(PipeOpenings.Up | PipeOpenings.Left));
-    Phase("star 0", () => GameArt.Get("star/frame/00"));
-    Phase("star 1", () => GameArt.Get("star/frame/01"));
-    Phase("ball", () => _ = GameArt.Ball);
-    watch.Restart();
-}
-
 GameArt.WarmBoard();
 var boardTime = watch.Elapsed;
 var boardCount = GameArt.DrawnCount;
-// What the board scene's catalogue takes on top: every tile and hint picture.
-foreach (var (kind, openings) in GameArt.TileCatalogue) GameArt.Tile(kind, openings);
-foreach (var h in GameArt.HintCatalogue) GameArt.Hint(h);
-var catalogueTime = watch.Elapsed;
-var catalogueCount = GameArt.DrawnCount;
 
-if (Environment.GetEnvironmentVariable("ART_BOARD_ONLY") is not null)
+if (boardOnly)
 {
-    Console.WriteLine($"board sprites: {boardCount} in {boardTime.TotalMilliseconds:F0} ms; catalogue: {catalogueCount} in {catalogueTime.TotalMilliseconds:F0} ms");
+    Console.WriteLine($"board sprites: {boardCount} in {boardTime.TotalMilliseconds:F0} ms");
     return 0;
 }
 
@@ -62,6 +35,7 @@ foreach (var name in GameArt.Names)
     sprites.Add(GameArt.Get(name));
     slowest.Add((name, (GameArt.DrawTime - before).TotalMilliseconds));
 }
+
 var allTime = watch.Elapsed;
 
 foreach (var sprite in sprites)
@@ -77,7 +51,6 @@ foreach (var group in sprites.GroupBy(s => GroupOf(s.Name)))
 }
 
 Console.WriteLine($"board sprites: {boardCount} drawn in {boardTime.TotalMilliseconds:F0} ms");
-Console.WriteLine($"whole tile and hint catalogue: {catalogueCount} drawn in {catalogueTime.TotalMilliseconds:F0} ms");
 Console.WriteLine($"all sprites:   {GameArt.DrawnCount} drawn in {allTime.TotalMilliseconds:F0} ms (drawing alone {GameArt.DrawTime.TotalMilliseconds:F0} ms)");
 foreach (var (name, ms) in slowest.OrderByDescending(s => s.Ms).Take(8)) Console.WriteLine($"  slowest: {name} {ms:F1} ms");
 File.WriteAllBytes(Path.Combine(folder, "mockup-game.png"), PngWriter.Encode(Mockup.GameScreen()));
