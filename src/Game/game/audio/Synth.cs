@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 
 /// <summary>Oscillator shapes of the synthesiser.</summary>
-public enum Wave
+internal enum Wave
 {
     Sine,
     Triangle,
@@ -15,7 +15,7 @@ public enum Wave
 }
 
 /// <summary>Attack, decay, sustain level and release, in seconds (sustain 0 to 1).</summary>
-public readonly record struct Envelope(float Attack, float Decay, float Sustain, float Release)
+internal readonly record struct Envelope(float Attack, float Decay, float Sustain, float Release)
 {
     public static readonly Envelope Click = new(0.001f, 0.03f, 0f, 0.01f);
     public static readonly Envelope Pluck = new(0.004f, 0.25f, 0.15f, 0.12f);
@@ -56,7 +56,7 @@ public readonly record struct Envelope(float Attack, float Decay, float Sustain,
 /// A mono sample buffer that notes and noises are mixed into. A looping buffer wraps what runs past its
 /// end back to its start, so a music loop joins without a click.
 /// </summary>
-public sealed class SampleBuffer
+internal sealed class SampleBuffer
 {
     private uint _noise = 0x9E3779B9u;
 
