@@ -20,7 +20,7 @@ public sealed class SandboxServer : IAsyncDisposable, IDisposable
 {
     private readonly ConcurrentQueue<RecordedRequest> _requests = new();
     private readonly List<SandboxFault> _faults = new();
-    private readonly CancellationTokenSource _stopping = new();
+    private CancellationTokenSource _stopping = new();
     private WebApplication? _app;
 
     public SandboxServer(SandboxOptions? options = null)
@@ -55,6 +55,12 @@ public sealed class SandboxServer : IAsyncDisposable, IDisposable
     public async Task StartAsync(CancellationToken cancellation = default)
     {
         if (_app is not null) throw new InvalidOperationException("The sandbox is already running.");
+        if (_stopping.IsCancellationRequested)
+        {
+            _stopping.Dispose();
+            _stopping = new CancellationTokenSource();
+        }
+
         var builder = WebApplication.CreateSlimBuilder();
         builder.Logging.ClearProviders();
         builder.WebHost.UseUrls("http://127.0.0.1:0");
@@ -95,6 +101,14 @@ public sealed class SandboxServer : IAsyncDisposable, IDisposable
     }
 
     public void ClearRequests() => _requests.Clear();
+
+    /// <summary>Forgets requests, faults and stored objects, as between two tests.</summary>
+    public void Reset()
+    {
+        ClearFaults();
+        ClearRequests();
+        Progress.Clear();
+    }
 
     public void Dispose() => Stop();
 

@@ -17,6 +17,11 @@ public sealed class ProgressStore
         }
     }
 
+    public void Clear()
+    {
+        lock (_gate) _objects.Clear();
+    }
+
     /// <summary>Copies of every stored object, oldest first.</summary>
     public IReadOnlyList<JsonObject> All()
     {
