@@ -114,7 +114,7 @@ public class FacebookController : Component
 
         Sdk.Api(InvitableFriendsQuery, SocialHttpMethod.GET, result =>
         {
-            if (!CheckFBResult(result) || result.Json?["data"] is not JsonArray data) return;
+            if (!CheckFBResult(result) || FacebookUtils.Member(result.Json, "data") is not JsonArray data) return;
             dataFriends = data;
             FacebookUtils.SaveFriendsForMap(dataFriends);
             GetInvitableFriends(dataFriends);
@@ -148,7 +148,7 @@ public class FacebookController : Component
         for (var i = Math.Max(0, first); i < end && i < data.Count; i++)
         {
             var entry = data[i];
-            page.Add(new InvitableFriend(FacebookUtils.Text(entry?["id"]), FacebookUtils.Text(entry?["name"]), FacebookUtils.PictureAddress(entry)));
+            page.Add(new InvitableFriend(FacebookUtils.Text(FacebookUtils.Member(entry, "id")), FacebookUtils.Text(FacebookUtils.Member(entry, "name")), FacebookUtils.PictureAddress(entry)));
         }
 
         invitableFriends = page;
@@ -301,8 +301,8 @@ public class FacebookController : Component
         Sdk.Api("/me/scores", SocialHttpMethod.GET, result =>
         {
             var score = -1;
-            if (CheckFBResult(result) && result.Json?["data"] is JsonArray { Count: > 0 } data
-                && data[0]?["score"] is JsonValue value && value.TryGetValue<int>(out var stored))
+            if (CheckFBResult(result) && FacebookUtils.Member(result.Json, "data") is JsonArray { Count: > 0 } data
+                && FacebookUtils.Member(data[0], "score") is JsonValue value && value.TryGetValue<int>(out var stored))
             {
                 score = stored;
             }
@@ -315,10 +315,10 @@ public class FacebookController : Component
     {
         Sdk.Api("/me/permissions", SocialHttpMethod.GET, result =>
         {
-            if (!CheckFBResult(result) || result.Json?["data"] is not JsonArray data) return;
+            if (!CheckFBResult(result) || FacebookUtils.Member(result.Json, "data") is not JsonArray data) return;
             var granted = data
-                .Where(static p => FacebookUtils.Text(p?["status"]) == "granted")
-                .Select(static p => FacebookUtils.Text(p?["permission"]));
+                .Where(static p => FacebookUtils.Text(FacebookUtils.Member(p, "status")) == "granted")
+                .Select(static p => FacebookUtils.Text(FacebookUtils.Member(p, "permission")));
             FacebookUtils.permissions = string.Join(FacebookUtils.Separator, granted);
         });
     }
@@ -332,7 +332,7 @@ public class FacebookController : Component
         Sdk.Api(url, SocialHttpMethod.GET, result =>
         {
             if (IsDestroyed || !string.IsNullOrEmpty(result.Error)) return;
-            var address = result.Json is JsonObject answer && answer["data"] is JsonObject data ? FacebookUtils.Text(data["url"]) : string.Empty;
+            var address = result.Json is JsonObject answer && FacebookUtils.Member(answer, "data") is JsonObject data ? FacebookUtils.Text(FacebookUtils.Member(data, "url")) : string.Empty;
             if (address.Length == 0) return;
             if (isMine) FacebookUtils.myAvatarUrl = address;
             LoadPicture(address, callback, width, height, useCached: !isMine);

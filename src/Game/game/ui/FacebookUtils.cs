@@ -155,7 +155,11 @@ public static class FacebookUtils
     }
 
     /// <summary>"picture" → "data" → "url" of a friend entry; empty when the entry has another shape.</summary>
-    public static string PictureAddress(JsonNode? entry) => Text(entry?["picture"]?["data"]?["url"]);
+    public static string PictureAddress(JsonNode? entry) => Text(Member(Member(Member(entry, "picture"), "data"), "url"));
+
+    /// <summary>The named member of a JSON object; null for a missing member or a value that is no object.</summary>
+    public static JsonNode? Member(JsonNode? node, string name) =>
+        node is JsonObject o && o.TryGetPropertyValue(name, out var value) ? value : null;
 
     /// <summary>The text of a JSON value that is a string or a number; empty otherwise.</summary>
     public static string Text(JsonNode? node) =>
