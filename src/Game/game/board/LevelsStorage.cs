@@ -1,0 +1,109 @@
+using System.Globalization;
+using PipeSlide.Engine.Logging;
+using PipeSlide.Engine.Resources;
+
+/// <summary>Every level of both modes, by world and level index (both 0-based).</summary>
+[Serializable]
+public sealed class LevelsStorage
+{
+    public Mode starMode = new();
+
+    public Mode classicMode = new();
+
+    [Serializable]
+    public sealed class Mode
+    {
+        public List<World> Worlds = new();
+    }
+
+    [Serializable]
+    public sealed class World
+    {
+        public List<Level> Levels = new();
+    }
+
+    /// <summary>
+    /// Reads the shipped levels of both modes: worlds 0 to <see cref="Const.NUMWORLD"/> - 1, and in each
+    /// world the levels from 0 up to the first one missing or unreadable.
+    /// </summary>
+    public static LevelsStorage Load(ResourceStore resources)
+    {
+        var storage = new LevelsStorage();
+        LoadMode(resources, storage.starMode, nameof(Level.LevelMode.Star));
+        LoadMode(resources, storage.classicMode, nameof(Level.LevelMode.Classic));
+        return storage;
+    }
+
+    public Mode? GetMode(string levelMode)
+    {
+        if (string.Equals(levelMode, "star", StringComparison.OrdinalIgnoreCase)) return starMode;
+        if (string.Equals(levelMode, "classic", StringComparison.OrdinalIgnoreCase)) return classicMode;
+        Log.Warning("Invalid mode specified: " + levelMode);
+        return null;
+    }
+
+    public Level? GetLevel(string levelMode, int worldIndex, int levelIndex)
+    {
+        var mode = GetMode(levelMode);
+        if (worldIndex < 0 || mode is null || worldIndex >= mode.Worlds.Count)
+        {
+            WarnWorld(worldIndex, levelMode);
+            return null;
+        }
+
+        var levels = mode.Worlds[worldIndex].Levels;
+        if (levelIndex < 0 || levelIndex >= levels.Count)
+        {
+            Log.Warning(string.Format(CultureInfo.InvariantCulture,
+                "Invalid level index: {0} for world: {1} in mode: {2}", levelIndex, worldIndex, levelMode));
+            return null;
+        }
+
+        return levels[levelIndex];
+    }
+
+    /// <summary>The global 1-based number of a level: all Star levels come before the Classic ones; -1 for a bad world.</summary>
+    public int GetCurrentLevelNumber(string levelMode, int worldIndex, int levelIndex)
+    {
+        var mode = GetMode(levelMode);
+        if (worldIndex < 0 || mode is null || worldIndex >= mode.Worlds.Count)
+        {
+            WarnWorld(worldIndex, levelMode);
+            return -1;
+        }
+
+        var number = levelIndex;
+        for (var w = 0; w < worldIndex; w++) number += mode.Worlds[w].Levels.Count;
+        if (string.Equals(levelMode, "classic", StringComparison.OrdinalIgnoreCase)) number += CountTotalLevels(starMode);
+        return number + 1;
+    }
+
+    public int CountTotalLevels(Mode mode)
+    {
+        var total = 0;
+        foreach (var world in mode.Worlds) total += world.Levels.Count;
+        return total;
+    }
+
+    private static void WarnWorld(int worldIndex, string levelMode) =>
+        Log.Warning(string.Format(CultureInfo.InvariantCulture, "Invalid world index: {0} for mode: {1}", worldIndex, levelMode));
+
+    private static void LoadMode(ResourceStore resources, Mode mode, string modeName)
+    {
+        for (var w = 0; w < Const.NUMWORLD; w++)
+        {
+            var world = new World();
+            for (var l = 0; l < Const.NUMLEVEL; l++)
+            {
+                var level = LevelResource.Load(resources, modeName, w, l);
+                if (level is null) break;
+                world.Levels.Add(level);
+            }
+
+            if (world.Levels.Count < Const.NUMLEVEL)
+                Log.Warning(string.Create(CultureInfo.InvariantCulture,
+                    $"### {modeName} world {w} has {world.Levels.Count} of {Const.NUMLEVEL} levels"));
+            mode.Worlds.Add(world);
+        }
+    }
+}

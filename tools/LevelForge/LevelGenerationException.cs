@@ -1,0 +1,3 @@
+namespace PipeSlide.LevelForge;
+
+public sealed class LevelGenerationException(string message) : Exception(message);
