@@ -335,19 +335,12 @@ public class FacebookController : Component
             var address = result.Json is JsonObject answer && FacebookUtils.Member(answer, "data") is JsonObject data ? FacebookUtils.Text(FacebookUtils.Member(data, "url")) : string.Empty;
             if (address.Length == 0) return;
             if (isMine) FacebookUtils.myAvatarUrl = address;
-            LoadPicture(address, callback, width, height, useCached: !isMine);
+            StartRoutine(CUtils.LoadPicture(address, callback, width, height, useCached: !isMine));
         });
     }
 
     public void MyPictureCallback(Image? texture)
     {
-    }
-
-    // Addresses the social network hands out are its own pictures; the SDK draws them on the device.
-    private static void LoadPicture(string address, Action<Image?> callback, int width, int height, bool useCached)
-    {
-        if (Sdk.GetPicture(address) is { } picture) callback?.Invoke(picture);
-        else Log.Warning("[FacebookController] The picture is not one of the social network's own; it is not loaded.");
     }
 
     private static void OnHideUnity(bool isGameShown) =>
