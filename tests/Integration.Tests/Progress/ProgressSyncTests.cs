@@ -165,4 +165,18 @@ public sealed class ProgressSyncTests : IClassFixture<SandboxFixture>, IDisposab
         Assert.Empty(Writes);
         Assert.Equal(0, _server.Progress.Count);
     }
+
+    [Fact]
+    public void WithoutAConfiguredApplicationIdNothingIsSent()
+    {
+        ClientWorld.Settings.Override(ProgressController.ApplicationIdSecretName, null);
+        _world.AddProgressController(_server.BaseUrl);
+        _world.LogIn();
+        _world.Run(3);
+        CurrencyController.CreditBalance(1);
+        _world.Run(0.5);
+
+        Assert.Empty(_server.Requests);
+        Assert.Contains(_world.Log.Warnings, w => w.Contains("No usable progress server"));
+    }
 }
