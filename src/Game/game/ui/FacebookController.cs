@@ -148,7 +148,9 @@ public class FacebookController : Component
         for (var i = Math.Max(0, first); i < end && i < data.Count; i++)
         {
             var entry = data[i];
-            page.Add(new InvitableFriend(FacebookUtils.Text(FacebookUtils.Member(entry, "id")), FacebookUtils.Text(FacebookUtils.Member(entry, "name")), FacebookUtils.PictureAddress(entry)));
+            var id = FacebookUtils.Text(FacebookUtils.Member(entry, "id"));
+            var name = FacebookUtils.Text(FacebookUtils.Member(entry, "name"));
+            page.Add(new InvitableFriend(id, name, FacebookUtils.PictureAddress(entry)));
         }
 
         invitableFriends = page;
@@ -332,7 +334,7 @@ public class FacebookController : Component
         Sdk.Api(url, SocialHttpMethod.GET, result =>
         {
             if (IsDestroyed || !string.IsNullOrEmpty(result.Error)) return;
-            var address = result.Json is JsonObject answer && FacebookUtils.Member(answer, "data") is JsonObject data ? FacebookUtils.Text(FacebookUtils.Member(data, "url")) : string.Empty;
+            var address = FacebookUtils.Text(FacebookUtils.Member(FacebookUtils.Member(result.Json, "data"), "url"));
             if (address.Length == 0) return;
             if (isMine) FacebookUtils.myAvatarUrl = address;
             StartRoutine(CUtils.LoadPicture(address, callback, width, height, useCached: !isMine));
