@@ -178,4 +178,37 @@ public sealed class FacebookControllerTests : IDisposable
         Assert.Equal(0, inits);
         Assert.False(SocialSdk.IsLoggedIn);
     }
+
+    [Fact]
+    public void TheFriendSelectorSendsWhatParsesAndStopsOnFiltersThatAreNotJson()
+    {
+        _scene.LogIn();
+        _scene.Controller.FriendSelectorMax = "ten";
+        _scene.Controller.FriendSelectorExcludeIds = "a,b";
+        _scene.Controller.CallAppRequestAsFriendSelector();
+        _scene.Settle();
+        Assert.Single(_scene.Sdk.AppRequests);
+        Assert.Contains(_scene.World.Log.Errors, e => e.Contains("maximum"));
+
+        _scene.Controller.FriendSelectorFilters = "app_users";
+        _scene.Controller.CallAppRequestAsFriendSelector();
+        _scene.Settle();
+        Assert.Single(_scene.Sdk.AppRequests);
+        Assert.Contains("JSON Parse error", _scene.World.Log.Errors);
+    }
+
+    [Fact]
+    public void APhotoPostAndAPaymentReportTheirSuccess()
+    {
+        _scene.LogIn();
+        var paid = 0;
+        _scene.Controller.PostScreenshot(new byte[] { 1, 2, 3 }, "look");
+        _scene.Controller.Pay("rubies_100", () => paid++);
+        _scene.Settle();
+
+        Assert.Equal(("look", 3), _scene.Sdk.PostedPhotos.Single());
+        Assert.Equal("Posting is successful", _scene.ToastText.Text);
+        Assert.Equal(1, paid);
+        Assert.Equal("rubies_100", _scene.Sdk.Payments.Single());
+    }
 }
