@@ -1,6 +1,6 @@
 using PipeSlide.Vendors.Social;
 
-namespace PipeSlide.Game.Tests.Vendors;
+namespace Vendors.Tests;
 
 public sealed class DesktopSocialSdkTests
 {
