@@ -171,7 +171,7 @@ public class FacebookController : Component
         }
 
         var dialog = dialogs.GetDialog(DialogType.InviteFriends);
-        dialog.SceneObject.SendMessage("Build", page);
+        (dialog as InviteFriendsDialog)?.Build(page);
         dialogs.ShowDialog(dialog, DialogShow.STACK);
         return true;
     }

@@ -15,7 +15,7 @@ public sealed class PictureTests : IDisposable
     public PictureTests()
     {
         CUtils.PictureCacheFolder = _folder;
-        _runner = new SceneObject("Runner").AddComponent<SocialScene.PageRecorder>();
+        _runner = new SceneObject("Runner").AddComponent<NotificationController>();
     }
 
     public void Dispose()

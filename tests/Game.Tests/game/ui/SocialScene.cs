@@ -8,8 +8,8 @@ namespace PipeSlide.Game.Tests.Game.Ui;
 
 /// <summary>
 /// A scene with the social pieces: the desktop social network (answers on the next tick), a toast
-/// whose shown text can be read, a dialog controller whose invitation dialog records the page it was
-/// built with, the controller and the button glue.
+/// whose shown text can be read, the game's dialogs (each invitation dialog shown is recorded with its
+/// page), the controller and the button glue.
 /// </summary>
 public sealed class SocialScene : IDisposable
 {
@@ -29,14 +29,10 @@ public sealed class SocialScene : IDisposable
         toastComponent.messageTransform = messageRect;
 
         Dialogs = new SceneObject("Dialogs").AddComponent<DialogController>();
-        Dialogs.baseDialogs[(int)DialogType.InviteFriends] = () =>
+        DialogTemplates.Install(Dialogs);
+        Dialogs.onDialogsOpened += () =>
         {
-            var root = new SceneObject("InviteFriends");
-            root.AddComponent<UiRect>();
-            root.AddComponent<Dialog>();
-            var page = root.AddComponent<PageRecorder>();
-            page.Built = p => ShownPages.Add(p.Select(f => f.id).ToList());
-            return root;
+            if (Dialogs.current is InviteFriendsDialog shown) ShownPages.Add(shown.data.Select(f => f.id).ToList());
         };
 
         var social = new SceneObject("Social");
@@ -76,11 +72,4 @@ public sealed class SocialScene : IDisposable
     }
 
     public void Dispose() => World.Dispose();
-
-    public sealed class PageRecorder : Component
-    {
-        public Action<List<InvitableFriend>>? Built;
-
-        public void Build(List<InvitableFriend> friends) => Built?.Invoke(friends);
-    }
 }
