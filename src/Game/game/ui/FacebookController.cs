@@ -74,7 +74,7 @@ public class FacebookController : Component
 
     public void InitFacebook()
     {
-        if (!Sdk.IsInitialized) Sdk.Init(OnInitComplete, OnHideUnity);
+        if (!Sdk.IsInitialized) Sdk.Init(OnInitComplete, OnVisibilityChange);
     }
 
     public void OnInitComplete()
@@ -345,6 +345,6 @@ public class FacebookController : Component
     {
     }
 
-    private static void OnHideUnity(bool isGameShown) =>
+    private static void OnVisibilityChange(bool isGameShown) =>
         Log.Info("[FacebookController] The game is " + (isGameShown ? "shown." : "hidden."));
 }
