@@ -33,6 +33,7 @@ public static class DialogTemplates
         var root = new SceneObject(host, name);
         root.AddComponent<UiRect>();
         root.AddComponent<Canvas>().Order = DialogOrder;
+        UiKit.AddScaler(root);
         root.AddComponent<CanvasGroup>();
         var panel = UiKit.Place(root.Transform, "Panel", Centre, panelSize, new Vector2(0f, 40f));
         UiKit.Image(panel, GameArt.Panel, border: 90f);
