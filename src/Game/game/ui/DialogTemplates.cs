@@ -24,6 +24,7 @@ public static class DialogTemplates
         controller.baseDialogs[(int)DialogType.YesNo] = () => YesNo(host);
         controller.baseDialogs[(int)DialogType.QuitGame] = () => QuitGame(host);
         controller.baseDialogs[(int)DialogType.RateGame] = () => Rate(host);
+        controller.baseDialogs[(int)DialogType.InviteFriends] = () => InviteFriendsTemplate.Build(host);
     }
 
     /// <summary>The shared frame: returns the root (to carry the dialog) and the panel to fill.</summary>
