@@ -18,6 +18,7 @@ public sealed class DesktopOptions
           --headless         no window: draw nothing, step the game at 1/60 s per frame
           --width W          window width in pixels (default 540)
           --height H         window height in pixels (default 960)
+          --scene game       open the current level's board straight away (for checks)
           --help, -h         show this help
         """;
 
@@ -33,6 +34,15 @@ public sealed class DesktopOptions
 
     public bool ShowHelp { get; private init; }
 
+    /// <summary>The scene to open after start-up instead of waiting for the preloader; null for the normal start.</summary>
+    public string? Scene { get; private init; }
+
+    /// <summary>The scenes <c>--scene</c> can open, by the name given on the command line.</summary>
+    public static readonly IReadOnlyDictionary<string, string> Scenes = new Dictionary<string, string>(StringComparer.Ordinal)
+    {
+        ["game"] = GameScene.SceneName,
+    };
+
     /// <summary>The first problem found on the command line; null when it is fine.</summary>
     public string? Error { get; private init; }
 
@@ -43,6 +53,7 @@ public sealed class DesktopOptions
         var headless = false;
         int? width = null;
         int? height = null;
+        string? scene = null;
         var seen = new HashSet<string>(StringComparer.Ordinal);
 
         for (var i = 0; i < args.Count; i++)
@@ -91,6 +102,10 @@ public sealed class DesktopOptions
                     if (!TryPositive(value, MinWindowSide, MaxWindowSide, out var h)) return Fail($"--height needs a whole number from {MinWindowSide} to {MaxWindowSide}, not '{value}'");
                     height = h;
                     break;
+                case "--scene":
+                    if (!Scenes.TryGetValue(value, out var sceneName)) return Fail($"--scene knows {string.Join(", ", Scenes.Keys)}, not '{value}'");
+                    scene = sceneName;
+                    break;
             }
         }
 
@@ -105,10 +120,11 @@ public sealed class DesktopOptions
             Headless = headless,
             Width = width ?? DefaultWidth,
             Height = height ?? DefaultHeight,
+            Scene = scene,
         };
     }
 
-    private static bool IsKnown(string arg) => arg is "--frames" or "--screenshot" or "--headless" or "--width" or "--height" or "--help";
+    private static bool IsKnown(string arg) => arg is "--frames" or "--screenshot" or "--headless" or "--width" or "--height" or "--scene" or "--help";
 
     private static bool TryPositive(string text, int min, int max, out int value) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value >= min && value <= max;

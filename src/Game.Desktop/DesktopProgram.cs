@@ -91,6 +91,7 @@ internal static class DesktopProgram
         host.Audio = backend.Audio;
         host.TextMeasure = backend.Renderer.MeasureText;
         GameApp.Start(host);
+        if (options.Scene is { } scene) host.Scenes.Load(scene);
         loop.Run(options.Frames, options.ScreenshotPath);
         host.Preferences.Save(); // nothing the player did is lost on the way out
     }

@@ -24,6 +24,13 @@ public sealed class DesktopOptionsTests
         Assert.Equal((frames, screenshot, headless, width, height), (options.Frames, options.ScreenshotPath, options.Headless, options.Width, options.Height));
     }
 
+    [Fact]
+    public void The_scene_option_names_the_board_scene()
+    {
+        Assert.Equal(GameScene.SceneName, DesktopOptions.Parse(Split("--scene game --frames 2")).Scene);
+        Assert.Null(DesktopOptions.Parse(Split("--frames 2")).Scene);
+    }
+
     [Theory]
     [InlineData("--help")]
     [InlineData("-h")]
@@ -52,6 +59,8 @@ public sealed class DesktopOptionsTests
     [InlineData("--screenshot a.png", "--frames")]
     [InlineData("--headless --frames 3 --screenshot a.png", "--headless")]
     [InlineData("--frames 3 --screenshot=", "--screenshot")]
+    [InlineData("--scene home", "--scene")]
+    [InlineData("--scene", "--scene")]
     public void Bad_lines_give_an_error_naming_the_culprit(string line, string named)
     {
         var options = DesktopOptions.Parse(Split(line));

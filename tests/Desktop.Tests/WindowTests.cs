@@ -27,4 +27,32 @@ public sealed class WindowTests
             if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
         }
     }
+
+    [Fact]
+    public void The_board_scene_opens_on_the_current_level_and_draws_its_tiles()
+    {
+        Assert.False(
+            string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
+            "DISPLAY is not set: run the tests with scripts/test.sh, which starts a virtual display (Xvfb).");
+
+        var folder = Path.Combine(Path.GetTempPath(), "pipeslide-window-" + Guid.NewGuid().ToString("N"));
+        var png = Path.Combine(folder, "board.png");
+        try
+        {
+            var run = ProgramRun.Start(new[] { "--scene", "game", "--frames", "20", "--screenshot", png, "--width", "540", "--height", "960" });
+
+            Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\nstderr:\n{run.StandardError}");
+            var (_, _, colours) = Png.Inspect(png);
+            Assert.True(colours > 8, $"only {colours} distinct colours: the frame looks blank");
+            // A fresh install opens Classic world 0, level 0, whose start tile stands in cell (2, 1) of the 3 by 3
+            // board; at half the design size the board's 500 px square has its lower-left corner at (20, 760),
+            // so the tile's centre is at (437, 510). Off its centre, clear of the channel, lies the tile's own colour.
+            var startCentre = Png.PixelAt(png, 387, 560);
+            Assert.Equal(BoardTemplates.StartColour with { A = 255 }, startCentre with { A = 255 });
+        }
+        finally
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
+    }
 }

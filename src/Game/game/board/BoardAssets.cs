@@ -1,0 +1,83 @@
+using System.Numerics;
+using OxKit;
+using PipeSlide.Engine;
+using PipeSlide.Engine.Objects;
+using PipeSlide.Engine.Sprites;
+
+/// <summary>
+/// The game scene's catalogue: the templates the board builds from, and the pictures of tiles and hint
+/// pieces keyed by kind and openings (tiles) or by direction set (hints).
+/// </summary>
+public sealed class BoardAssets : Component
+{
+    public Func<Host, SceneObject>? tileTemplate;
+    public Func<Host, SceneObject>? tileHintTemplate;
+    public Func<Host, SceneObject>? tileHintTemplate2;
+    public Sprite?[] tileSprites = [];
+    public TileP[] tilePs = [];
+    public Sprite?[] hintSprites = [];
+    public Vector3Array[] hintPaths = [];
+    public Func<Host, SceneObject>? ballTemplate;
+    public Func<Host, SceneObject>? starTemplate;
+
+    static BoardAssets()
+    {
+        StaticResetRegistry.Register(static () => instance = null);
+    }
+
+#pragma warning disable IDE1006 // the scene reaches it by this name
+    public static BoardAssets? instance { get; private set; }
+#pragma warning restore IDE1006
+
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroyed()
+    {
+        if (instance == this) instance = null;
+    }
+
+    /// <summary>The first catalogue entry of the tile's kind with exactly its set of openings, or -1.</summary>
+    public int FindTile(TileP tile)
+    {
+        for (var i = 0; i < tilePs.Length; i++)
+        {
+            var entry = tilePs[i];
+            if (entry.type != tile.type || entry.paths.Length != tile.paths.Length) continue;
+            if (tile.paths.All(o => Array.IndexOf(entry.paths, o) >= 0)) return i;
+        }
+
+        return -1;
+    }
+
+    /// <summary>The first hint entry holding exactly these directions, in any order, or -1.</summary>
+    public int FindHint(IReadOnlyList<Vector3> directions)
+    {
+        for (var i = 0; i < hintPaths.Length; i++)
+        {
+            var entry = hintPaths[i].array;
+            if (entry.Length != directions.Count) continue;
+            if (directions.All(d => Array.IndexOf(entry, d) >= 0)) return i;
+        }
+
+        return -1;
+    }
+
+    public Sprite? TileSprite(int index) => index >= 0 && index < tileSprites.Length ? tileSprites[index] : null;
+
+    public Sprite? HintSprite(int index) => index >= 0 && index < hintSprites.Length ? hintSprites[index] : null;
+
+    /// <summary>Every kind with every set of one to four openings, and every set of one to four hint directions; no pictures yet.</summary>
+    public void FillCatalogues()
+    {
+        var sets = Enumerable.Range(1, 15)
+            .Select(mask => Enum.GetValues<Tile.Path>().Where(p => (mask & (1 << (int)p)) != 0).ToArray())
+            .OrderBy(s => s.Length)
+            .ToArray();
+        tilePs = new[] { Tile.Type.Start, Tile.Type.Goal, Tile.Type.Fixed, Tile.Type.Normal }
+            .SelectMany(kind => sets.Select(s => new TileP(kind, s)))
+            .ToArray();
+        tileSprites = new Sprite?[tilePs.Length];
+        hintPaths = sets.Select(s => new Vector3Array { array = s.Select(Board.GetPathVector).ToArray() }).ToArray();
+        hintSprites = new Sprite?[hintPaths.Length];
+    }
+}

@@ -1,0 +1,175 @@
+using System.Numerics;
+using PipeSlide.Engine;
+using PipeSlide.Engine.Objects;
+using PipeSlide.Engine.Rendering;
+using PipeSlide.Engine.Scenes;
+using PipeSlide.Engine.Sprites;
+using PipeSlide.Engine.Ui;
+
+/// <summary>
+/// The board screen: the header with the world and level names and the three star slots, the move
+/// counters, the board, and the undo, redo and hint buttons. The level flow is made before the board so
+/// it starts first and hands the board its level.
+/// </summary>
+public sealed class GameScene : SceneDefinition
+{
+    public const string SceneName = "Game";
+    public const float BoardSide = 1000f;
+
+    private static readonly Color Backdrop = Color.FromHex(0x1B2A49);
+    private static readonly Color Panel = Color.FromHex(0x24375E);
+    private static readonly Color BoardGround = Color.FromHex(0x0E1830);
+    private static readonly Color Gold = Color.FromHex(0xFFD166);
+    private static readonly Color Label = Color.FromHex(0xC9D6EE);
+
+    public override string Name => SceneName;
+
+    public override void Build(Host host)
+    {
+        var camera = new SceneObject(host, "Main Camera");
+        camera.AddComponent<OrthographicCamera>();
+        camera.AddComponent<CanvasWorldCamera>();
+
+        var flow = new SceneObject(host, "MainController").AddComponent<MainController>();
+        flow.levelsStorage = LevelsStorage.Load(host.Resources);
+        new SceneObject(host, "DialogController").AddComponent<DialogController>();
+
+        var canvas = Canvas.Create(host, "GameCanvas");
+        var root = canvas.SceneObject.Transform;
+        Block(root, "Background", Backdrop).Rect.Stretch();
+
+        var assets = new SceneObject(host, "BoardAssets").AddComponent<BoardAssets>();
+        assets.FillCatalogues();
+        assets.tileTemplate = BoardTemplates.Tile;
+        assets.tileHintTemplate = BoardTemplates.Hint;
+        assets.tileHintTemplate2 = BoardTemplates.Hint;
+        assets.ballTemplate = BoardTemplates.Ball;
+        assets.starTemplate = BoardTemplates.Star;
+
+        var board = BuildBoard(root);
+        BuildHeader(root, board);
+        BuildCounters(root, board);
+        BuildButtons(root, board);
+
+        var flying = new SceneObject(host, "StarFlyingRegion", root);
+        flying.AddComponent<UiRect>().Stretch();
+        board.starFlyingRegion = flying.Transform;
+    }
+
+    private static Board BuildBoard(Transform root)
+    {
+        var o = new SceneObject(root.SceneObject.Host, "Board", root);
+        // Pivot at the lower-left corner: the board's frame has its origin there.
+        var rect = o.AddComponent<UiRect>().Place(new Vector2(0.5f, 0.5f), new Vector2(BoardSide, BoardSide), new Vector2(-BoardSide / 2f, -BoardSide / 2f - 60f), Vector2.Zero);
+        var ground = o.AddComponent<UiImage>();
+        ground.Color = BoardGround;
+        ground.Roundness = 0.04f;
+        ground.RaycastTarget = false;
+        var board = o.AddComponent<Board>();
+        board.rt = rect;
+        board.hintRegion = Region(o.Transform, "HintRegion");
+        board.ballRegion = Region(o.Transform, "BallRegion");
+        return board;
+    }
+
+    /// <summary>A region over the whole board whose frame is the board's: origin at the lower-left corner.</summary>
+    private static Transform Region(Transform board, string name)
+    {
+        var o = new SceneObject(board.SceneObject.Host, name, board);
+        var rect = o.AddComponent<UiRect>().Stretch();
+        rect.Pivot = Vector2.Zero;
+        return o.Transform;
+    }
+
+    private static void BuildHeader(Transform root, Board board)
+    {
+        var header = Node(root, "Header");
+        header.Place(new Vector2(0.5f, 1f), new Vector2(1080f, 260f), new Vector2(0f, -40f), new Vector2(0.5f, 1f));
+        board.worldNameText = Text(header.Transform, "WorldName", new Vector2(0f, 1f), new Vector2(420f, 90f), new Vector2(250f, -60f), 60f, Color.White);
+        board.levelNameText = Text(header.Transform, "LevelName", new Vector2(1f, 1f), new Vector2(420f, 90f), new Vector2(-250f, -60f), 60f, Color.White);
+
+        var row = Node(header.Transform, "StarSlots");
+        row.Place(new Vector2(0.5f, 0f), new Vector2(420f, 130f), new Vector2(0f, 80f));
+        var slots = new Transform[3];
+        for (var i = 0; i < slots.Length; i++)
+        {
+            var at = new Vector3((i - 1) * 140f, 0f, 0f);
+            var empty = Block(row.Transform, "StarSlotEmpty", Panel);
+            LocalPlacement.Anchor(empty.SceneObject, new Vector2(0.5f, 0.5f), new Vector2(110f, 110f));
+            empty.Roundness = 1f;
+            LocalPlacement.Set(empty.Transform, at);
+
+            var full = Block(row.Transform, "StarSlot", Gold);
+            LocalPlacement.Anchor(full.SceneObject, new Vector2(0.5f, 0.5f), new Vector2(110f, 110f));
+            full.Roundness = 1f;
+            LocalPlacement.Set(full.Transform, at);
+            full.SceneObject.SetActive(false);
+            slots[i] = full.Transform;
+        }
+
+        board.headerStarTransforms = slots;
+    }
+
+    private static void BuildCounters(Transform root, Board board)
+    {
+        var row = Node(root, "Counters");
+        row.Place(new Vector2(0.5f, 1f), new Vector2(1000f, 170f), new Vector2(0f, -330f), new Vector2(0.5f, 1f));
+        board.currentMoveText = Counter(row.Transform, "Moves", -340f);
+        board.targetMoveText = Counter(row.Transform, "Target", 0f);
+        board.bestMoveText = Counter(row.Transform, "Best", 340f);
+    }
+
+    private static UiText Counter(Transform row, string caption, float x)
+    {
+        var plate = Block(row, caption + "Counter", Panel);
+        plate.Roundness = 0.3f;
+        plate.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(300f, 160f), new Vector2(x, 0f));
+        Text(plate.Transform, caption + "Caption", new Vector2(0.5f, 1f), new Vector2(280f, 60f), new Vector2(0f, -40f), 40f, Label).Text = caption;
+        return Text(plate.Transform, caption + "Value", new Vector2(0.5f, 0f), new Vector2(280f, 80f), new Vector2(0f, 50f), 64f, Color.White);
+    }
+
+    private static void BuildButtons(Transform root, Board board)
+    {
+        var row = Node(root, "Buttons");
+        row.Place(new Vector2(0.5f, 0f), new Vector2(1000f, 180f), new Vector2(0f, 150f), new Vector2(0.5f, 0f));
+        board.undoButton = Button(row.Transform, "Undo", -340f, Color.FromHex(0x5B8DEF), board.UndoMove);
+        board.redoButton = Button(row.Transform, "Redo", 0f, Color.FromHex(0x5B8DEF), board.RedoMove);
+        var hint = Button(row.Transform, "Hint", 340f, Color.FromHex(0x43B581), board.ShowHint);
+        var price = Text(hint.Transform, "HintBalance", new Vector2(0.5f, 0f), new Vector2(260f, 50f), new Vector2(0f, -40f), 36f, Gold);
+        price.SceneObject.AddComponent<CurrencyBallance>();
+    }
+
+    private static UiButton Button(Transform parent, string label, float x, Color colour, Action onClick)
+    {
+        var face = Block(parent, label + "Button", colour);
+        face.Roundness = 0.4f;
+        face.RaycastTarget = true;
+        face.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(280f, 140f), new Vector2(x, 0f));
+        var button = face.SceneObject.AddComponent<UiButton>();
+        button.Clicked += onClick;
+        Text(face.Transform, label + "Label", new Vector2(0.5f, 0.5f), new Vector2(260f, 100f), Vector2.Zero, 56f, Color.White).Text = label;
+        return button;
+    }
+
+    private static UiRect Node(Transform parent, string name) => new SceneObject(parent.SceneObject.Host, name, parent).AddComponent<UiRect>();
+
+    private static UiImage Block(Transform parent, string name, Color colour)
+    {
+        var o = new SceneObject(parent.SceneObject.Host, name, parent);
+        o.AddComponent<UiRect>();
+        var image = o.AddComponent<UiImage>();
+        image.Color = colour;
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    private static UiText Text(Transform parent, string name, Vector2 anchor, Vector2 size, Vector2 position, float fontSize, Color colour)
+    {
+        var o = new SceneObject(parent.SceneObject.Host, name, parent);
+        o.AddComponent<UiRect>().Place(anchor, size, position);
+        var text = o.AddComponent<UiText>();
+        text.FontSize = fontSize;
+        text.Color = colour;
+        return text;
+    }
+}
