@@ -44,15 +44,5 @@ public sealed class UiButton : Component, IPointerDownHandler, IPointerUpHandler
         Transform.LocalScale = _restScale;
     }
 
-    private bool IsInteractable()
-    {
-        if (!Interactable || !IsActiveAndEnabled) return false;
-        for (var t = Transform; t is not null; t = t.Parent)
-        {
-            var group = t.SceneObject.GetComponent<CanvasGroup>();
-            if (group is not null && !group.Interactable) return false;
-        }
-
-        return true;
-    }
+    private bool IsInteractable() => Interactable && CanvasGroup.AllowsInteraction(this);
 }

@@ -116,6 +116,32 @@ public sealed class UiTests : IDisposable
         Assert.Equal(new Vector2(540, 0), camera.WorldToScreen(world));
     }
 
+    [Fact]
+    public void A_toggle_flips_on_a_tap_shows_its_mark_only_while_on_and_reports_real_changes_only()
+    {
+        var rect = Element("toggle").Place(new Vector2(0.5f, 0.5f), new Vector2(300, 300));
+        rect.SceneObject.AddComponent<UiImage>();
+        var mark = new SceneObject(_host, "mark", rect.Transform).AddComponent<UiImage>();
+        var toggle = rect.SceneObject.AddComponent<UiToggle>();
+        toggle.Graphic = mark;
+        var changes = new List<bool>();
+        toggle.ValueChanged += changes.Add;
+        Assert.False(mark.Enabled);
+
+        Tap(new Vector2(270, 480));
+        Assert.True(toggle.IsOn);
+        Assert.True(mark.Enabled);
+
+        toggle.IsOn = true; // already on
+        toggle.SetIsOnWithoutNotify(false);
+        Assert.False(mark.Enabled);
+        toggle.Interactable = false;
+        Tap(new Vector2(270, 480));
+
+        Assert.False(toggle.IsOn);
+        Assert.Equal(new[] { true }, changes);
+    }
+
     private UiRect Element(string name, Transform? parent = null) =>
         new SceneObject(_host, name, parent ?? _canvas.Transform).AddComponent<UiRect>();
 

@@ -9,11 +9,13 @@ public static class PlatformBridges
 {
     public const string DefaultPackageId = "com.pipeslide.game";
     public const string DefaultStoreHost = "https://play.google.com";
+    public const string DefaultSocialPageHost = "https://www.facebook.com";
 
     private static IPackageManager _packageManager = new DesktopPackageManager();
     private static IUrlOpener _urlOpener = new SystemUrlOpener();
     private static string _packageId = DefaultPackageId;
     private static string _storeHost = DefaultStoreHost;
+    private static string _socialPageHost = DefaultSocialPageHost;
 
     public static IPackageManager PackageManager
     {
@@ -43,8 +45,18 @@ public static class PlatformBridges
             : value.TrimEnd('/');
     }
 
+    /// <summary>Web address of the social network's pages (a setting), without a trailing "/".</summary>
+    public static string SocialPageHost
+    {
+        get => _socialPageHost;
+        set => _socialPageHost = SystemUrlOpener.ToWebAddress(value) is null
+            ? throw new ArgumentException("The social page host is an http or https address.", nameof(value))
+            : value.TrimEnd('/');
+    }
+
     public static void Reset()
     {
+        _socialPageHost = DefaultSocialPageHost;
         _packageManager = new DesktopPackageManager();
         _urlOpener = new SystemUrlOpener();
         _packageId = DefaultPackageId;

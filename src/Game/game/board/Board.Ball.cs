@@ -1,7 +1,5 @@
-using System.Collections;
 using System.Numerics;
 using PipeSlide.Engine.Objects;
-using PipeSlide.Engine.Routines;
 using PipeSlide.Engine.Tweens;
 
 public sealed partial class Board
@@ -60,7 +58,7 @@ public sealed partial class Board
         }
 
         var tile = pathTiles[moveBallIndex];
-        if (tile.p.hasStar && tile.star is { } star) StartRoutine(After(StarPickupDelay, () => CollectStar(star)));
+        if (tile.p.hasStar && tile.star is { } star) Timer.Schedule(this, StarPickupDelay, () => CollectStar(star));
 
         var centre = tile.localPosition;
         var w = tile.width;
@@ -108,7 +106,7 @@ public sealed partial class Board
 
         var from = star.Transform.Position;
         var to = headerStarTransforms[starCollected].Position;
-        var mid = MiddlePoint(from, to, -0.5f * WorldScale);
+        var mid = CUtils.GetMiddlePoint(from, to, -0.5f * WorldScale);
         star.Transform.SetParent(starFlyingRegion, keepWorldPlacement: true);
         flyingStars.Enqueue(star);
         var sequence = star.GetComponent<PlaybackImageSequence>();
@@ -140,16 +138,6 @@ public sealed partial class Board
         return r >= 1f ? 3 : r >= 0.75f ? 2 : 1;
     }
 
-    /// <summary>The midpoint of a flight pushed sideways by <paramref name="delta"/>; a negative delta pushes to the right.</summary>
-    internal static Vector3 MiddlePoint(Vector3 begin, Vector3 end, float delta)
-    {
-        var dx = end.X - begin.X;
-        var dy = end.Y - begin.Y;
-        var length = MathF.Sqrt(dx * dx + dy * dy);
-        var normal = length <= 0.00001f ? Vector3.Zero : new Vector3(-dy / length, dx / length, 0f);
-        return begin + (end - begin) * 0.5f + normal * delta;
-    }
-
     private void FinishRoll()
     {
         var stars = Rating();
@@ -171,11 +159,5 @@ public sealed partial class Board
         Host.Tweens.MovePath(ball.Transform, points, BallCornerSpeed, PathKind.CatmullRom, speedBased: true)
             .SetEase(Ease.Linear)
             .OnComplete(SceneObject, nameof(MoveBall));
-    }
-
-    private static IEnumerator After(float seconds, Action action)
-    {
-        yield return new WaitSeconds(seconds);
-        action();
     }
 }

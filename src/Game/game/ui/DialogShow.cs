@@ -1,4 +1,4 @@
-/// <summary>What becomes of the open dialog when another one is asked for.</summary>
+/// <summary>What happens to the open dialog when another one is shown.</summary>
 public enum DialogShow
 {
     DONT_SHOW_IF_OTHERS_SHOWING = 0,

@@ -1,4 +1,4 @@
-/// <summary>The game's dialogs, by their place in the controller's template list.</summary>
+/// <summary>Which window a dialog is; the index of its template in the controller.</summary>
 public enum DialogType
 {
     PromoteQuit = 0,

@@ -111,6 +111,7 @@ public sealed class OxWebRequestTests : IDisposable
     [Fact]
     public void The_kit_credentials_come_from_the_configured_provider_which_is_asked_once()
     {
+        OxWebRequest.DefaultCredentials = () => null;
         new OxWebRequest(Url).WithAuth().Run(); // nothing configured: no header
         var asked = 0;
         OxWebRequest.DefaultCredentials = () =>
@@ -125,6 +126,29 @@ public sealed class OxWebRequestTests : IDisposable
         var basic = "Basic " + Convert.ToBase64String(Encoding.UTF8.GetBytes("kit:kit-pass"));
         Assert.Equal(new[] { null, basic, basic }, _server.Requests.Select(r => r.Authorization).OrderBy(a => a));
         Assert.Equal(1, asked);
+    }
+
+    [Fact]
+    public void By_default_the_kit_credentials_are_the_deciphered_settings()
+    {
+        var settings = new SecretSettings(_ => null, null, null);
+        settings.Override(CryptographyHelper.KeySecretName, "test-key");
+        SecretSettings.Current = settings;
+        try
+        {
+            settings.Override(OxWebRequest.UserSecretName, CryptographyHelper.UselessEncode("kit-user"));
+            settings.Override(OxWebRequest.PasswordSecretName, CryptographyHelper.UselessEncode("pässword"));
+            OxWebRequest.ResetDefaultCredentials();
+            new OxWebRequest(Url).WithAuth().Run();
+            RunSettled(1);
+        }
+        finally
+        {
+            SecretSettings.Reset();
+        }
+
+        var basic = "Basic " + Convert.ToBase64String(Encoding.UTF8.GetBytes("kit-user:pässword"));
+        Assert.Equal(basic, Assert.Single(_server.Requests).Authorization);
     }
 
     [Fact]

@@ -34,7 +34,11 @@ public sealed class OxWebRequest
     private static bool _isAuthInited;
     private static string? authName;
     private static string? authPass;
-    private static Func<(string user, string password)?> _defaultCredentials = NoCredentials;
+    private static Func<(string user, string password)?> _defaultCredentials = SettingsCredentials;
+
+    /// <summary>Settings holding the kit's credentials in their stored (enciphered) form.</summary>
+    public const string UserSecretName = "KIT_AUTH_USER";
+    public const string PasswordSecretName = "KIT_AUTH_PASSWORD";
 
     private readonly string _url;
     private readonly Action<string>? _callback;
@@ -64,8 +68,8 @@ public sealed class OxWebRequest
     }
 
     /// <summary>
-    /// Where <see cref="WithAuth()"/> gets the kit's own credentials; it answers none until the program
-    /// supplies them from its settings. Asked once, on the first use that gets an answer.
+    /// Where <see cref="WithAuth()"/> gets the kit's own credentials: by default the two settings above,
+    /// deciphered; none when they are not configured. Asked once, on the first use that gets an answer.
     /// </summary>
     public static Func<(string user, string password)?> DefaultCredentials
     {
@@ -86,7 +90,7 @@ public sealed class OxWebRequest
 
     public static void ResetDefaultCredentials()
     {
-        _defaultCredentials = NoCredentials;
+        _defaultCredentials = SettingsCredentials;
         _isAuthInited = false;
         authName = null;
         authPass = null;
@@ -147,6 +151,14 @@ public sealed class OxWebRequest
     }
 
     private static (string user, string password)? NoCredentials() => null;
+
+    private static (string user, string password)? SettingsCredentials()
+    {
+        var settings = SecretSettings.Current;
+        if (!settings.TryFind(UserSecretName, out var user) || !settings.TryFind(PasswordSecretName, out var password))
+            return null;
+        return (CryptographyHelper.UselessDecode(user), CryptographyHelper.UselessDecode(password));
+    }
 
     private static double Realtime =>
         (Host.Current ?? throw new InvalidOperationException("No host is running.")).Time.RealtimeSinceStartup;

@@ -1,0 +1,21 @@
+using PipeSlide.Engine.Objects;
+
+/// <summary>Scene-side hooks the template leaves open; nothing in the game sets them.</summary>
+public sealed class JobWorker : Component
+{
+    public static JobWorker? instance;
+
+    public Action? onLink2Store;
+
+    static JobWorker()
+    {
+        OxKit.StaticResetRegistry.Register(static () => instance = null);
+    }
+
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroyed()
+    {
+        if (instance == this) instance = null;
+    }
+}

@@ -1,0 +1,90 @@
+using System.Numerics;
+using PipeSlide.Engine.Objects;
+using PipeSlide.Engine.Tweens;
+using PipeSlide.Engine.Ui;
+
+/// <summary>
+/// The pop-in and fade-out of the game's windows and toasts. States: "Idle" (at rest), "Show" and
+/// "Hide" (trigger driven, for dialogs), "Shown" and "Hidden" (the bool "show", for toasts). It drives
+/// the alpha of a canvas group on its object and a short rise of the object's rect. Enabling the
+/// object again starts it over at rest, as a window that was hidden comes back.
+/// </summary>
+public sealed class Animator : Component
+{
+    public const string Idle = "Idle";
+    private const float Rise = 60f;
+
+    private string _state = Idle;
+    private bool _show;
+    private Tween? _running;
+    private Vector2? _restPosition;
+
+    public float showSeconds { get; set; } = 0.3f;
+
+    public float hideSeconds { get; set; } = 0.25f;
+
+    public AnimatorStateInfo GetCurrentAnimatorStateInfo(int layerIndex) => new(_state);
+
+    public void SetTrigger(string name)
+    {
+        switch (name)
+        {
+            case "show":
+                Play("Show", fromAlpha: 0f, toAlpha: 1f, showSeconds, endState: Idle, rising: true);
+                break;
+            case "hide":
+                Play("Hide", fromAlpha: Group.Alpha, toAlpha: 0f, hideSeconds, endState: "Hide", rising: false);
+                break;
+        }
+    }
+
+    public void SetBool(string name, bool value)
+    {
+        if (name != "show" || value == _show) return;
+        _show = value;
+        if (value) Play("Shown", 0f, 1f, showSeconds, "Shown", rising: true);
+        else Play("Hidden", Group.Alpha, 0f, hideSeconds, "Hidden", rising: false);
+    }
+
+    public bool GetBool(string name) => name == "show" && _show;
+
+    protected override void OnEnabled()
+    {
+        _running?.Kill();
+        _running = null;
+        _state = Idle;
+        _show = false;
+        Group.Alpha = 1f;
+        if (_restPosition is { } rest && SceneObject.GetComponent<UiRect>() is { } rect) rect.AnchoredPosition = rest;
+    }
+
+    protected override void OnDisabled()
+    {
+        _running?.Kill();
+        _running = null;
+    }
+
+    private CanvasGroup Group => SceneObject.GetComponent<CanvasGroup>() ?? SceneObject.AddComponent<CanvasGroup>();
+
+    private void Play(string state, float fromAlpha, float toAlpha, float seconds, string endState, bool rising)
+    {
+        _running?.Kill();
+        _state = state;
+        var group = Group;
+        var rect = SceneObject.GetComponent<UiRect>();
+        _restPosition ??= rect?.AnchoredPosition;
+        var rest = _restPosition ?? Vector2.Zero;
+        group.Alpha = fromAlpha;
+        _running = Host.Tweens.Value(0f, 1f, seconds, t =>
+            {
+                group.Alpha = fromAlpha + (toAlpha - fromAlpha) * t;
+                if (rect is not null) rect.AnchoredPosition = rest + new Vector2(0f, rising ? -Rise * (1f - t) : -Rise * t);
+            }, SceneObject)
+            .SetIgnoreTimeScale()
+            .OnComplete(() =>
+            {
+                _running = null;
+                _state = endState;
+            });
+    }
+}

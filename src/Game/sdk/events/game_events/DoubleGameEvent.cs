@@ -1,0 +1,5 @@
+namespace TessanSDK.Events.Game_Events;
+
+public sealed class DoubleGameEvent : GameEventBase<double>
+{
+}

@@ -1,0 +1,12 @@
+namespace TessanSDK.Events.Listeners;
+
+public interface IGameEvent
+{
+    void Raise();
+
+    void AddListener(IGameEventListener listener);
+
+    void RemoveListener(IGameEventListener listener);
+
+    void RemoveAll();
+}

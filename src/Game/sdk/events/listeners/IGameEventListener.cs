@@ -1,0 +1,6 @@
+namespace TessanSDK.Events.Listeners;
+
+public interface IGameEventListener
+{
+    void OnEventRaised();
+}

@@ -1,0 +1,8 @@
+using TessanSDK.Events.Game_Events;
+using TessanSDK.Events.Responses;
+
+namespace TessanSDK.Events.Listeners;
+
+public sealed class SByteGameEventListener : BaseGameEventListener<sbyte, SByteGameEvent, SByteResponseEvent>
+{
+}

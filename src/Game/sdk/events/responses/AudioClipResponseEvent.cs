@@ -1,0 +1,7 @@
+using PipeSlide.Engine.Audio;
+
+namespace TessanSDK.Events.Responses;
+
+public sealed class AudioClipResponseEvent : ResponseEvent<AudioClip?>
+{
+}

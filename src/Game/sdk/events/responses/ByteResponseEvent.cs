@@ -1,0 +1,5 @@
+namespace TessanSDK.Events.Responses;
+
+public sealed class ByteResponseEvent : ResponseEvent<byte>
+{
+}

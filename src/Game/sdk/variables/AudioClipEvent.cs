@@ -1,0 +1,8 @@
+using PipeSlide.Engine.Audio;
+using TessanSDK.Events.Responses;
+
+namespace TessanSDK.Variables;
+
+public sealed class AudioClipEvent : ResponseEvent<AudioClip?>
+{
+}

@@ -1,0 +1,7 @@
+using PipeSlide.Engine.Audio;
+
+namespace TessanSDK.Variables;
+
+public sealed class AudioClipVariable : BaseVariable<AudioClip?, AudioClipEvent>
+{
+}

@@ -1,0 +1,8 @@
+namespace TessanSDK.Variables;
+
+public sealed class ByteVariable : BaseVariable<byte, ByteEvent>
+{
+    public override bool Clampable => true;
+
+    public override byte ClampValue(byte value) => ClampByOrder(value);
+}

@@ -1,0 +1,5 @@
+namespace TessanSDK.Variables;
+
+public sealed class CharVariable : BaseVariable<char, CharEvent>
+{
+}

@@ -1,0 +1,5 @@
+namespace TessanSDK.Variables;
+
+public sealed class ObjectVariable : BaseVariable<object?, ObjectEvent>
+{
+}

@@ -1,0 +1,7 @@
+using PipeSlide.Engine.Sprites;
+
+namespace TessanSDK.Variables;
+
+public sealed class SpriteVariable : BaseVariable<Sprite?, SpriteEvent>
+{
+}

@@ -1,0 +1,5 @@
+namespace TessanSDK.Variables;
+
+public sealed class StringVariable : BaseVariable<string?, StringEvent>
+{
+}
