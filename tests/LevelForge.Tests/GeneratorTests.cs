@@ -21,6 +21,18 @@ public class GeneratorTests
     }
 
     [Fact]
+    public void The_shipped_levels_are_what_the_generator_makes_from_its_seed()
+    {
+        var jobs = LevelFiles.All().ToArray();
+        var made = LevelGenerator.GenerateAll();
+        var root = Path.Combine(AppContext.BaseDirectory, "Resources");
+        var differing = jobs.Where((job, i) =>
+            File.ReadAllText(LevelFiles.PathOf(root, job.Mode, job.World, job.Level)) != LevelResource.ToJson(made[i].Level) + "\n");
+
+        Assert.Empty(differing.Select(job => LevelResource.Name(job.Mode.ToString(), job.World, job.Level)));
+    }
+
+    [Fact]
     public void The_verifier_catches_a_move_target_that_is_not_the_shortest()
     {
         var level = LevelGenerator.Generate(Level.LevelMode.Classic, 1, 10, seed: 7).Level;

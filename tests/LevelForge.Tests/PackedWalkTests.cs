@@ -33,14 +33,13 @@ public class PackedWalkTests
         var tiles = new List<TileP>();
         for (var c = 0; c < cells.Length; c++)
         {
-            if (rng.Chance(0.15))
+            if (rng.Chance(0.1))
             {
                 cells[c] = BoardState.Empty;
                 continue;
             }
 
-            var paths = new Tile.Path[rng.Next(4) + (rng.Chance(0.1) ? 0 : 1)];
-            for (var i = 0; i < paths.Length; i++) paths[i] = (Tile.Path)rng.Next(4);
+            var paths = rng.Chance(0.1) ? OddOpenings(rng) : DistinctOpenings(rng);
             var type = rng.Chance(0.3) ? Tile.Type.Fixed : Tile.Type.Normal;
             cells[c] = tiles.Count;
             tiles.Add(new TileP(type, paths, rng.Chance(0.2)));
@@ -51,6 +50,22 @@ public class PackedWalkTests
         ReplaceWith(tiles, cells, start, new TileP(Tile.Type.Start, [(Tile.Path)rng.Next(4)], rng.Chance(0.2)));
         ReplaceWith(tiles, cells, goal, new TileP(Tile.Type.Goal, [(Tile.Path)rng.Next(4)], rng.Chance(0.2)));
         return new BoardState(size, tiles.ToArray(), cells);
+    }
+
+    /// <summary>Pipes, corners, tees and crossings: the crossings let a channel run back into itself.</summary>
+    private static Tile.Path[] DistinctOpenings(Rng rng)
+    {
+        Span<Tile.Path> all = [Tile.Path.Up, Tile.Path.Down, Tile.Path.Left, Tile.Path.Right];
+        rng.Shuffle(all);
+        return all[..(2 + rng.Next(3))].ToArray();
+    }
+
+    /// <summary>What an author could still write: no openings, one, repeats, or a value outside the four.</summary>
+    private static Tile.Path[] OddOpenings(Rng rng)
+    {
+        var paths = new Tile.Path[rng.Next(4)];
+        for (var i = 0; i < paths.Length; i++) paths[i] = (Tile.Path)rng.Next(5);
+        return paths;
     }
 
     private static void ReplaceWith(List<TileP> tiles, int[] cells, int cell, TileP tile)

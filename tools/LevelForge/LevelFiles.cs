@@ -27,12 +27,12 @@ public static class LevelFiles
         return File.Exists(path) ? LevelResource.FromJson(File.ReadAllText(path)) : null;
     }
 
-    /// <summary>The level folder of the game's resources, found from the working directory upwards.</summary>
+    /// <summary>The game's resource folder, which holds the level folders, found from the working directory upwards.</summary>
     public static string DefaultRoot()
     {
         for (var dir = new DirectoryInfo(Directory.GetCurrentDirectory()); dir is not null; dir = dir.Parent)
             if (File.Exists(Path.Combine(dir.FullName, "PipeSlide.slnx")))
-                return Path.Combine(dir.FullName, "src", "Game", "Resources", LevelResource.Folder);
+                return Path.Combine(dir.FullName, "src", "Game", "Resources");
         throw new DirectoryNotFoundException("Run inside the repository, or give the folder.");
     }
 }

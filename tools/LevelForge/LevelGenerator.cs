@@ -44,6 +44,20 @@ public static class LevelGenerator
             $"No {mode} level {level} of world {world} within {MaxAttempts} attempts for {difficulty}"));
     }
 
+    /// <summary>
+    /// Every level of both modes, in the order of <see cref="LevelFiles.All"/>, made side by side on up to
+    /// <paramref name="maxParallelism"/> threads (-1: as many as the machine offers). Each level depends only
+    /// on the seed and its place, so the threads never change the result.
+    /// </summary>
+    public static GeneratedLevel[] GenerateAll(ulong seed = DefaultSeed, int maxParallelism = -1)
+    {
+        var jobs = LevelFiles.All().ToArray();
+        var results = new GeneratedLevel[jobs.Length];
+        Parallel.For(0, jobs.Length, new ParallelOptions { MaxDegreeOfParallelism = maxParallelism },
+            i => results[i] = Generate(jobs[i].Mode, jobs[i].World, jobs[i].Level, seed));
+        return results;
+    }
+
     private static GeneratedLevel? TryMake(Level.LevelMode mode, Difficulty difficulty, Rng rng)
     {
         var size = difficulty.Size;

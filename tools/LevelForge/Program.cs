@@ -30,9 +30,8 @@ internal static class Cli
     private static int Generate(string root, ulong seed)
     {
         var jobs = LevelFiles.All().ToArray();
-        var results = new GeneratedLevel[jobs.Length];
         var clock = Stopwatch.StartNew();
-        Parallel.For(0, jobs.Length, i => results[i] = LevelGenerator.Generate(jobs[i].Mode, jobs[i].World, jobs[i].Level, seed));
+        var results = LevelGenerator.GenerateAll(seed);
         var generated = clock.Elapsed;
 
         for (var i = 0; i < jobs.Length; i++) LevelFiles.Write(root, jobs[i].Mode, jobs[i].World, jobs[i].Level, results[i].Level);

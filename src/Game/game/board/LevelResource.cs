@@ -5,21 +5,14 @@ using PipeSlide.Engine.Logging;
 using PipeSlide.Engine.Resources;
 
 /// <summary>
-/// Where a level lives among the resources and how its text reads and writes. A level's name is its mode,
-/// "/World_", the 0-based world index, "/Level_" and the 0-based level index, kept in the folder
-/// <see cref="Folder"/> of the resources.
+/// Where a level lives among the resources and how its text reads and writes. A level's resource is named
+/// by its mode, "/World_", the 0-based world index, "/Level_" and the 0-based level index.
 /// </summary>
 public static class LevelResource
 {
-    public const string Folder = "Levels";
-
-    /// <summary>The level's name as the level flow asks for it, for example "Star/World_0/Level_2".</summary>
+    /// <summary>The level's resource name, for example "Star/World_0/Level_2".</summary>
     public static string Name(string levelMode, int worldIndex, int levelIndex) =>
         string.Create(CultureInfo.InvariantCulture, $"{levelMode}/World_{worldIndex}/Level_{levelIndex}");
-
-    /// <summary>The path of the level's text inside the resources.</summary>
-    public static string PathOf(string levelMode, int worldIndex, int levelIndex) =>
-        Folder + "/" + Name(levelMode, worldIndex, levelIndex);
 
     public static string ToJson(Level level) => JsonSerializer.Serialize(level, JsonDefaults.Options);
 
@@ -39,7 +32,7 @@ public static class LevelResource
     /// <summary>The stored level, or null (with a log line when the text exists but is not a level).</summary>
     public static Level? Load(ResourceStore resources, string levelMode, int worldIndex, int levelIndex)
     {
-        var path = PathOf(levelMode, worldIndex, levelIndex);
+        var path = Name(levelMode, worldIndex, levelIndex);
         var text = resources.LoadText(path);
         if (text is null) return null;
         var level = FromJson(text);

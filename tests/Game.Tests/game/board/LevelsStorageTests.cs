@@ -73,11 +73,11 @@ public class LevelsStorageTests
     {
         var resources = new ResourceStore(Path.Combine(Path.GetTempPath(), "pipeslide-no-such-folder-" + Guid.NewGuid()));
         var level = LevelResource.ToJson(new Level { mode = Level.LevelMode.Star, size = 3 });
-        resources.SetText("Levels/Star/World_0/Level_0", level);
-        resources.SetText("Levels/Star/World_0/Level_1", level);
-        resources.SetText("Levels/Star/World_0/Level_3", level);
-        resources.SetText("Levels/Classic/World_1/Level_0", "{ not a level");
-        resources.SetText("Levels/Classic/World_1/Level_1", level);
+        resources.SetText("Star/World_0/Level_0", level);
+        resources.SetText("Star/World_0/Level_1", level);
+        resources.SetText("Star/World_0/Level_3", level);
+        resources.SetText("Classic/World_1/Level_0", "{ not a level");
+        resources.SetText("Classic/World_1/Level_1", level);
         using var log = Log.Capture();
 
         var storage = LevelsStorage.Load(resources);
@@ -86,13 +86,19 @@ public class LevelsStorageTests
         Assert.Equal([2, 0, 0, 0], storage.starMode.Worlds.Select(w => w.Levels.Count));
         Assert.Equal([0, 0, 0, 0], storage.classicMode.Worlds.Select(w => w.Levels.Count));
         Assert.Equal(3, storage.GetLevel("Star", 0, 1)!.size);
-        Assert.Contains(log.Errors, e => e.Contains("Levels/Classic/World_1/Level_0", StringComparison.Ordinal));
+        Assert.Contains(log.Errors, e => e.Contains("Classic/World_1/Level_0", StringComparison.Ordinal));
     }
 
     [Fact]
-    public void A_levels_resource_name_uses_the_mode_and_0_based_indices()
+    public void A_level_resource_is_found_by_mode_and_0_based_indices()
     {
-        Assert.Equal("Star/World_0/Level_2", LevelResource.Name("Star", 0, 2));
-        Assert.Equal("Levels/Classic/World_3/Level_59", LevelResource.PathOf("Classic", 3, 59));
+        using var world = new GameWorld();
+        world.Host.Resources.SetText("Star/World_0/Level_2", LevelResource.ToJson(new Level { mode = Level.LevelMode.Star, size = 5 }));
+
+        Assert.Equal("Classic/World_3/Level_59", LevelResource.Name("Classic", 3, 59));
+        Assert.Equal(5, Tavrin.Utils.GetLevel("Star", 0, 2)!.size);
+        Assert.Null(Tavrin.Utils.GetLevel("Star", 0, Const.NUMLEVEL));
+        Assert.Null(Tavrin.Utils.GetLevel("Puzzle", 0, 0));
+        Assert.Equal(Level.LevelMode.Classic, Tavrin.Utils.GetLevel("Classic", 3, 59)!.mode);
     }
 }
