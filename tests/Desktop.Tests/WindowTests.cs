@@ -44,11 +44,12 @@ public sealed class WindowTests
             Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\nstderr:\n{run.StandardError}");
             var (_, _, colours) = Png.Inspect(png);
             Assert.True(colours > 8, $"only {colours} distinct colours: the frame looks blank");
-            // A fresh install opens Classic world 0, level 0, whose start tile stands in cell (2, 1) of the 3 by 3
-            // board; at half the design size the board's 500 px square has its lower-left corner at (20, 760),
-            // so the tile's centre is at (437, 510). Off its centre, clear of the channel, lies the tile's own colour.
-            var startCentre = Png.PixelAt(png, 387, 560);
-            Assert.Equal(BoardTemplates.StartColour with { A = 255 }, startCentre with { A = 255 });
+            // A fresh install opens Classic world 0, level 0 on a 3 by 3 board whose top middle cell is empty; at
+            // half the design size the board's 500 px square spans x 20 to 520 and y 260 to 760. The start tile
+            // stands in cell (2, 1), centred at (437, 510); the empty cell is centred at (270, 343).
+            var start = Png.PixelAt(png, 437 - 50, 510 + 50);
+            var empty = Png.PixelAt(png, 270, 343);
+            Assert.NotEqual(empty, start);
         }
         finally
         {

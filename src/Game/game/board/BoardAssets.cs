@@ -66,18 +66,17 @@ public sealed class BoardAssets : Component
 
     public Sprite? HintSprite(int index) => index >= 0 && index < hintSprites.Length ? hintSprites[index] : null;
 
-    /// <summary>Every kind with every set of one to four openings, and every set of one to four hint directions; no pictures yet.</summary>
-    public void FillCatalogues()
+    /// <summary>The generated pictures: every tile kind with every set of openings, every set of hint directions.</summary>
+    public void FillFromArt()
     {
-        var sets = Enumerable.Range(1, 15)
-            .Select(mask => Enum.GetValues<Tile.Path>().Where(p => (mask & (1 << (int)p)) != 0).ToArray())
-            .OrderBy(s => s.Length)
-            .ToArray();
-        tilePs = new[] { Tile.Type.Start, Tile.Type.Goal, Tile.Type.Fixed, Tile.Type.Normal }
-            .SelectMany(kind => sets.Select(s => new TileP(kind, s)))
-            .ToArray();
-        tileSprites = new Sprite?[tilePs.Length];
-        hintPaths = sets.Select(s => new Vector3Array { array = s.Select(Board.GetPathVector).ToArray() }).ToArray();
-        hintSprites = new Sprite?[hintPaths.Length];
+        var tiles = GameArt.TileCatalogue;
+        tilePs = tiles.Select(t => new TileP((Tile.Type)t.Kind, Paths(t.Openings))).ToArray();
+        tileSprites = tiles.Select(t => (Sprite?)GameArt.Tile(t.Kind, t.Openings)).ToArray();
+        var hints = GameArt.HintCatalogue;
+        hintPaths = hints.Select(h => new Vector3Array { array = Paths(h).Select(Board.GetPathVector).ToArray() }).ToArray();
+        hintSprites = hints.Select(h => (Sprite?)GameArt.Hint(h)).ToArray();
     }
+
+    private static Tile.Path[] Paths(PipeOpenings set) =>
+        Enum.GetValues<Tile.Path>().Where(p => set.HasFlag((PipeOpenings)(1 << (int)p))).ToArray();
 }

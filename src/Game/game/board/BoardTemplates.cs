@@ -48,8 +48,7 @@ public static class BoardTemplates
         var o = new SceneObject(host, "Ball");
         LocalPlacement.Anchor(o, BoardOrigin, new Vector2(BallSize, BallSize));
         var image = o.AddComponent<UiImage>();
-        image.Color = Color.FromHex(0xE8EEF7);
-        image.Roundness = 1f;
+        image.Sprite = GameArt.Ball;
         image.RaycastTarget = false;
         return o;
     }
@@ -60,11 +59,13 @@ public static class BoardTemplates
         var o = new SceneObject(host, "Star");
         LocalPlacement.Anchor(o, new Vector2(0.5f, 0.5f), new Vector2(StarSize, StarSize));
         var image = o.AddComponent<UiImage>();
-        image.Color = Color.FromHex(0xFFD166);
-        image.Roundness = 1f;
+        image.Sprite = GameArt.StarFrames[0];
+        image.PreserveAspect = true;
         image.RaycastTarget = false;
         var sequence = o.AddComponent<PlaybackImageSequence>();
         sequence.image = image;
+        sequence.folderName = GameArt.StarFramesFolder;
+        sequence.frameSource = GameArt.Folder;
         sequence.playOnStart = true;
         return o;
     }

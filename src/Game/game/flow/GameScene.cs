@@ -16,9 +16,7 @@ public sealed class GameScene : SceneDefinition
     public const string SceneName = "Game";
     public const float BoardSide = 1000f;
 
-    private static readonly Color Backdrop = Color.FromHex(0x1B2A49);
     private static readonly Color Panel = Color.FromHex(0x24375E);
-    private static readonly Color BoardGround = Color.FromHex(0x0E1830);
     private static readonly Color Gold = Color.FromHex(0xFFD166);
     private static readonly Color Label = Color.FromHex(0xC9D6EE);
 
@@ -32,14 +30,17 @@ public sealed class GameScene : SceneDefinition
 
         var flow = new SceneObject(host, "MainController").AddComponent<MainController>();
         flow.levelsStorage = LevelsStorage.Load(host.Resources);
-        new SceneObject(host, "DialogController").AddComponent<DialogController>();
+        var dialogs = new SceneObject(host, "DialogController").AddComponent<DialogController>();
 
         var canvas = Canvas.Create(host, "GameCanvas");
         var root = canvas.SceneObject.Transform;
-        Block(root, "Background", Backdrop).Rect.Stretch();
+        dialogs.baseDialogs[(int)DialogType.Shop] = () => ShopPlaceholder(root);
+        var backdrop = Block(root, "Background", Color.White);
+        backdrop.Sprite = GameArt.Background(global::Backdrop.Game);
+        backdrop.Rect.Stretch();
 
         var assets = new SceneObject(host, "BoardAssets").AddComponent<BoardAssets>();
-        assets.FillCatalogues();
+        assets.FillFromArt();
         assets.tileTemplate = BoardTemplates.Tile;
         assets.tileHintTemplate = BoardTemplates.Hint;
         assets.tileHintTemplate2 = BoardTemplates.Hint;
@@ -62,8 +63,7 @@ public sealed class GameScene : SceneDefinition
         // Pivot at the lower-left corner: the board's frame has its origin there.
         var rect = o.AddComponent<UiRect>().Place(new Vector2(0.5f, 0.5f), new Vector2(BoardSide, BoardSide), new Vector2(-BoardSide / 2f, -BoardSide / 2f - 60f), Vector2.Zero);
         var ground = o.AddComponent<UiImage>();
-        ground.Color = BoardGround;
-        ground.Roundness = 0.04f;
+        ground.Sprite = GameArt.BoardBackground;
         ground.RaycastTarget = false;
         var board = o.AddComponent<Board>();
         board.rt = rect;
@@ -94,14 +94,14 @@ public sealed class GameScene : SceneDefinition
         for (var i = 0; i < slots.Length; i++)
         {
             var at = new Vector3((i - 1) * 140f, 0f, 0f);
-            var empty = Block(row.Transform, "StarSlotEmpty", Panel);
-            LocalPlacement.Anchor(empty.SceneObject, new Vector2(0.5f, 0.5f), new Vector2(110f, 110f));
-            empty.Roundness = 1f;
+            var empty = Block(row.Transform, "StarSlotEmpty", Color.White);
+            LocalPlacement.Anchor(empty.SceneObject, new Vector2(0.5f, 0.5f), new Vector2(120f, 120f));
+            empty.Sprite = GameArt.StarEmpty;
             LocalPlacement.Set(empty.Transform, at);
 
-            var full = Block(row.Transform, "StarSlot", Gold);
-            LocalPlacement.Anchor(full.SceneObject, new Vector2(0.5f, 0.5f), new Vector2(110f, 110f));
-            full.Roundness = 1f;
+            var full = Block(row.Transform, "StarSlot", Color.White);
+            LocalPlacement.Anchor(full.SceneObject, new Vector2(0.5f, 0.5f), new Vector2(120f, 120f));
+            full.Sprite = GameArt.Star;
             LocalPlacement.Set(full.Transform, at);
             full.SceneObject.SetActive(false);
             slots[i] = full.Transform;
@@ -132,23 +132,43 @@ public sealed class GameScene : SceneDefinition
     {
         var row = Node(root, "Buttons");
         row.Place(new Vector2(0.5f, 0f), new Vector2(1000f, 180f), new Vector2(0f, 150f), new Vector2(0.5f, 0f));
-        board.undoButton = Button(row.Transform, "Undo", -340f, Color.FromHex(0x5B8DEF), board.UndoMove);
-        board.redoButton = Button(row.Transform, "Redo", 0f, Color.FromHex(0x5B8DEF), board.RedoMove);
-        var hint = Button(row.Transform, "Hint", 340f, Color.FromHex(0x43B581), board.ShowHint);
+        board.undoButton = Button(row.Transform, "Undo", -340f, ButtonStyle.Blue, board.UndoMove);
+        board.redoButton = Button(row.Transform, "Redo", 0f, ButtonStyle.Blue, board.RedoMove);
+        var hint = Button(row.Transform, "Hint", 340f, ButtonStyle.Green, board.ShowHint);
         var price = Text(hint.Transform, "HintBalance", new Vector2(0.5f, 0f), new Vector2(260f, 50f), new Vector2(0f, -40f), 36f, Gold);
         price.SceneObject.AddComponent<CurrencyBallance>();
     }
 
-    private static UiButton Button(Transform parent, string label, float x, Color colour, Action onClick)
+    private static UiButton Button(Transform parent, string label, float x, ButtonStyle style, Action onClick)
     {
-        var face = Block(parent, label + "Button", colour);
-        face.Roundness = 0.4f;
+        var face = Block(parent, label + "Button", Color.White);
+        face.Sprite = GameArt.Button(style);
         face.RaycastTarget = true;
         face.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(280f, 140f), new Vector2(x, 0f));
         var button = face.SceneObject.AddComponent<UiButton>();
         button.Clicked += onClick;
         Text(face.Transform, label + "Label", new Vector2(0.5f, 0.5f), new Vector2(260f, 100f), Vector2.Zero, 56f, Color.White).Text = label;
         return button;
+    }
+
+    /// <summary>The store's window until the store is built: a title and a button that closes it.</summary>
+    private static SceneObject ShopPlaceholder(Transform root)
+    {
+        var o = new SceneObject(root.SceneObject.Host, "ShopDialog", root);
+        o.AddComponent<UiRect>().Stretch();
+        o.AddComponent<CanvasGroup>();
+        o.AddComponent<Animator>();
+        var dialog = o.AddComponent<Dialog>();
+        dialog.hidingAnimation = new AnimationClip("Hide", 0.25f);
+        var shade = Block(o.Transform, "Shade", Color.FromHex(0x000000, 160));
+        shade.RaycastTarget = true;
+        shade.Rect.Stretch();
+        var panel = Block(o.Transform, "Panel", Color.White);
+        panel.Sprite = GameArt.Panel;
+        panel.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(840f, 700f));
+        Text(panel.Transform, "Title", new Vector2(0.5f, 1f), new Vector2(700f, 120f), new Vector2(0f, -120f), 72f, Color.FromHex(0x6B3E1F)).Text = "Shop";
+        Button(panel.Transform, "Close", 0f, ButtonStyle.Orange, dialog.Close).GetComponent<UiRect>()!.AnchoredPosition = new Vector2(0f, -180f);
+        return o;
     }
 
     private static UiRect Node(Transform parent, string name) => new SceneObject(parent.SceneObject.Host, name, parent).AddComponent<UiRect>();

@@ -46,7 +46,7 @@ public sealed class MainController : Component
         var mode = Prefs.currentMode;
         var world = Prefs.currentWorld;
         var index = Prefs.currentLevel;
-        var level = levelsStorage?.GetLevel(mode, world, index) ?? LevelResource.Load(Host.Resources, mode, world, index);
+        var level = levelsStorage?.GetLevel(mode, world, index) ?? Tavrin.Utils.GetLevel(mode, world, index);
         if (level is null)
         {
             // The board is never started without a level: it stays empty and says so in its labels.
