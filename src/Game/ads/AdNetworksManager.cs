@@ -13,8 +13,12 @@ public sealed class AdNetworksManager : ServiceSingleton<AdNetworksManager>
 
     public bool IsInitialized { get; private set; }
 
+    /// <summary>How many mid-game interstitials were asked for in this run.</summary>
+    public int MidgameRequests { get; private set; }
+
     public void ShowInterstitialMidgame()
     {
+        MidgameRequests++;
     }
 
     public bool IsInterstitialLoaded() => false;
