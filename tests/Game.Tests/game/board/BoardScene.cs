@@ -28,7 +28,7 @@ internal sealed class BoardScene : IDisposable
     public int MidgameRequests => AdNetworksManager.instance!.MidgameRequests;
 
     /// <summary>Opens the game scene on <paramref name="level"/> (or the shipped one) as the current level.</summary>
-    public static BoardScene Open(Level? level = null, string mode = "Classic", int world = 0, int index = 0, int? rubies = null)
+    public static BoardScene Open(Level? level = null, string mode = "Classic", int world = 0, int index = 0, int? rubies = null, int? best = null)
     {
         var gameWorld = new GameWorld();
         ServiceRegistration.Of<AdNetworksManager>().Create();
@@ -37,10 +37,12 @@ internal sealed class BoardScene : IDisposable
         Prefs.currentWorld = world;
         Prefs.currentLevel = index;
         if (rubies is { } r) CurrencyController.SetBalance(r);
+        if (best is { } b) Prefs.bestMove = b;
         gameWorld.Host.Scenes.SetBuildList(new SceneDefinition[] { new GameScene() });
         gameWorld.Host.Scenes.Load(0);
         var scene = new BoardScene(gameWorld);
-        scene.Step();
+        scene.Step(); // the level flow loads the level, the board fills its labels
+        scene.Step(); // the tiles the board made start and pick their pictures
         return scene;
     }
 
