@@ -97,6 +97,12 @@ public sealed class Host : IDisposable
 
     public bool IsQuitting { get; private set; }
 
+    /// <summary>Set by <see cref="RequestQuit"/>: the program loop ends after the current frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the program to end, as a quit button does; the loop then raises the quit once.</summary>
+    public void RequestQuit() => QuitRequested = true;
+
     public IReadOnlyList<SceneObject> Objects => _objects;
 
     /// <summary>Runs one tick of <paramref name="delta"/> unscaled time. With a manual clock the clock moves too.</summary>

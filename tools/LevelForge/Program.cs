@@ -58,7 +58,9 @@ internal static class Cli
         {
             var (mode, world, level) = jobs[i];
             var content = LevelFiles.Read(root, mode, world, level);
-            reports[i] = content is null ? ["missing or unreadable"] : LevelVerifier.Verify(content).ToArray();
+            reports[i] = content is null ? ["missing or unreadable"]
+                : content.mode != mode ? [Invariant($"a {content.mode} level in the {mode} folder")]
+                : LevelVerifier.Verify(content).ToArray();
         });
 
         var bad = 0;

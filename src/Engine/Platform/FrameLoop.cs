@@ -4,7 +4,7 @@ namespace PipeSlide.Engine.Platform;
 
 /// <summary>
 /// The program's main loop: read input and window state, tick the host, draw, until the window closes
-/// or the frame budget is spent. Focus loss and minimising reach the host as focus and pause changes.
+/// (or the game asks to quit) or the frame budget is spent. Focus loss and minimising reach the host as focus and pause changes.
 /// </summary>
 public sealed class FrameLoop
 {
@@ -24,7 +24,7 @@ public sealed class FrameLoop
     public int Run(int? maxFrames = null, string? screenshotPath = null)
     {
         var frames = 0;
-        while (!_backend.CloseRequested && (maxFrames is null || frames < maxFrames))
+        while (!_backend.CloseRequested && !_host.QuitRequested && (maxFrames is null || frames < maxFrames))
         {
             _backend.PollInput(_host.Input);
             _host.Screen.SetSize(_backend.WindowWidth, _backend.WindowHeight);

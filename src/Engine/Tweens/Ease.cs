@@ -11,6 +11,7 @@ public enum Ease
     InOutQuad,
     OutCubic,
     OutBack,
+    InBack,
 }
 
 public static class Easing
@@ -32,6 +33,9 @@ public static class Easing
                 const float c1 = 1.70158f;
                 const float c3 = c1 + 1f;
                 return 1f + c3 * MathF.Pow(t - 1f, 3f) + c1 * MathF.Pow(t - 1f, 2f);
+            case Ease.InBack:
+                const float b1 = 1.70158f;
+                return (b1 + 1f) * t * t * t - b1 * t * t;
             default: return t;
         }
     }

@@ -13,19 +13,14 @@ public sealed class AdNetworksManager : ServiceSingleton<AdNetworksManager>
 
     public bool IsInitialized { get; private set; }
 
-    /// <summary>How many mid-game interstitials were asked for in this run.</summary>
-    public int MidgameRequests { get; private set; }
-
-    public void ShowInterstitialMidgame()
-    {
-        MidgameRequests++;
-    }
+    /// <summary>Not connected yet: the request is only noted in <see cref="RecordedCalls"/>.</summary>
+    public void ShowInterstitialMidgame() => RecordedCalls.Add("ShowInterstitialMidgame()");
 
     public bool IsInterstitialLoaded() => false;
 
-    public void ShowInterstitial(Action? onAdClosed, string identifier, string placement)
-    {
-    }
+    /// <summary>Not connected yet: the request is only noted in <see cref="RecordedCalls"/>; no ad, no callback.</summary>
+    public void ShowInterstitial(Action? onAdClosed, string identifier, string placement) =>
+        RecordedCalls.Add($"ShowInterstitial({identifier}, {placement})");
 
     public bool RewardedVideoLoaded() => false;
 

@@ -5,7 +5,13 @@ public sealed class JobWorker : Component
 {
     public static JobWorker? instance;
 
+    public Action<string>? onEnterScene;
     public Action? onLink2Store;
+    public Action? onDailyGiftReceived;
+    public Action? onShowBanner;
+    public Action? onCloseBanner;
+    public Action? onShowFixedBanner;
+    public Action? onShowInterstitial;
 
     static JobWorker()
     {

@@ -7,12 +7,14 @@ public class YesNoDialog : SimpleDialog
     public virtual void OnYesClick()
     {
         onYesClick?.Invoke();
+        Sound.instance?.PlayButton(Sound.Button.Default);
         Close();
     }
 
     public virtual void OnNoClick()
     {
         onNoClick?.Invoke();
+        Sound.instance?.PlayButton(Sound.Button.Default);
         Close();
     }
 }

@@ -1,0 +1,30 @@
+using PipeSlide.Engine.Objects;
+
+/// <summary>The one object kept across every scene load: it carries the music, sounds, fader and hooks.</summary>
+public sealed class GameMaster : Component
+{
+    public static GameMaster? instance;
+
+    static GameMaster()
+    {
+        OxKit.StaticResetRegistry.Register(static () => instance = null);
+    }
+
+    protected override void Awake()
+    {
+        if (instance is null || instance.IsDestroyed)
+        {
+            instance = this;
+            Host.KeepAcrossLoads(SceneObject);
+        }
+        else if (instance != this)
+        {
+            Host.Destroy(SceneObject);
+        }
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (instance == this) instance = null;
+    }
+}

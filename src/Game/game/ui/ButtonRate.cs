@@ -1,0 +1,8 @@
+public sealed class ButtonRate : MyButton
+{
+    public override void OnButtonClick()
+    {
+        base.OnButtonClick();
+        CUtils.RateGame();
+    }
+}

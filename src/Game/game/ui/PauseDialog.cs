@@ -1,0 +1,4 @@
+/// <summary>The game's pause window.</summary>
+public sealed class PauseDialog : Dialog
+{
+}
