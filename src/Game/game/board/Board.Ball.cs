@@ -58,7 +58,14 @@ public sealed partial class Board
         }
 
         var tile = pathTiles[moveBallIndex];
-        if (tile.p.hasStar && tile.star is { } star) Timer.Schedule(this, StarPickupDelay, () => CollectStar(star));
+        if (tile.p.hasStar && tile.star is { } star)
+        {
+            Timer.Schedule(this, StarPickupDelay, () =>
+            {
+                CollectStar(star);
+                Sound.instance?.Play(Sound.Others.GetStar, 1f);
+            });
+        }
 
         var centre = tile.localPosition;
         var w = tile.width;
@@ -143,6 +150,7 @@ public sealed partial class Board
         var stars = Rating();
         Prefs.SetNumStar(Prefs.currentWorld, Prefs.currentLevel, stars);
         MainController.instance?.OnBallToGoal();
+        Sound.instance?.Play(Sound.Others.BallEnd, 1f);
     }
 
     private void RollTo(Vector3 local)

@@ -13,6 +13,7 @@ public sealed partial class Board
     {
         if (hintBeginShowing) return;
         if (MainController.instance is { isComplete: true }) return;
+        Sound.instance?.PlayButton(Sound.Button.Default);
         if (hintShowing)
         {
             HideHint();

@@ -72,6 +72,7 @@ public sealed partial class Board
         currentMove = currentMove - 1;
         moveCursor--;
         UpdateUndoRedoButton();
+        Sound.instance?.Play(Sound.Others.Slide, 1f);
     }
 
     public void RedoMove()
@@ -83,6 +84,7 @@ public sealed partial class Board
         ChangeTilePosition(m.tile, m.toPosition);
         currentMove = currentMove + 1;
         UpdateUndoRedoButton();
+        Sound.instance?.Play(Sound.Others.Slide, 1f);
     }
 
     public void ChangeTilePosition(Tile tile, Vector3 newPosition)

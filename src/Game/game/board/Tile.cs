@@ -129,6 +129,7 @@ public partial class Tile : IBeginDragHandler, IDragHandler, IEndDragHandler
         Board.instance?.BeginSlide(this, target);
         Host.Tweens.MoveTo(Transform, GetLocalPosition(target), SlideSeconds, local: true)
             .OnComplete(SceneObject, nameof(OnTileMoveComplete));
+        Sound.instance?.Play(Sound.Others.Slide, 1f);
     }
 
     private Vector3 PointerWorld()

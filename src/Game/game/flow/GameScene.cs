@@ -29,6 +29,8 @@ public sealed class GameScene : SceneDefinition
         camera.AddComponent<CanvasWorldCamera>();
 
         var flow = new SceneObject(host, "MainController").AddComponent<MainController>();
+        flow.sceneName = SceneName;
+        flow.music = Music.Type.Background2;
         flow.levelsStorage = LevelsStorage.Load(host.Resources);
         var dialogs = new SceneObject(host, "DialogController").AddComponent<DialogController>();
 

@@ -1,13 +1,12 @@
 using OxKit;
 using PipeSlide.Engine.Logging;
-using PipeSlide.Engine.Objects;
 
 /// <summary>
 /// The game scene's level flow: picks the level the saved progress names and hands it to the board before
 /// the board starts, and takes the board's word that the level is solved and that the ball has arrived.
 /// The win hand-off is not built yet; the calls are counted so the screens and tests can see them.
 /// </summary>
-public sealed class MainController : Component
+public sealed class MainController : BaseController
 {
     public bool isComplete;
 
@@ -34,7 +33,11 @@ public sealed class MainController : Component
 
     public int BallToGoalCalls { get; private set; }
 
-    protected override void Awake() => instance = this;
+    protected override void Awake()
+    {
+        base.Awake();
+        instance = this;
+    }
 
     protected override void OnDestroyed()
     {
@@ -43,6 +46,7 @@ public sealed class MainController : Component
 
     protected override void Begin()
     {
+        base.Begin();
         var mode = Prefs.currentMode;
         var world = Prefs.currentWorld;
         var index = Prefs.currentLevel;

@@ -36,13 +36,14 @@ internal sealed class BoardScene : IDisposable
         Prefs.currentMode = mode;
         Prefs.currentWorld = world;
         Prefs.currentLevel = index;
-        if (rubies is { } r) CurrencyController.SetBalance(r);
         if (best is { } b) Prefs.bestMove = b;
         gameWorld.Host.Scenes.SetBuildList(new SceneDefinition[] { new GameScene() });
         gameWorld.Host.Scenes.Load(0);
         var scene = new BoardScene(gameWorld);
         scene.Step(); // the level flow loads the level, the board fills its labels
         scene.Step(); // the tiles the board made start and pick their pictures
+        // After the scene's controller has set the protected store's salt.
+        if (rubies is { } r) CurrencyController.SetBalance(r);
         return scene;
     }
 
