@@ -6,7 +6,8 @@ namespace PipeSlide.Engine;
 /// <summary>
 /// Window facts and the canvas that UI is laid out on. The canvas keeps the design resolution's width or
 /// height (or a blend, by <see cref="MatchWidthOrHeight"/>): its scale is the geometric blend of the
-/// width and height ratios, so a 540x960 window shows the 1080x1920 design at half size.
+/// width and height ratios, so a 540x960 window shows the 1080x1920 design at half size. A canvas with a
+/// <see cref="Ui.CanvasScaler"/> scales by its own design size and match instead.
 /// </summary>
 public sealed class Screen
 {
@@ -34,15 +35,28 @@ public sealed class Screen
 
     public float Aspect => _height == 0 ? 0f : _width / (float)_height;
 
-    public float CanvasScale
+    /// <summary>Set by a platform that knows how the device is held; null answers from the window's shape.</summary>
+    public ScreenOrientation? OrientationOverride { get; set; }
+
+    /// <summary>A window wider than it is tall is landscape-left; any other is portrait.</summary>
+    public ScreenOrientation Orientation => OrientationOverride ?? (_width > _height ? ScreenOrientation.LandscapeLeft : ScreenOrientation.Portrait);
+
+    /// <summary>The device's model text as the platform reports it, such as "iPhone15,2"; desktops say "Desktop".</summary>
+    public string DeviceModel { get; set; } = "Desktop";
+
+    public float CanvasScale => ScaleFor(DesignSize, MatchWidthOrHeight);
+
+    /// <summary>
+    /// Canvas units to pixels for a design of <paramref name="reference"/> units: the geometric blend of the
+    /// width and height ratios, <paramref name="matchWidthOrHeight"/> 0 keeping the width and 1 the height.
+    /// </summary>
+    public float ScaleFor(Vector2 reference, float matchWidthOrHeight)
     {
-        get
-        {
-            if (_width <= 0 || _height <= 0) return 1f;
-            var logW = MathF.Log2(_width / DesignSize.X);
-            var logH = MathF.Log2(_height / DesignSize.Y);
-            return MathF.Pow(2f, logW + (logH - logW) * MatchWidthOrHeight);
-        }
+        if (_width <= 0 || _height <= 0 || !(reference.X > 0f) || !(reference.Y > 0f)) return 1f;
+        var logW = MathF.Log2(_width / reference.X);
+        var logH = MathF.Log2(_height / reference.Y);
+        var scale = MathF.Pow(2f, logW + (logH - logW) * matchWidthOrHeight);
+        return float.IsFinite(scale) && scale > 0f ? scale : 1f;
     }
 
     /// <summary>The canvas in canvas units: the whole window divided by <see cref="CanvasScale"/>.</summary>

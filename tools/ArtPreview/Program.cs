@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using ArtPreview;
 using PipeSlide.Engine.Rendering;
 using PipeSlide.Engine.Sprites;
 
@@ -20,23 +19,30 @@ var boardTime = watch.Elapsed;
 var boardCount = GameArt.DrawnCount;
 
 var sprites = new List<Sprite>();
-foreach (var name in GameArt.Names) sprites.Add(GameArt.Get(name));
+var slowest = new List<(string Name, double Ms)>();
+foreach (var name in GameArt.Names)
+{
+    var before = GameArt.DrawTime;
+    sprites.Add(GameArt.Get(name));
+    slowest.Add((name, (GameArt.DrawTime - before).TotalMilliseconds));
+}
 var allTime = watch.Elapsed;
 
 foreach (var sprite in sprites)
 {
     var file = Path.Combine(folder, sprite.Name.Replace('/', '_') + ".png");
-    File.WriteAllBytes(file, PngWriter.Encode(sprite.Image.Width, sprite.Image.Height, sprite.Image.Pixels));
+    File.WriteAllBytes(file, PngWriter.Encode(sprite.Image));
 }
 
 foreach (var group in sprites.GroupBy(s => GroupOf(s.Name)))
 {
     var sheet = Sheet(group.ToList());
-    File.WriteAllBytes(Path.Combine(folder, "sheet-" + group.Key + ".png"), PngWriter.Encode(sheet.Width, sheet.Height, sheet.Pixels));
+    File.WriteAllBytes(Path.Combine(folder, "sheet-" + group.Key + ".png"), PngWriter.Encode(sheet));
 }
 
 Console.WriteLine($"board sprites: {boardCount} drawn in {boardTime.TotalMilliseconds:F0} ms");
 Console.WriteLine($"all sprites:   {GameArt.DrawnCount} drawn in {allTime.TotalMilliseconds:F0} ms (drawing alone {GameArt.DrawTime.TotalMilliseconds:F0} ms)");
+foreach (var (name, ms) in slowest.OrderByDescending(s => s.Ms).Take(8)) Console.WriteLine($"  slowest: {name} {ms:F1} ms");
 Console.WriteLine($"written to {folder}");
 return 0;
 

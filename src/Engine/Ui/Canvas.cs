@@ -4,18 +4,29 @@ using PipeSlide.Engine.Rendering;
 namespace PipeSlide.Engine.Ui;
 
 /// <summary>
-/// The root of a UI tree. Its rect is the whole window in canvas units (see <see cref="Screen"/>);
-/// it lays out and draws its subtree in hierarchy order (parents under children, later siblings on
-/// top). Canvases draw by <see cref="Drawable.Layer"/> and <see cref="Drawable.Order"/>; the pointer goes
-/// to the topmost element of the topmost canvas.
+/// The root of a UI tree. Its rect is the whole window in canvas units: the screen's (see
+/// <see cref="Screen"/>), or its own when a <see cref="CanvasScaler"/> sits on the same object. It lays
+/// out and draws its subtree in hierarchy order (parents under children, later siblings on top).
+/// Canvases draw by <see cref="Drawable.Layer"/> and <see cref="Drawable.Order"/>; the pointer goes to
+/// the topmost element of the topmost canvas.
 /// </summary>
 public sealed class Canvas : Drawable
 {
     private readonly List<(UiRect Rect, UiGraphic? Graphic, float Alpha, bool Blocks)> _drawList = new();
+    private readonly ScaledRenderer _scaled = new();
 
     public Canvas() => Layer = 100;
 
     public UiRect Root => SceneObject.GetComponent<UiRect>() ?? SceneObject.AddComponent<UiRect>();
+
+    /// <summary>This canvas's units to pixels right now.</summary>
+    public float Scale => ScaleOn(Host.Screen);
+
+    /// <summary>The whole window in this canvas's units right now.</summary>
+    public Vector2 Size => SizeOn(Host.Screen);
+
+    /// <summary>A window pixel (top-left origin) in this canvas's units, y up from the lower-left corner.</summary>
+    public Vector2 PixelToCanvas(Vector2 pixel) => PixelToCanvas(Host.Screen, pixel);
 
     /// <summary>Makes a canvas object in the current host's active scene.</summary>
     public static Canvas Create(Host host, string name = "Canvas", int order = 0)
@@ -34,13 +45,40 @@ public sealed class Canvas : Drawable
     public override void Draw(IRenderer renderer, Screen screen)
     {
         Refresh(screen);
-        var height = screen.CanvasSize.Y;
+        var height = SizeOn(screen).Y;
+        var factor = ScaleOn(screen) / screen.CanvasScale;
+        var target = renderer;
+        if (MathF.Abs(factor - 1f) > 1e-6f)
+        {
+            _scaled.Inner = renderer;
+            _scaled.Factor = factor;
+            target = _scaled;
+        }
+
         foreach (var (rect, graphic, alpha, _) in _drawList)
         {
             if (graphic is null || !graphic.IsActiveAndEnabled) continue;
             var r = rect.CanvasRect;
-            graphic.Draw(renderer, new RectF(r.X, height - r.Bottom, r.Width, r.Height), alpha);
+            graphic.Draw(target, new RectF(r.X, height - r.Bottom, r.Width, r.Height), alpha);
         }
+    }
+
+    internal float ScaleOn(Screen screen)
+    {
+        var scaler = SceneObject.GetComponent<CanvasScaler>();
+        return scaler is { IsActiveAndEnabled: true } ? scaler.ScaleFor(screen) : screen.CanvasScale;
+    }
+
+    internal Vector2 SizeOn(Screen screen)
+    {
+        var scale = ScaleOn(screen);
+        return new Vector2(screen.Width / scale, screen.Height / scale);
+    }
+
+    internal Vector2 PixelToCanvas(Screen screen, Vector2 pixel)
+    {
+        var scale = ScaleOn(screen);
+        return new Vector2(pixel.X / scale, screen.Height / scale - pixel.Y / scale);
     }
 
     /// <summary>Lays the tree out for the current screen and rebuilds the draw order.</summary>
@@ -48,7 +86,7 @@ public sealed class Canvas : Drawable
     {
         _drawList.Clear();
         var root = Root;
-        root.LayoutAsRoot(screen.CanvasSize);
+        root.LayoutAsRoot(SizeOn(screen));
         Collect(root, 1f, true);
     }
 

@@ -3,7 +3,7 @@ using PipeSlide.Engine.Objects;
 
 namespace PipeSlide.Engine.Ui;
 
-/// <summary>One pointer gesture as the UI handlers see it. Positions are canvas units, y up.</summary>
+/// <summary>One pointer gesture as the UI handlers see it. Positions are in the units of the canvas pressed on, y up.</summary>
 public sealed class PointerEventData
 {
     public Vector2 Position { get; internal set; }

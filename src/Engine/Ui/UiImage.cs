@@ -49,8 +49,41 @@ public sealed class UiImage : UiGraphic
         if (Fill == ImageFill.Horizontal) source = source with { Width = source.Width * amount };
         if (Fill == ImageFill.Vertical) source = new RectF(source.X, source.Y + source.Height * (1 - amount), source.Width, source.Height * amount);
         if (PreserveAspect) target = FitAspect(target, source.Width / source.Height);
+        if (Fill == ImageFill.Simple && !Sprite.Border.IsEmpty && Transform.Rotation == 0f)
+        {
+            DrawSliced(renderer, Sprite, target, color);
+            return;
+        }
+
         renderer.DrawImage(Sprite.Image, source, target, color, -Transform.Rotation);
     }
+
+    /// <summary>Nine pieces: corners at their own size (shrunk only when the target is too small), edges and centre stretched.</summary>
+    private void DrawSliced(IRenderer renderer, Sprite sprite, RectF target, Color color)
+    {
+        var b = sprite.Border;
+        var r = sprite.Region;
+        var pixelsToCanvas = SlicePixelScale;
+        var shrinkX = Math.Min(1f, target.Width / Math.Max(1e-3f, (b.Left + b.Right) * pixelsToCanvas));
+        var shrinkY = Math.Min(1f, target.Height / Math.Max(1e-3f, (b.Top + b.Bottom) * pixelsToCanvas));
+        float[] srcX = { r.X, r.X + b.Left, r.Right - b.Right, r.Right };
+        float[] srcY = { r.Y, r.Y + b.Top, r.Bottom - b.Bottom, r.Bottom };
+        float[] dstX = { target.X, target.X + b.Left * pixelsToCanvas * shrinkX, target.Right - b.Right * pixelsToCanvas * shrinkX, target.Right };
+        float[] dstY = { target.Y, target.Y + b.Top * pixelsToCanvas * shrinkY, target.Bottom - b.Bottom * pixelsToCanvas * shrinkY, target.Bottom };
+        for (var row = 0; row < 3; row++)
+        {
+            for (var column = 0; column < 3; column++)
+            {
+                var source = new RectF(srcX[column], srcY[row], srcX[column + 1] - srcX[column], srcY[row + 1] - srcY[row]);
+                var piece = new RectF(dstX[column], dstY[row], dstX[column + 1] - dstX[column], dstY[row + 1] - dstY[row]);
+                if (source.Width <= 0 || source.Height <= 0 || piece.Width <= 0 || piece.Height <= 0) continue;
+                renderer.DrawImage(sprite.Image, source, piece, color, 0f);
+            }
+        }
+    }
+
+    /// <summary>Canvas units per image pixel for the fixed edges of a sliced sprite (1 keeps them at design size).</summary>
+    public float SlicePixelScale { get; set; } = 1f;
 
     private static RectF FitAspect(RectF box, float aspect)
     {

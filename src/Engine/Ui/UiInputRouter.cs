@@ -27,6 +27,7 @@ public sealed class UiInputRouter
     private IPointerClickHandler? _click;
     private Component? _dragOwner;
     private Vector2 _lastPosition;
+    private Canvas? _gestureCanvas;
 
     internal UiInputRouter(Host host) => _host = host;
 
@@ -40,24 +41,27 @@ public sealed class UiInputRouter
     internal void Unregister(Canvas canvas) => _canvases.Remove(canvas);
 
     /// <summary>The topmost element that takes the pointer at a window pixel, after a fresh layout.</summary>
-    public SceneObject? ElementAt(Vector2 pixel)
+    public SceneObject? ElementAt(Vector2 pixel) => Hit(pixel).Element;
+
+    // Each canvas tests the pointer in its own units, since canvases can scale differently.
+    private (SceneObject? Element, Canvas? Canvas) Hit(Vector2 pixel)
     {
-        var point = ToCanvas(pixel);
+        var screen = _host.Screen;
         _canvases.Sort(TopmostFirst);
         foreach (var canvas in _canvases)
         {
             if (!canvas.IsActiveAndEnabled) continue;
-            canvas.Refresh(_host.Screen);
+            canvas.Refresh(screen);
         }
 
         foreach (var canvas in _canvases)
         {
             if (!canvas.IsActiveAndEnabled) continue;
-            var hit = canvas.HitTest(point);
-            if (hit is not null) return hit.SceneObject;
+            var hit = canvas.HitTest(canvas.PixelToCanvas(screen, pixel));
+            if (hit is not null) return (hit.SceneObject, canvas);
         }
 
-        return null;
+        return (null, null);
     }
 
     internal void Process(InputState input)
@@ -74,7 +78,7 @@ public sealed class UiInputRouter
 
         if (_dragOwner is not null && !_gesture.IsDragging && input.PointerDown)
         {
-            var moved = Vector2.Distance(position, _gesture.PressPosition) * _host.Screen.CanvasScale;
+            var moved = Vector2.Distance(position, _gesture.PressPosition) * GestureScale();
             if (moved >= DragThresholdPixels)
             {
                 _gesture.IsDragging = true;
@@ -90,7 +94,8 @@ public sealed class UiInputRouter
 
     private void Press(InputState input)
     {
-        var target = ElementAt(input.PointerPosition);
+        var (target, canvas) = Hit(input.PointerPosition);
+        _gestureCanvas = canvas;
         LastPressed = target;
         var position = ToCanvas(input.PointerPosition);
         _lastPosition = position;
@@ -127,6 +132,7 @@ public sealed class UiInputRouter
         _up = null;
         _click = null;
         _dragOwner = null;
+        _gestureCanvas = null;
     }
 
     private void Send<T>(T? handler, Action<T, PointerEventData> call) where T : class
@@ -156,10 +162,14 @@ public sealed class UiInputRouter
         return null;
     }
 
+    // A gesture is measured in the units of the canvas it was pressed on; one pressed on nothing in the screen's.
     private Vector2 ToCanvas(Vector2 pixel)
     {
         var screen = _host.Screen;
+        if (_gestureCanvas is { IsDestroyed: false } canvas) return canvas.PixelToCanvas(screen, pixel);
         var scale = screen.CanvasScale;
         return new Vector2(pixel.X / scale, screen.CanvasSize.Y - pixel.Y / scale);
     }
+
+    private float GestureScale() => _gestureCanvas is { IsDestroyed: false } canvas ? canvas.ScaleOn(_host.Screen) : _host.Screen.CanvasScale;
 }

@@ -40,6 +40,33 @@ public sealed class UiRect : Component
         }
     }
 
+    /// <summary>
+    /// The lower-left corner's offset from the lower-left anchor. Setting it moves that corner only, so
+    /// with stretched anchors it insets the element from its parent's edges.
+    /// </summary>
+    public Vector2 OffsetMin
+    {
+        get => AnchoredPosition - SizeDelta * Pivot;
+        set
+        {
+            var offsetMax = OffsetMax;
+            SizeDelta = offsetMax - value;
+            AnchoredPosition = value + SizeDelta * Pivot;
+        }
+    }
+
+    /// <summary>The upper-right corner's offset from the upper-right anchor.</summary>
+    public Vector2 OffsetMax
+    {
+        get => AnchoredPosition + SizeDelta * (Vector2.One - Pivot);
+        set
+        {
+            var offsetMin = OffsetMin;
+            SizeDelta = value - offsetMin;
+            AnchoredPosition = offsetMin + SizeDelta * Pivot;
+        }
+    }
+
     /// <summary>The size as last laid out (anchor box of the parent plus <see cref="SizeDelta"/>).</summary>
     public Vector2 Size { get; private set; }
 

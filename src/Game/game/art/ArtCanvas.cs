@@ -7,6 +7,9 @@ using PipeSlide.Engine.Rendering;
 /// </summary>
 public sealed class ArtCanvas
 {
+    private const long ParallelArea = 12_000;
+    private const int Block = 8;
+
     private readonly float[] _px;
 
     public ArtCanvas(int width, int height)
@@ -35,33 +38,68 @@ public sealed class ArtCanvas
         var y0 = Math.Max(0, (int)MathF.Floor(b.Y - reach));
         var x1 = Math.Min(Width, (int)MathF.Ceiling(b.Right + reach));
         var y1 = Math.Min(Height, (int)MathF.Ceiling(b.Bottom + reach));
-        for (var y = y0; y < y1; y++)
+        if (x1 <= x0 || y1 <= y0) return;
+        var edge = soft ? softness : 0.5f;
+        var bands = (y1 - y0 + Block - 1) / Block;
+        // Bands of rows touch disjoint pixels and shapes and paints are pure, so large fills run in parallel.
+        if ((long)(x1 - x0) * (y1 - y0) >= ParallelArea)
         {
-            var py = y + 0.5f;
-            var row = y * Width;
-            for (var x = x0; x < x1; x++)
-            {
-                var px = x + 0.5f;
-                var d = shape.Distance(px, py);
-                float cover;
-                if (soft)
-                {
-                    if (d >= softness) continue;
-                    var t = Math.Clamp((softness - d) / (2f * softness), 0f, 1f);
-                    cover = t * t * (3f - 2f * t);
-                }
-                else
-                {
-                    if (d >= 0.5f) continue;
-                    cover = MathF.Min(0.5f - d, 1f);
-                }
+            Parallel.For(0, bands, n => FillBand(y0 + n * Block, Math.Min(y1, y0 + (n + 1) * Block), x0, x1, shape, paint, opacity, soft, edge));
+        }
+        else
+        {
+            for (var n = 0; n < bands; n++) FillBand(y0 + n * Block, Math.Min(y1, y0 + (n + 1) * Block), x0, x1, shape, paint, opacity, soft, edge);
+        }
+    }
 
-                var c = paint.At(px, py, d);
-                var a = c.W * cover * opacity;
-                if (a <= 0f) continue;
-                Blend(row + x, c, a);
+    /// <summary>
+    /// Fills one band of rows block by block. A distance never changes faster than the distance moved,
+    /// so a block whose centre lies farther outside than half its diagonal plus the edge is skipped whole.
+    /// </summary>
+    private void FillBand(int ya, int yb, int x0, int x1, Shape shape, Paint paint, float opacity, bool soft, float edge)
+    {
+        for (var bx = x0; bx < x1; bx += Block)
+        {
+            var bx1 = Math.Min(x1, bx + Block);
+            var cx = (bx + bx1) * 0.5f;
+            var cy = (ya + yb) * 0.5f;
+            var half = 0.5f * MathF.Sqrt((bx1 - bx) * (bx1 - bx) + (yb - ya) * (yb - ya));
+            if (shape.Distance(cx, cy) - half >= edge) continue;
+            for (var y = ya; y < yb; y++)
+            {
+                var py = y + 0.5f;
+                var row = y * Width;
+                for (var x = bx; x < bx1; x++)
+                {
+                    var px = x + 0.5f;
+                    var d = shape.Distance(px, py);
+                    if (d >= edge) continue;
+                    float cover;
+                    if (soft)
+                    {
+                        var t = Math.Clamp((edge - d) / (2f * edge), 0f, 1f);
+                        cover = t * t * (3f - 2f * t);
+                    }
+                    else
+                    {
+                        cover = MathF.Min(0.5f - d, 1f);
+                    }
+
+                    var c = paint.At(px, py, d);
+                    var a = c.W * cover * opacity;
+                    if (a <= 0f) continue;
+                    Blend(row + x, c, a);
+                }
             }
         }
+    }
+
+    /// <summary>A copy of this canvas, to draw further layers on without touching the original.</summary>
+    public ArtCanvas Clone()
+    {
+        var copy = new ArtCanvas(Width, Height);
+        Array.Copy(_px, copy._px, _px.Length);
+        return copy;
     }
 
     /// <summary>A soft shadow of the shape, offset by (dx, dy).</summary>
@@ -90,6 +128,45 @@ public sealed class ArtCanvas
                 _px[i + 3] = a + _px[i + 3] * k;
             }
         }
+    }
+
+    /// <summary>
+    /// The layers drawn over each other, bottom first, straight into a new image: one pass and no
+    /// intermediate canvas, which is how tiles are assembled from their cached layers.
+    /// </summary>
+    public static Image Compose(params ArtCanvas[] layers)
+    {
+        if (layers.Length == 0) throw new ArgumentException("There is nothing to compose.", nameof(layers));
+        var width = layers[0].Width;
+        var height = layers[0].Height;
+        if (layers.Any(l => l.Width != width || l.Height != height)) throw new ArgumentException("Layers share one size.", nameof(layers));
+        var image = new Image(width, height);
+        var dst = image.Pixels;
+        for (var i = 0; i < dst.Length; i += 4)
+        {
+            float r = 0f, g = 0f, b = 0f, a = 0f;
+            foreach (var layer in layers)
+            {
+                var px = layer._px;
+                var la = px[i + 3];
+                if (la <= 0f) continue;
+                var k = 1f - la;
+                r = px[i] + r * k;
+                g = px[i + 1] + g * k;
+                b = px[i + 2] + b * k;
+                a = la + a * k;
+            }
+
+            if (a <= 0f) continue;
+            var inv = 1f / a;
+            dst[i] = ToByte(r * inv);
+            dst[i + 1] = ToByte(g * inv);
+            dst[i + 2] = ToByte(b * inv);
+            dst[i + 3] = ToByte(a);
+        }
+
+        image.MarkChanged();
+        return image;
     }
 
     public Image ToImage()

@@ -124,15 +124,27 @@ public static class GameArt
             .ToArray();
     }
 
-    /// <summary>Draws every sprite of the board scene now (tiles, hints, ball, stars), so a level opens without a pause.</summary>
+    /// <summary>
+    /// Draws the board pictures levels use (start and goal tiles with one opening, pipe tiles and hint
+    /// pieces with one or two), the ball and the star frames, so a level opens without a pause. Anything
+    /// else is drawn when first asked for. Safe to run on a worker thread while the loading screen shows.
+    /// </summary>
     public static void WarmBoard()
     {
-        foreach (var (kind, openings) in TileCatalogue) Tile(kind, openings);
-        foreach (var h in HintCatalogue) Hint(h);
+        foreach (var (kind, openings) in TileCatalogue)
+        {
+            var common = kind is PipeKind.Start or PipeKind.Goal ? openings.Count() == 1 : openings.Count() == 2;
+            if (common) Tile(kind, openings);
+        }
+
+        foreach (var h in HintCatalogue.Where(h => h.Count() <= 2)) Hint(h);
         _ = EmptyCell;
         _ = Ball;
         _ = StarFrames;
     }
+
+    /// <summary><see cref="WarmBoard"/> on the thread pool.</summary>
+    public static Task WarmBoardAsync() => Task.Run(WarmBoard);
 
     private static Sprite Draw(string name, Func<string, Sprite> recipe)
     {

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using PipeSlide.Engine.Rendering;
 using PipeSlide.Engine.Sprites;
 using P = ArtPalette;
@@ -11,14 +12,38 @@ internal static class PipeArt
     private const float Lip = 7f;
     private const float Channel = S * 0.38f;
 
-    private readonly record struct Scheme(Color Light, Color Mid, Color Dark, Color Side, Color Groove, Color GrooveDeep);
+    private readonly record struct Scheme(Color Light, Color Mid, Color Dark, Color Side);
 
-    private static readonly Scheme NormalScheme = new(P.SandLight, P.Sand, P.SandDark, P.Wood, P.NavyLight, P.NavyDeep);
-    private static readonly Scheme FixedScheme = new(P.SlateLight, P.Slate, P.SlateDark, P.Ink, P.NavyLight, P.NavyDeep);
-    private static readonly Scheme StartScheme = new(P.TealLight, P.Teal, P.TealDark, P.TealInk, P.NavyLight, P.NavyDeep);
-    private static readonly Scheme GoalScheme = new(P.GoldLight, P.Gold, P.GoldDark, P.GoldInk, P.NavyLight, P.NavyDeep);
+    private static readonly Scheme NormalScheme = new(P.SandLight, P.Sand, P.SandDark, P.Wood);
+    private static readonly Scheme FixedScheme = new(P.SlateLight, P.Slate, P.SlateDark, P.Ink);
+    private static readonly Scheme StartScheme = new(P.TealLight, P.Teal, P.TealDark, P.TealInk);
+    private static readonly Scheme GoalScheme = new(P.GoldLight, P.Gold, P.GoldDark, P.GoldInk);
+
+    // Tiles are composed from layers drawn once each: a block per kind, a groove per set of openings and
+    // a cap for the start and goal, so the sixty tile pictures cost about twenty drawings.
+    private static readonly ConcurrentDictionary<PipeKind, Lazy<ArtCanvas>> Blocks = new();
+    private static readonly ConcurrentDictionary<PipeOpenings, Lazy<ArtCanvas>> Grooves = new();
+    private static readonly ConcurrentDictionary<PipeKind, Lazy<ArtCanvas>> Caps = new();
+
+    private static Shape Block => Shape.RoundedRect(Margin, Margin, S - 2 * Margin, S - 2 * Margin, Corner);
+
+    private static Shape Face => Shape.RoundedRect(Margin, Margin, S - 2 * Margin, S - 2 * Margin - Lip, Corner);
 
     public static Sprite Tile(string name, PipeKind kind, PipeOpenings openings)
+    {
+        var block = Layer(Blocks, kind, BlockLayer);
+        var groove = Layer(Grooves, openings, GrooveLayer);
+        var image = kind is PipeKind.Start or PipeKind.Goal
+            ? ArtCanvas.Compose(block, groove, Layer(Caps, kind, CapLayer))
+            : ArtCanvas.Compose(block, groove);
+        return new Sprite(name, image);
+    }
+
+    private static ArtCanvas Layer<TKey>(ConcurrentDictionary<TKey, Lazy<ArtCanvas>> cache, TKey key, Func<TKey, ArtCanvas> draw)
+        where TKey : notnull =>
+        cache.GetOrAdd(key, k => new Lazy<ArtCanvas>(() => draw(k))).Value;
+
+    private static ArtCanvas BlockLayer(PipeKind kind)
     {
         var scheme = kind switch
         {
@@ -28,25 +53,32 @@ internal static class PipeArt
             _ => NormalScheme,
         };
         var c = new ArtCanvas((int)S, (int)S);
-        var block = Shape.RoundedRect(Margin, Margin, S - 2 * Margin, S - 2 * Margin, Corner);
-        var face = Shape.RoundedRect(Margin, Margin, S - 2 * Margin, S - 2 * Margin - Lip, Corner);
-
+        var block = Block;
+        var face = Face;
         c.Shadow(block, 0f, 2.5f, 4f, P.Shadow, 0.8f);
         c.Fill(block, Paint.Vertical(Margin, S - Margin, scheme.Dark, scheme.Side));
         c.Fill(face, Paint.Vertical(Margin, S - Margin - Lip, scheme.Light, scheme.Mid));
         c.Fill(face, Paint.Profile(9f, (0f, Color.White.WithAlpha(0.55f)), (1f, Color.White.WithAlpha(0f))));
-        // A soft sheen across the top half of the face.
+        // A soft sheen across the top of the face.
         c.Fill(Shape.RoundedRect(Margin + 10, Margin + 6, S - 2 * Margin - 20, S * 0.34f, Corner - 8).Intersect(face),
             Paint.Vertical(Margin + 6, Margin + 6 + S * 0.34f, Color.White.WithAlpha(0.28f), Color.White.WithAlpha(0f)));
-
         if (kind == PipeKind.Fixed) Bolts(c);
+        return c;
+    }
 
-        var inside = face.Expand(-1f);
-        Groove(c, ChannelShape(openings, Channel), inside, scheme);
+    private static ArtCanvas GrooveLayer(PipeOpenings openings)
+    {
+        var c = new ArtCanvas((int)S, (int)S);
+        Groove(c, ChannelShape(openings, Channel), Face.Expand(-1f));
+        return c;
+    }
 
+    private static ArtCanvas CapLayer(PipeKind kind)
+    {
+        var c = new ArtCanvas((int)S, (int)S);
         if (kind == PipeKind.Start) SourceCap(c);
-        if (kind == PipeKind.Goal) GoalHole(c);
-        return new Sprite(name, c.ToImage());
+        else GoalHole(c);
+        return c;
     }
 
     public static Sprite EmptyCell(string name)
@@ -182,13 +214,13 @@ internal static class PipeArt
         yield return (PipeOpenings.Right, 1f, 0f);
     }
 
-    private static void Groove(ArtCanvas c, Shape channel, Shape inside, Scheme scheme)
+    private static void Groove(ArtCanvas c, Shape channel, Shape inside)
     {
         // A lit lip below the groove and a dark one above read as a channel cut into the block.
         var groove = channel.Intersect(inside);
         c.Fill(channel.Expand(5f).Translate(0, 2.5f).Intersect(inside), Color.White, 0.45f);
-        c.Fill(channel.Expand(5f).Translate(0, -1.5f).Intersect(inside), scheme.Side, 0.55f);
-        c.Fill(groove, Paint.Profile(Channel * 0.5f, (0f, scheme.GrooveDeep), (0.35f, P.Navy), (1f, scheme.Groove)));
+        c.Fill(channel.Expand(5f).Translate(0, -1.5f).Intersect(inside), P.Ink, 0.4f);
+        c.Fill(groove, Paint.Profile(Channel * 0.5f, (0f, P.NavyDeep), (0.35f, P.Navy), (1f, P.NavyLight)));
         c.Fill(groove, Paint.Profile(10f, (0f, P.Shadow), (1f, P.Shadow.WithAlpha(0f))));
     }
 

@@ -3,9 +3,14 @@ using PipeSlide.Engine.Audio;
 using PipeSlide.Engine.Objects;
 using PipeSlide.Engine.Routines;
 
-/// <summary>One looping background track at a time; a new track fades the old one out first.</summary>
+/// <summary>
+/// Plays one looping background track at a time and changes tracks with a short fade. The on/off switch
+/// lives in the protected store as "music_enabled", on by default.
+/// </summary>
 public sealed class Music : Component
 {
+    public const string EnabledKey = "music_enabled";
+
     public enum Type
     {
         None = 0,
@@ -13,31 +18,28 @@ public sealed class Music : Component
         Background2 = 2,
     }
 
-    public const string EnabledKey = "music_enabled";
-
-    public static Music? instance;
-
+    /// <summary>The source that plays the track; a looping music source unless replaced.</summary>
     public AudioSource? audioSource;
 
-    /// <summary>Tracks by <see cref="Type"/>; entry 0 is unused.</summary>
-    public AudioClip?[] musicClips = new AudioClip?[3];
+    /// <summary>Clips by type value; entry 0 is unused.</summary>
+    public AudioClip?[] musicClips = [];
 
     public Type currentType;
 
-    static Music()
-    {
-        OxKit.StaticResetRegistry.Register(static () => instance = null);
-    }
+    static Music() => OxKit.StaticResetRegistry.Register(static () => instance = null);
+
+    public static Music? instance;
 
     protected override void Awake()
     {
         instance = this;
-        audioSource ??= GetComponent<AudioSource>();
+        audioSource ??= new AudioSource(() => Host.Audio, music: true) { Loop = true };
+        if (musicClips.Length == 0) musicClips = GameSounds.MusicClips();
     }
 
     protected override void OnDestroyed()
     {
-        if (instance == this) instance = null;
+        if (ReferenceEquals(instance, this)) instance = null;
     }
 
     public bool IsEnabled() => CStoredPrefs.GetBool(EnabledKey, true);
@@ -57,8 +59,6 @@ public sealed class Music : Component
         else audioSource.Stop();
     }
 
-    public void Play() => Play(currentType);
-
     public void Play(Type type)
     {
         if (type == Type.None) return;
@@ -66,21 +66,26 @@ public sealed class Music : Component
         StartRoutine(PlayNewMusic(type));
     }
 
+    public void Play() => Play(currentType);
+
     public void Stop() => audioSource?.Stop();
 
+    /// <summary>Fades the current track out in steps of 0.2 every 0.1 s, then switches and starts at full volume.</summary>
     public IEnumerator PlayNewMusic(Type type)
     {
-        if (audioSource is null) yield break;
-        while (audioSource.Volume >= 0.1f)
+        var source = audioSource;
+        if (source is null) yield break;
+        while (source.Volume >= 0.1f)
         {
-            audioSource.Volume -= 0.2f;
+            source.Volume -= 0.2f;
             yield return new WaitSeconds(0.1);
         }
 
-        audioSource.Stop();
+        source.Stop();
         currentType = type;
-        audioSource.Clip = (int)type < musicClips.Length ? musicClips[(int)type] : null;
-        if (IsEnabled()) audioSource.Play();
-        audioSource.Volume = 1f;
+        var index = (int)type;
+        source.Clip = index >= 0 && index < musicClips.Length ? musicClips[index] : null;
+        if (IsEnabled()) source.Play();
+        source.Volume = 1f;
     }
 }

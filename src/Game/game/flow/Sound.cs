@@ -1,9 +1,14 @@
 using PipeSlide.Engine.Audio;
 using PipeSlide.Engine.Objects;
 
-/// <summary>Effects and button clicks. With sound off they still start, on muted sources.</summary>
+/// <summary>
+/// Plays short effects and button clicks. The on/off switch lives in the protected store as
+/// "sound_enabled", on by default; with sound off effects still start, on muted sources.
+/// </summary>
 public sealed class Sound : Component
 {
+    public const string EnabledKey = "sound_enabled";
+
     public enum Button
     {
         Default = 0,
@@ -20,27 +25,32 @@ public sealed class Sound : Component
         Star3 = 6,
     }
 
-    public const string EnabledKey = "sound_enabled";
+    public AudioSource? audioSource;
+
+    public AudioSource? loopAudioSource;
+
+    public AudioClip?[] buttonClips = [];
+
+    public AudioClip?[] otherClips = [];
+
+    static Sound() => OxKit.StaticResetRegistry.Register(static () => instance = null);
 
     public static Sound? instance;
 
-    public AudioSource? audioSource;
-    public AudioSource? loopAudioSource;
-    public AudioClip?[] buttonClips = new AudioClip?[Enum.GetValues<Button>().Length];
-    public AudioClip?[] otherClips = new AudioClip?[Enum.GetValues<Others>().Length];
-
-    static Sound()
+    protected override void Awake()
     {
-        OxKit.StaticResetRegistry.Register(static () => instance = null);
+        instance = this;
+        audioSource ??= new AudioSource(() => Host.Audio);
+        loopAudioSource ??= new AudioSource(() => Host.Audio) { Loop = true };
+        if (buttonClips.Length == 0) buttonClips = GameSounds.ButtonClips();
+        if (otherClips.Length == 0) otherClips = GameSounds.OtherClips();
     }
-
-    protected override void Awake() => instance = this;
 
     protected override void Begin() => UpdateSetting();
 
     protected override void OnDestroyed()
     {
-        if (instance == this) instance = null;
+        if (ReferenceEquals(instance, this)) instance = null;
     }
 
     public bool IsEnabled() => CStoredPrefs.GetBool(EnabledKey, true);
@@ -60,14 +70,14 @@ public sealed class Sound : Component
         if (loopAudioSource is not null) loopAudioSource.Mute = mute;
     }
 
-    public void PlayButton(Button type) => audioSource?.PlayOneShot(Clip(buttonClips, (int)type));
+    public void PlayButton(Button type) => audioSource?.PlayOneShot(ClipAt(buttonClips, (int)type));
 
-    public void Play(Others type, float volume = 1f)
+    public void Play(Others type, float volume)
     {
         if (audioSource is null) return;
         audioSource.Volume = volume;
-        audioSource.PlayOneShot(Clip(otherClips, (int)type));
+        audioSource.PlayOneShot(ClipAt(otherClips, (int)type));
     }
 
-    private static AudioClip? Clip(AudioClip?[] clips, int index) => index >= 0 && index < clips.Length ? clips[index] : null;
+    private static AudioClip? ClipAt(AudioClip?[] clips, int index) => index >= 0 && index < clips.Length ? clips[index] : null;
 }

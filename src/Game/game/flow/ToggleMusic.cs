@@ -1,14 +1,22 @@
 using PipeSlide.Engine.Objects;
 using PipeSlide.Engine.Ui;
 
-/// <summary>The music switch on a toggle control.</summary>
+/// <summary>Shows the music switch on the toggle of its object; a change is stored and applied at once.</summary>
 public sealed class ToggleMusic : Component
 {
+    private UiToggle? _toggle;
+
     protected override void Begin()
     {
-        if (GetComponent<UiToggle>() is not { } toggle || Music.instance is null) return;
-        toggle.SetIsOnWithoutNotify(Music.instance.IsEnabled());
-        toggle.ValueChanged += UpdateUI;
+        _toggle = GetComponent<UiToggle>();
+        if (_toggle is null || Music.instance is null) return;
+        _toggle.IsOn = Music.instance.IsEnabled();
+        _toggle.ValueChanged += UpdateUI;
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (_toggle is not null) _toggle.ValueChanged -= UpdateUI;
     }
 
     public void UpdateUI(bool isOn) => Music.instance?.SetEnabled(isOn, true);

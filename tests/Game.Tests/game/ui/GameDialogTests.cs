@@ -15,10 +15,7 @@ public sealed class GameDialogTests : IDisposable
     {
         CStoredPrefs.setSalt(CStoredPrefs.GameSalt);
         _world.Host.Audio = _device;
-        var audio = new SceneObject("Audio");
-        var sound = audio.AddComponent<Sound>();
-        sound.audioSource = audio.AddComponent<AudioSource>();
-        sound.buttonClips[0] = new AudioClip("click", new float[10], 100);
+        new SceneObject("Audio").AddComponent<Sound>();
         new SceneObject("Config").AddComponent<ConfigController>().config.androidPackageID = "com.pipeslide.game";
         _world.Step();
     }
@@ -44,7 +41,7 @@ public sealed class GameDialogTests : IDisposable
         return dialog;
     }
 
-    private int Clicks => _device.Effects.Count(e => e.Name == "click");
+    private int Clicks => _device.Effects.Count(e => e.Name == "button/default");
 
     [Fact]
     public void OkClicksTwiceAndYesNoOnceAndBothClose()

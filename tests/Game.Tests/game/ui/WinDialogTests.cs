@@ -17,11 +17,7 @@ public sealed class WinDialogTests : IDisposable
         _world.Host.Audio = _device;
         var names = new[] { "Preloader", "Home", "WorldMap", "SelectLevel", "Game" };
         _world.Host.Scenes.SetBuildList(names.Select(n => (SceneDefinition)new DelegateScene(n, _ => { })));
-        var audio = new SceneObject("Audio");
-        var sound = audio.AddComponent<Sound>();
-        sound.audioSource = audio.AddComponent<AudioSource>();
-        foreach (var star in new[] { Sound.Others.Star1, Sound.Others.Star2, Sound.Others.Star3 })
-            sound.otherClips[(int)star] = new AudioClip(star.ToString(), new float[10], 100);
+        new SceneObject("Audio").AddComponent<Sound>();
         _world.Step();
     }
 
@@ -72,7 +68,7 @@ public sealed class WinDialogTests : IDisposable
         var start = _world.Host.Time.Time;
         var seen = Watch(dialog, 2).Select(s => (Math.Round(s.At - start, 1), s.What)).ToList();
 
-        Assert.Equal(new[] { (0.5, "Star1"), (0.8, "Star2"), (1.1, "Star3"), (1.4, "next") }, seen);
+        Assert.Equal(new[] { (0.5, "sfx/star1"), (0.8, "sfx/star2"), (1.1, "sfx/star3"), (1.4, "next") }, seen);
         Assert.Equal("LEVEL 1", dialog.levelName!.Text);
     }
 

@@ -2,12 +2,12 @@ using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Text;
 
-namespace ArtPreview;
-
 /// <summary>Writes 8-bit RGBA pixels as a PNG: signature, header, one zlib-compressed data chunk, end.</summary>
 public static class PngWriter
 {
     private static readonly uint[] CrcTable = BuildCrcTable();
+
+    public static byte[] Encode(PipeSlide.Engine.Rendering.Image image) => Encode(image.Width, image.Height, image.Pixels);
 
     public static byte[] Encode(int width, int height, byte[] rgba)
     {

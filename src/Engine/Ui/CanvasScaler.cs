@@ -1,0 +1,19 @@
+using System.Numerics;
+using PipeSlide.Engine.Objects;
+
+namespace PipeSlide.Engine.Ui;
+
+/// <summary>
+/// Gives the canvas on the same object its own design resolution and width-or-height match instead of
+/// the screen's. The canvas then lays out, draws and takes the pointer in its own units.
+/// </summary>
+public sealed class CanvasScaler : Component
+{
+    public Vector2 ReferenceResolution { get; set; } = Screen.DefaultDesignSize;
+
+    /// <summary>0 keeps the reference width, 1 the reference height, values between blend the two.</summary>
+    public float MatchWidthOrHeight { get; set; } = 0.5f;
+
+    /// <summary>Canvas units to pixels on <paramref name="screen"/>.</summary>
+    public float ScaleFor(Screen screen) => screen.ScaleFor(ReferenceResolution, MatchWidthOrHeight);
+}

@@ -1,0 +1,194 @@
+/// <summary>Oscillator shapes of the synthesiser.</summary>
+public enum Wave
+{
+    Sine,
+    Triangle,
+    /// <summary>A square with rounded edges (a few odd harmonics), warmer than a hard square.</summary>
+    SoftSquare,
+    Saw,
+    /// <summary>A sine lit by a decaying frequency-modulated overtone: bells, chimes, marimba.</summary>
+    Bell,
+    /// <summary>A plucked string: bright at the onset, mellowing as it rings.</summary>
+    Pluck,
+}
+
+/// <summary>Attack, decay, sustain level and release, in seconds (sustain 0 to 1).</summary>
+public readonly record struct Envelope(float Attack, float Decay, float Sustain, float Release)
+{
+    public static readonly Envelope Click = new(0.001f, 0.03f, 0f, 0.01f);
+    public static readonly Envelope Pluck = new(0.004f, 0.25f, 0.15f, 0.12f);
+    public static readonly Envelope Pad = new(0.08f, 0.2f, 0.7f, 0.3f);
+    public static readonly Envelope Bell = new(0.002f, 0.5f, 0f, 0.3f);
+
+    /// <summary>The level at <paramref name="t"/> seconds into a note held for <paramref name="held"/> seconds.</summary>
+    public float At(float t, float held)
+    {
+        if (t < 0f) return 0f;
+        float level;
+        if (t < Attack) level = t / Attack;
+        else if (t < Attack + Decay) level = 1f - (1f - Sustain) * ((t - Attack) / Decay);
+        else level = Sustain;
+        if (t <= held) return level;
+        // The release starts from wherever the note had got to when it was let go.
+        var atRelease = At(held, held);
+        var r = (t - held) / MathF.Max(Release, 1e-4f);
+        return r >= 1f ? 0f : atRelease * (1f - r) * (1f - r);
+    }
+
+    public float Length(float held) => held + Release;
+}
+
+/// <summary>
+/// A mono sample buffer that notes and noises are mixed into. A looping buffer wraps what runs past its
+/// end back to its start, so a music loop joins without a click.
+/// </summary>
+public sealed class SampleBuffer
+{
+    private uint _noise = 0x9E3779B9u;
+
+    public SampleBuffer(int sampleRate, float seconds, bool loops = false)
+    {
+        if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate), "A sample rate is positive.");
+        if (!(seconds > 0f)) throw new ArgumentOutOfRangeException(nameof(seconds), "A buffer has a positive length.");
+        SampleRate = sampleRate;
+        Loops = loops;
+        Samples = new float[Math.Max(1, (int)MathF.Round(seconds * sampleRate))];
+    }
+
+    public int SampleRate { get; }
+
+    public bool Loops { get; }
+
+    public float[] Samples { get; }
+
+    public float Seconds => Samples.Length / (float)SampleRate;
+
+    public static float Frequency(int midiNote) => 440f * MathF.Pow(2f, (midiNote - 69) / 12f);
+
+    /// <summary>
+    /// Mixes in one note: <paramref name="held"/> seconds from <paramref name="start"/>, then its release.
+    /// The pitch glides from <paramref name="freq"/> to <paramref name="freqEnd"/> over the note when given.
+    /// </summary>
+    public void Tone(float start, float held, float freq, Wave wave, Envelope env, float gain, float? freqEnd = null)
+    {
+        var length = env.Length(held);
+        var count = (int)(length * SampleRate);
+        var first = (int)(start * SampleRate);
+        var phase = 0.0;
+        var end = freqEnd ?? freq;
+        for (var i = 0; i < count; i++)
+        {
+            var t = i / (float)SampleRate;
+            var level = env.At(t, held);
+            if (level <= 0f && t > env.Attack) continue;
+            var f = freq + (end - freq) * MathF.Min(t / MathF.Max(held, 1e-4f), 1f);
+            phase += f / SampleRate;
+            Mix(first + i, Oscillate(wave, phase, t) * level * gain);
+        }
+    }
+
+    /// <summary>Mixes in white noise through a one-pole low-pass whose cut-off glides from <paramref name="cutoff"/> to <paramref name="cutoffEnd"/>.</summary>
+    public void Noise(float start, float held, Envelope env, float gain, float cutoff, float? cutoffEnd = null)
+    {
+        var count = (int)(env.Length(held) * SampleRate);
+        var first = (int)(start * SampleRate);
+        var state = 0f;
+        var end = cutoffEnd ?? cutoff;
+        for (var i = 0; i < count; i++)
+        {
+            var t = i / (float)SampleRate;
+            var c = cutoff + (end - cutoff) * MathF.Min(t / MathF.Max(held, 1e-4f), 1f);
+            var k = 1f - MathF.Exp(-MathF.Tau * c / SampleRate);
+            state += (NextNoise() - state) * k;
+            Mix(first + i, state * env.At(t, held) * gain);
+        }
+    }
+
+    /// <summary>Adds echoes: each repeat <paramref name="delay"/> seconds after the last, <paramref name="feedback"/> as loud.</summary>
+    public void Echo(float delay, float feedback, float mix)
+    {
+        var d = Math.Max(1, (int)(delay * SampleRate));
+        var copy = (float[])Samples.Clone();
+        for (var i = 0; i < copy.Length; i++)
+        {
+            var from = i - d;
+            if (from < 0)
+            {
+                if (!Loops) continue;
+                from += copy.Length;
+            }
+
+            copy[i] += copy[from] * feedback;
+        }
+
+        for (var i = 0; i < Samples.Length; i++) Samples[i] += (copy[i] - Samples[i]) * mix;
+    }
+
+    /// <summary>Scales to the given peak and rounds the loudest parts softly, so nothing clips.</summary>
+    public float[] Finish(float peak = 0.85f)
+    {
+        var max = 0f;
+        foreach (var s in Samples) max = MathF.Max(max, MathF.Abs(s));
+        if (max <= 0f) return Samples;
+        // Peak-normalised, then shaped by a gentle tanh curve that still lands the loudest sample on the peak.
+        var curve = MathF.Tanh(1.5f);
+        for (var i = 0; i < Samples.Length; i++) Samples[i] = peak * MathF.Tanh(1.5f * Samples[i] / max) / curve;
+
+        // A short fade at both ends of an effect keeps its first and last sample at rest.
+        if (!Loops)
+        {
+            var fade = Math.Min(Samples.Length / 4, SampleRate / 500);
+            for (var i = 0; i < fade; i++)
+            {
+                var k = i / (float)fade;
+                Samples[i] *= k;
+                Samples[^(i + 1)] *= k;
+            }
+        }
+
+        return Samples;
+    }
+
+    private void Mix(int index, float value)
+    {
+        if (index >= Samples.Length)
+        {
+            if (!Loops) return;
+            index %= Samples.Length;
+        }
+
+        if (index >= 0) Samples[index] += value;
+    }
+
+    private static float Oscillate(Wave wave, double phase, float t)
+    {
+        var p = (float)(phase - Math.Floor(phase));
+        var x = p * MathF.Tau;
+        switch (wave)
+        {
+            case Wave.Sine:
+                return MathF.Sin(x);
+            case Wave.Triangle:
+                return 1f - 4f * MathF.Abs(p - 0.5f);
+            case Wave.SoftSquare:
+                return (MathF.Sin(x) + MathF.Sin(3 * x) / 3f + MathF.Sin(5 * x) / 5f) * 0.8f;
+            case Wave.Saw:
+                return (MathF.Sin(x) - MathF.Sin(2 * x) / 2f + MathF.Sin(3 * x) / 3f - MathF.Sin(4 * x) / 4f) * 0.6f;
+            case Wave.Bell:
+                return MathF.Sin(x + 1.8f * MathF.Exp(-t * 6f) * MathF.Sin(x * 3.5f));
+            case Wave.Pluck:
+                var bright = MathF.Exp(-t * 9f);
+                return MathF.Sin(x) * (1f - 0.4f * bright) + bright * 0.5f * MathF.Sin(2 * x) + bright * 0.3f * MathF.Sin(3 * x);
+            default:
+                return 0f;
+        }
+    }
+
+    private float NextNoise()
+    {
+        _noise ^= _noise << 13;
+        _noise ^= _noise >> 17;
+        _noise ^= _noise << 5;
+        return _noise / (float)uint.MaxValue * 2f - 1f;
+    }
+}

@@ -1,0 +1,172 @@
+using System.Buffers.Binary;
+using System.IO.Compression;
+using PipeSlide.Engine.Rendering;
+using Xunit;
+
+namespace PipeSlide.Game.Tests.Game.Art;
+
+public sealed class GameArtTests
+{
+    private const int S = GameArt.TileSize;
+
+    private static float Luma(Color c) => 0.3f * c.R + 0.59f * c.G + 0.11f * c.B;
+
+    /// <summary>A point just inside the tile's face on each side, and whether the channel must reach it.</summary>
+    private static IEnumerable<(PipeOpenings Side, int X, int Y)> SideProbes()
+    {
+        yield return (PipeOpenings.Up, S / 2, 12);
+        yield return (PipeOpenings.Down, S / 2, S - 18);
+        yield return (PipeOpenings.Left, 12, S / 2);
+        yield return (PipeOpenings.Right, S - 12, S / 2);
+    }
+
+    [Fact]
+    public void EveryPipeTileOpensExactlyOnItsSides()
+    {
+        foreach (var (kind, openings) in GameArt.TileCatalogue.Where(e => e.Kind is PipeKind.Normal or PipeKind.Goal))
+        {
+            var image = GameArt.Tile(kind, openings).Image;
+            foreach (var (side, x, y) in SideProbes())
+            {
+                var dark = Luma(image.GetPixel(x, y)) < 90f;
+                Assert.True(dark == openings.HasFlag(side), $"{kind} {openings.Code()}: side {side} dark={dark}");
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(PipeOpenings.Up | PipeOpenings.Right, 1, -1)]
+    [InlineData(PipeOpenings.Up | PipeOpenings.Left, -1, -1)]
+    [InlineData(PipeOpenings.Down | PipeOpenings.Right, 1, 1)]
+    [InlineData(PipeOpenings.Down | PipeOpenings.Left, -1, 1)]
+    public void ABendCarriesTheBallThroughTheMiddleOfItsCurve(PipeOpenings openings, int dx, int dy)
+    {
+        // The ball's corner path passes the centre plus 0.14 of the cell towards the bend's corner; the
+        // groove must lie there, and the opposite corner must be solid block.
+        var image = GameArt.Tile(PipeKind.Normal, openings).Image;
+        var c = S / 2f;
+        Assert.True(Luma(image.GetPixel((int)(c + 0.14f * S * dx), (int)(c + 0.14f * S * dy))) < 90f);
+        Assert.True(Luma(image.GetPixel((int)(c - 0.3f * S * dx), (int)(c - 0.3f * S * dy))) > 150f);
+    }
+
+    [Fact]
+    public void HintPiecesLightTheirDirectionsOnAClearGround()
+    {
+        foreach (var directions in GameArt.HintCatalogue)
+        {
+            var image = GameArt.Hint(directions).Image;
+            foreach (var (side, x, y) in SideProbes())
+            {
+                var lit = image.GetPixel(x, y).A > 200;
+                Assert.True(lit == directions.HasFlag(side), $"hint {directions.Code()}: side {side}");
+            }
+
+            Assert.True(image.GetPixel(S / 4, S / 4).A < 160, $"hint {directions.Code()} covers its tile");
+        }
+    }
+
+    [Fact]
+    public void EverySpriteDrawsOnceWithContentAndTheCatalogueLooksUpByName()
+    {
+        foreach (var name in GameArt.Names)
+        {
+            var sprite = GameArt.Get(name);
+            Assert.Same(sprite, GameArt.Get(name));
+            Assert.Equal(name, sprite.Name);
+            var px = sprite.Image.Pixels;
+            var opaque = 0;
+            for (var i = 3; i < px.Length; i += 4) opaque += px[i] > 128 ? 1 : 0;
+            Assert.True(opaque > px.Length / 4 / 200, $"{name} is empty");
+        }
+
+        Assert.Same(GameArt.Get("tile/fixed/DL"), GameArt.Tile(PipeKind.Fixed, PipeOpenings.Down | PipeOpenings.Left));
+        Assert.Equal(PipeOpenings.Down | PipeOpenings.Right, PipeOpeningsExtensions.FromDirections([1, 3, 3, 9]));
+        Assert.Throws<KeyNotFoundException>(() => GameArt.Get("tile/normal/none"));
+    }
+
+    [Fact]
+    public void TheTileCatalogueHoldsEveryKindWithEverySetOfOpeningsOnce()
+    {
+        Assert.Equal(4 * 15, GameArt.TileCatalogue.Count);
+        Assert.Equal(GameArt.TileCatalogue.Count, GameArt.TileCatalogue.Distinct().Count());
+        Assert.Equal(15, GameArt.HintCatalogue.Distinct().Count());
+        Assert.DoesNotContain(PipeOpenings.None, GameArt.HintCatalogue);
+    }
+
+    [Fact]
+    public void TheStarTurnsThroughOrderedFramesOfOneSize()
+    {
+        var frames = GameArt.StarFrames;
+        Assert.Equal(GameArt.StarFrameCount, frames.Count);
+        Assert.Equal(frames.Select(f => f.Name).Order(StringComparer.Ordinal), frames.Select(f => f.Name));
+        Assert.All(frames, f => Assert.Equal(frames[0].Size, f.Size));
+        Assert.Same(frames[3], GameArt.Get($"{GameArt.StarFramesFolder}/03"));
+        // A quarter turn shows the star edge-on: far fewer opaque pixels than face-on.
+        Assert.True(Opaque(frames[GameArt.StarFrameCount / 4].Image) < Opaque(frames[0].Image) / 2);
+    }
+
+    [Fact]
+    public void WarmingTheBoardDrawsWhatLevelsUse()
+    {
+        GameArt.WarmBoard();
+        var before = GameArt.DrawnCount;
+        GameArt.Tile(PipeKind.Start, PipeOpenings.Left);
+        GameArt.Tile(PipeKind.Normal, PipeOpenings.Up | PipeOpenings.Right);
+        GameArt.Hint(PipeOpenings.Down);
+        _ = GameArt.Ball;
+        Assert.Equal(before, GameArt.DrawnCount);
+    }
+
+    [Fact]
+    public void PngOfAnImageCarriesItsSizeAndPixelsWithValidChecksums()
+    {
+        var image = new Image(3, 2);
+        image.SetPixel(0, 0, new Color(255, 0, 0));
+        image.SetPixel(2, 1, new Color(1, 2, 3, 4));
+        var png = PngWriter.Encode(image);
+
+        Assert.Equal(new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A }, png[..8]);
+        var chunks = new List<(string Type, byte[] Data)>();
+        for (var at = 8; at < png.Length;)
+        {
+            var length = BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(at));
+            var type = System.Text.Encoding.ASCII.GetString(png, at + 4, 4);
+            var data = png.AsSpan(at + 8, length).ToArray();
+            var crc = BinaryPrimitives.ReadUInt32BigEndian(png.AsSpan(at + 8 + length));
+            Assert.Equal(Crc32(png.AsSpan(at + 4, 4 + length)), crc);
+            chunks.Add((type, data));
+            at += 12 + length;
+        }
+
+        Assert.Equal(["IHDR", "IDAT", "IEND"], chunks.Select(c => c.Type));
+        Assert.Equal(3, BinaryPrimitives.ReadInt32BigEndian(chunks[0].Data));
+        Assert.Equal(2, BinaryPrimitives.ReadInt32BigEndian(chunks[0].Data.AsSpan(4)));
+        using var z = new ZLibStream(new MemoryStream(chunks[1].Data), CompressionMode.Decompress);
+        var raw = new MemoryStream();
+        z.CopyTo(raw);
+        var rows = raw.ToArray();
+        Assert.Equal(2 * (1 + 3 * 4), rows.Length);
+        Assert.Equal(new byte[] { 0, 255, 0, 0, 255 }, rows[..5]); // filter byte, then the red pixel
+        Assert.Equal(new byte[] { 1, 2, 3, 4 }, rows[^4..]);
+    }
+
+    /// <summary>CRC-32 bit by bit, as the format defines it.</summary>
+    private static uint Crc32(ReadOnlySpan<byte> data)
+    {
+        var crc = 0xFFFFFFFFu;
+        foreach (var b in data)
+        {
+            crc ^= b;
+            for (var k = 0; k < 8; k++) crc = (crc & 1) != 0 ? (crc >> 1) ^ 0xEDB88320u : crc >> 1;
+        }
+
+        return ~crc;
+    }
+
+    private static int Opaque(Image image)
+    {
+        var n = 0;
+        for (var i = 3; i < image.Pixels.Length; i += 4) n += image.Pixels[i] > 128 ? 1 : 0;
+        return n;
+    }
+}
