@@ -34,14 +34,18 @@ internal static class BackdropArt
             c.Fill(Shape.Circle(x, y, r), glow, 0.06f + Next(ref seed) * 0.1f, 2f + r * 0.4f);
         }
 
-        // A band of pipe shapes along the bottom ties the screens to the puzzle.
-        var pipes = Shape.Union(
-            Shape.Arc(40, H + 20, 80, 180, 180, 18),
-            Shape.Line(120, H + 20, 120, H - 120, 18),
-            Shape.Arc(170, H - 120, 50, 180, 180, 18),
-            Shape.Line(220, H - 120, 220, H + 20, 18));
-        c.Fill(pipes, bottom, 0.55f, 3f);
-        c.Fill(pipes.Outline(3f), glow, 0.08f);
+        // Faint pipe tiles drifting over the ground tie the screens to the puzzle.
+        for (var i = 0; i < 7; i++)
+        {
+            var x = Next(ref seed) * W;
+            var y = H * 0.35f + Next(ref seed) * H * 0.65f;
+            var size = 34f + Next(ref seed) * 34f;
+            var turn = Next(ref seed) * 50f - 25f;
+            var tile = Shape.RoundedRect(x - size / 2, y - size / 2, size, size, size * 0.18f);
+            var bend = Shape.Arc(x + size / 2, y - size / 2, size / 2, 90, 90, size * 0.36f);
+            c.Fill(tile.Subtract(bend).Rotate(turn, x, y), glow, 0.07f + Next(ref seed) * 0.05f, 1.2f);
+        }
+
         c.Fill(all, Paint.Radial(W / 2f, H / 2f, H * 0.75f, (0.55f, Color.Black.WithAlpha(0f)), (1f, Color.Black.WithAlpha(0.35f))));
         return new Sprite(name, c.ToImage(), pixelsPerUnit: 25f);
     }

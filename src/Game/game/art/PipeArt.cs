@@ -171,9 +171,10 @@ internal static class PipeArt
         }
         else
         {
-            c.Fill(star, Paint.Vertical(20, 240, P.NavyLight, P.Navy), 0.9f);
-            c.Fill(star, Paint.Profile(16f, (0f, P.NavyDeep), (1f, P.NavyDeep.WithAlpha(0f))));
-            c.Fill(star.Outline(4f), Color.White, 0.12f);
+            // A hollow in whatever ground it lies on: a see-through dark fill, a shadowed rim and a lit lower edge.
+            c.Fill(star.Translate(0, 4), Color.White, 0.22f);
+            c.Fill(star, P.Ink, 0.38f);
+            c.Fill(star, Paint.Profile(18f, (0f, P.Ink.WithAlpha(0.5f)), (1f, P.Ink.WithAlpha(0f))));
         }
 
         return new Sprite(name, c.ToImage());

@@ -21,18 +21,28 @@ public readonly record struct Envelope(float Attack, float Decay, float Sustain,
     public static readonly Envelope Bell = new(0.002f, 0.5f, 0f, 0.3f);
 
     /// <summary>The level at <paramref name="t"/> seconds into a note held for <paramref name="held"/> seconds.</summary>
-    public float At(float t, float held)
+    public float At(float t, float held) => At(t, held, Holding(held));
+
+    /// <summary>As <see cref="At(float, float)"/>, with the level at the moment of release worked out once per note.</summary>
+    internal float At(float t, float held, float releaseFrom)
     {
         if (t < 0f) return 0f;
-        float level;
-        if (t < Attack) level = t / Attack;
-        else if (t < Attack + Decay) level = 1f - (1f - Sustain) * ((t - Attack) / Decay);
-        else level = Sustain;
-        if (t <= held) return level;
-        // The release starts from wherever the note had got to when it was let go.
-        var atRelease = At(held, held);
-        var r = (t - held) / MathF.Max(Release, 1e-4f);
-        return r >= 1f ? 0f : atRelease * (1f - r) * (1f - r);
+        if (t > held)
+        {
+            // The release starts from wherever the note had got to when it was let go.
+            var r = (t - held) / MathF.Max(Release, 1e-4f);
+            return r >= 1f ? 0f : releaseFrom * (1f - r) * (1f - r);
+        }
+
+        return Holding(t);
+    }
+
+    private float Holding(float t)
+    {
+        if (t < 0f) return 0f;
+        if (t < Attack) return t / Attack;
+        if (t < Attack + Decay) return 1f - (1f - Sustain) * ((t - Attack) / Decay);
+        return Sustain;
     }
 
     public float Length(float held) => held + Release;
@@ -76,14 +86,20 @@ public sealed class SampleBuffer
         var first = (int)(start * SampleRate);
         var phase = 0.0;
         var end = freqEnd ?? freq;
+        var glide = (end - freq) / MathF.Max(held, 1e-4f);
+        // The brightness of bells and plucks dies away exponentially; stepped by one factor per sample.
+        var decay = 1f;
+        var decayStep = MathF.Exp(-(wave == Wave.Bell ? 6f : 9f) / SampleRate);
+        var releaseFrom = env.At(held, held);
         for (var i = 0; i < count; i++)
         {
             var t = i / (float)SampleRate;
-            var level = env.At(t, held);
-            if (level <= 0f && t > env.Attack) continue;
-            var f = freq + (end - freq) * MathF.Min(t / MathF.Max(held, 1e-4f), 1f);
+            var level = env.At(t, held, releaseFrom);
+            var f = t < held ? freq + glide * t : end;
             phase += f / SampleRate;
-            Mix(first + i, Oscillate(wave, phase, t) * level * gain);
+            decay *= decayStep;
+            if (level <= 0f) continue;
+            Mix(first + i, Oscillate(wave, (float)(phase - Math.Floor(phase)), decay) * level * gain);
         }
     }
 
@@ -94,13 +110,14 @@ public sealed class SampleBuffer
         var first = (int)(start * SampleRate);
         var state = 0f;
         var end = cutoffEnd ?? cutoff;
+        var releaseFrom = env.At(held, held);
         for (var i = 0; i < count; i++)
         {
             var t = i / (float)SampleRate;
             var c = cutoff + (end - cutoff) * MathF.Min(t / MathF.Max(held, 1e-4f), 1f);
             var k = 1f - MathF.Exp(-MathF.Tau * c / SampleRate);
             state += (NextNoise() - state) * k;
-            Mix(first + i, state * env.At(t, held) * gain);
+            Mix(first + i, state * env.At(t, held, releaseFrom) * gain);
         }
     }
 
@@ -160,25 +177,39 @@ public sealed class SampleBuffer
         if (index >= 0) Samples[index] += value;
     }
 
-    private static float Oscillate(Wave wave, double phase, float t)
+    private const int TableSize = 4096;
+
+    /// <summary>One period of a sine, looked up with linear interpolation: several times cheaper than computing it.</summary>
+    private static readonly float[] SineTable = Enumerable.Range(0, TableSize + 1).Select(i => MathF.Sin(MathF.Tau * i / TableSize)).ToArray();
+
+    private static float Sin(float p)
     {
-        var p = (float)(phase - Math.Floor(phase));
-        var x = p * MathF.Tau;
+        p -= MathF.Floor(p);
+        var x = p * TableSize;
+        var i = (int)x;
+        var f = x - i;
+        return SineTable[i] + (SineTable[i + 1] - SineTable[i]) * f;
+    }
+
+    /// <summary>The wave at phase <paramref name="p"/> (in periods); <paramref name="decay"/> falls from 1 towards 0 over the note.</summary>
+    private static float Oscillate(Wave wave, float p, float decay)
+    {
         switch (wave)
         {
             case Wave.Sine:
-                return MathF.Sin(x);
+                return Sin(p);
             case Wave.Triangle:
+                p -= MathF.Floor(p);
                 return 1f - 4f * MathF.Abs(p - 0.5f);
             case Wave.SoftSquare:
-                return (MathF.Sin(x) + MathF.Sin(3 * x) / 3f + MathF.Sin(5 * x) / 5f) * 0.8f;
+                return (Sin(p) + Sin(3 * p) / 3f + Sin(5 * p) / 5f) * 0.8f;
             case Wave.Saw:
-                return (MathF.Sin(x) - MathF.Sin(2 * x) / 2f + MathF.Sin(3 * x) / 3f - MathF.Sin(4 * x) / 4f) * 0.6f;
+                return (Sin(p) - Sin(2 * p) / 2f + Sin(3 * p) / 3f - Sin(4 * p) / 4f) * 0.6f;
             case Wave.Bell:
-                return MathF.Sin(x + 1.8f * MathF.Exp(-t * 6f) * MathF.Sin(x * 3.5f));
+                // Frequency modulation by an overtone at 3.5 times the pitch, fading over the note.
+                return Sin(p + 0.29f * decay * Sin(p * 3.5f));
             case Wave.Pluck:
-                var bright = MathF.Exp(-t * 9f);
-                return MathF.Sin(x) * (1f - 0.4f * bright) + bright * 0.5f * MathF.Sin(2 * x) + bright * 0.3f * MathF.Sin(3 * x);
+                return Sin(p) * (1f - 0.4f * decay) + decay * (0.5f * Sin(2 * p) + 0.3f * Sin(3 * p));
             default:
                 return 0f;
         }
