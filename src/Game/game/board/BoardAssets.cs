@@ -20,6 +20,9 @@ public sealed class BoardAssets : Component
     public Func<Host, SceneObject>? ballTemplate;
     public Func<Host, SceneObject>? starTemplate;
 
+    private IReadOnlyList<(PipeKind Kind, PipeOpenings Openings)>? _tileArt;
+    private IReadOnlyList<PipeOpenings>? _hintArt;
+
     static BoardAssets()
     {
         StaticResetRegistry.Register(static () => instance = null);
@@ -62,19 +65,32 @@ public sealed class BoardAssets : Component
         return -1;
     }
 
-    public Sprite? TileSprite(int index) => index >= 0 && index < tileSprites.Length ? tileSprites[index] : null;
+    public Sprite? TileSprite(int index)
+    {
+        if (index < 0 || index >= tileSprites.Length) return null;
+        if (tileSprites[index] is null && _tileArt is not null) tileSprites[index] = GameArt.Tile(_tileArt[index].Kind, _tileArt[index].Openings);
+        return tileSprites[index];
+    }
 
-    public Sprite? HintSprite(int index) => index >= 0 && index < hintSprites.Length ? hintSprites[index] : null;
+    public Sprite? HintSprite(int index)
+    {
+        if (index < 0 || index >= hintSprites.Length) return null;
+        if (hintSprites[index] is null && _hintArt is not null) hintSprites[index] = GameArt.Hint(_hintArt[index]);
+        return hintSprites[index];
+    }
 
-    /// <summary>The generated pictures: every tile kind with every set of openings, every set of hint directions.</summary>
+    /// <summary>
+    /// The generated pictures: every tile kind with every set of openings, every set of hint directions.
+    /// A picture is drawn when a tile first asks for it, so a level pays only for the ones it shows.
+    /// </summary>
     public void FillFromArt()
     {
-        var tiles = GameArt.TileCatalogue;
-        tilePs = tiles.Select(t => new TileP((Tile.Type)t.Kind, Paths(t.Openings))).ToArray();
-        tileSprites = tiles.Select(t => (Sprite?)GameArt.Tile(t.Kind, t.Openings)).ToArray();
-        var hints = GameArt.HintCatalogue;
-        hintPaths = hints.Select(h => new Vector3Array { array = Paths(h).Select(Board.GetPathVector).ToArray() }).ToArray();
-        hintSprites = hints.Select(h => (Sprite?)GameArt.Hint(h)).ToArray();
+        _tileArt = GameArt.TileCatalogue;
+        tilePs = _tileArt.Select(t => new TileP((Tile.Type)t.Kind, Paths(t.Openings))).ToArray();
+        tileSprites = new Sprite?[tilePs.Length];
+        _hintArt = GameArt.HintCatalogue;
+        hintPaths = _hintArt.Select(h => new Vector3Array { array = Paths(h).Select(Board.GetPathVector).ToArray() }).ToArray();
+        hintSprites = new Sprite?[hintPaths.Length];
     }
 
     private static Tile.Path[] Paths(PipeOpenings set) =>
