@@ -41,10 +41,13 @@ public sealed class BoardDragTests
         scene.AssertIndexConsistent(5);
     }
 
-    [Fact]
-    public void The_tile_follows_the_finger_along_one_axis_until_the_snap()
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1080, 1920)]
+    [InlineData(800, 600)]
+    public void The_tile_follows_the_finger_along_one_axis_until_the_snap(int width, int height)
     {
-        using var scene = BoardScene.Open(Open3());
+        using var scene = BoardScene.Open(Open3(), window: (width, height));
         var tile = scene.TileAt(1, 1);
         var centre = tile.localPosition;
         var start = scene.Pixel(centre);

@@ -28,9 +28,10 @@ internal sealed class BoardScene : IDisposable
     public int MidgameRequests => OxKit.RecordedCalls.All.Count(c => c == "ShowInterstitialMidgame()");
 
     /// <summary>Opens the game scene on <paramref name="level"/> (or the shipped one) as the current level.</summary>
-    public static BoardScene Open(Level? level = null, string mode = "Classic", int world = 0, int index = 0, int? rubies = null, int? best = null)
+    public static BoardScene Open(Level? level = null, string mode = "Classic", int world = 0, int index = 0, int? rubies = null, int? best = null, (int Width, int Height)? window = null)
     {
         var gameWorld = new GameWorld();
+        if (window is { } size) gameWorld.Host.Screen.SetSize(size.Width, size.Height);
         ServiceRegistration.Of<AdNetworksManager>().Create();
         if (level is not null) gameWorld.Host.Resources.SetText(LevelResource.Name(mode, world, index), LevelResource.ToJson(level));
         Prefs.currentMode = mode;
