@@ -120,7 +120,7 @@ public sealed partial class Board : Component
             for (var x = 0; x < size; x++)
             {
                 var i = y * size + x;
-                if (i >= level.maps.Length || level.maps[i].type == Tile.Type.None) continue;
+                if (i >= level.maps.Length || level.maps[i] is not { type: not Tile.Type.None }) continue;
                 var entry = level.maps[i];
                 var tile = Create(assets.tileTemplate, Transform).GetComponent<Tile>()
                     ?? throw new InvalidOperationException("The tile template carries no tile.");

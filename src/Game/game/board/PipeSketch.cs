@@ -31,6 +31,7 @@ internal static class PipeSketch
 
         if (existing is not null) owner.Host.DestroyImmediate(existing.SceneObject);
         var sketch = new SceneObject(owner.Host, SketchName, owner.Transform);
+        sketch.Transform.SetAsFirstSibling(); // under a star lying on the tile
         LocalPlacement.Anchor(sketch, new Vector2(0.5f, 0.5f), Vector2.Zero);
         var bar = cell * 0.26f;
         var reach = cell * 0.5f;
