@@ -18,7 +18,13 @@ public sealed class DesktopOptions
           --headless         no window: draw nothing, step the game at 1/60 s per frame
           --width W          window width in pixels (default 540)
           --height H         window height in pixels (default 960)
+          --remote-config PATH
+                             the remote-config values file (default: the shipped
+                             Resources/RemoteConfig/remote-config.json)
           --scene game       open the current level's board straight away (for checks)
+          --offline          no network: every wait for it runs out, requests fail
+          --backend-check-failures N
+                             the backend's dependency check fails N times first (N >= 0)
           --help, -h         show this help
         """;
 
@@ -34,6 +40,11 @@ public sealed class DesktopOptions
 
     public bool ShowHelp { get; private init; }
 
+    /// <summary>The remote-config values file; null: the one shipped beside the program.</summary>
+    public string? RemoteConfigPath { get; private init; }
+
+    public bool Offline { get; private init; }
+
     /// <summary>The scene to open after start-up instead of waiting for the preloader; null for the normal start.</summary>
     public string? Scene { get; private init; }
 
@@ -42,6 +53,8 @@ public sealed class DesktopOptions
     {
         ["game"] = GameScene.SceneName,
     };
+
+    public int BackendCheckFailures { get; private init; }
 
     /// <summary>The first problem found on the command line; null when it is fine.</summary>
     public string? Error { get; private init; }
@@ -53,7 +66,10 @@ public sealed class DesktopOptions
         var headless = false;
         int? width = null;
         int? height = null;
+        string? remoteConfig = null;
+        var offline = false;
         string? scene = null;
+        var backendFailures = 0;
         var seen = new HashSet<string>(StringComparer.Ordinal);
 
         for (var i = 0; i < args.Count; i++)
@@ -71,11 +87,12 @@ public sealed class DesktopOptions
             if (!IsKnown(arg)) return Fail(arg.StartsWith('-') ? $"unknown option '{args[i]}'" : $"unexpected argument '{args[i]}'");
             if (!seen.Add(arg)) return Fail($"{arg} is given more than once");
 
-            if (arg is "--help" or "--headless")
+            if (arg is "--help" or "--headless" or "--offline")
             {
                 if (inlineValue is not null) return Fail($"{arg} takes no value");
                 if (arg == "--help") return new DesktopOptions { ShowHelp = true };
-                headless = true;
+                if (arg == "--offline") offline = true;
+                else headless = true;
                 continue;
             }
 
@@ -106,6 +123,14 @@ public sealed class DesktopOptions
                     if (!Scenes.TryGetValue(value, out var sceneName)) return Fail($"--scene knows {string.Join(", ", Scenes.Keys)}, not '{value}'");
                     scene = sceneName;
                     break;
+                case "--remote-config":
+                    if (string.IsNullOrWhiteSpace(value)) return Fail("--remote-config needs a file path");
+                    remoteConfig = value;
+                    break;
+                case "--backend-check-failures":
+                    if (!TryPositive(value, 0, int.MaxValue, out var failures)) return Fail($"--backend-check-failures needs a whole number of at least 0, not '{value}'");
+                    backendFailures = failures;
+                    break;
             }
         }
 
@@ -120,11 +145,16 @@ public sealed class DesktopOptions
             Headless = headless,
             Width = width ?? DefaultWidth,
             Height = height ?? DefaultHeight,
+            RemoteConfigPath = remoteConfig,
+            Offline = offline,
             Scene = scene,
+            BackendCheckFailures = backendFailures,
         };
     }
 
-    private static bool IsKnown(string arg) => arg is "--frames" or "--screenshot" or "--headless" or "--width" or "--height" or "--scene" or "--help";
+    private static bool IsKnown(string arg) =>
+        arg is "--frames" or "--screenshot" or "--headless" or "--width" or "--height" or "--help"
+            or "--remote-config" or "--offline" or "--backend-check-failures" or "--scene";
 
     private static bool TryPositive(string text, int min, int max, out int value) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value >= min && value <= max;

@@ -21,6 +21,7 @@ internal static class DesktopProgram
         // A fault on another thread would otherwise end the program with a runtime dump; say it in one line.
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
         {
+            DesktopSdk.ReportCrash(e.ExceptionObject as Exception);
             Console.Error.WriteLine($"error: {Describe(e.ExceptionObject as Exception)}");
             Environment.Exit(Failed);
         };
@@ -50,6 +51,7 @@ internal static class DesktopProgram
         }
         catch (Exception unexpected)
         {
+            DesktopSdk.ReportCrash(unexpected);
             Console.Error.WriteLine($"error: {Describe(unexpected)}");
             return Failed;
         }
@@ -65,7 +67,9 @@ internal static class DesktopProgram
         using var host = new Host(new ManualClock(), OpenPreferences());
         using var stop = StopOnCtrlC(() => backend.CloseRequested = true);
         var loop = new FrameLoop(host, backend) { FixedTickSeconds = 1.0 / 60.0 };
-        Play(host, backend, loop, options);
+        var frames = Play(host, backend, loop, options);
+        // Nothing is drawn, so say where the run ended.
+        Console.Out.WriteLine($"headless: {frames} frames, scene \"{host.Scenes.ActiveScene.Name}\"");
         return Ok;
     }
 
@@ -86,14 +90,15 @@ internal static class DesktopProgram
         return Ok;
     }
 
-    private static void Play(Host host, IBackend backend, FrameLoop loop, DesktopOptions options)
+    private static int Play(Host host, IBackend backend, FrameLoop loop, DesktopOptions options)
     {
         host.Audio = backend.Audio;
         host.TextMeasure = backend.Renderer.MeasureText;
-        GameApp.Start(host);
-        if (options.Scene is { } scene) host.Scenes.Load(scene);
-        loop.Run(options.Frames, options.ScreenshotPath);
+        DesktopSdk.Configure(options);
+        GameApp.Start(host, options.Scene);
+        var frames = loop.Run(options.Frames, options.ScreenshotPath);
         host.Preferences.Save(); // nothing the player did is lost on the way out
+        return frames;
     }
 
     private static FilePreferenceStore OpenPreferences() => new(FilePreferenceStore.DefaultPath());

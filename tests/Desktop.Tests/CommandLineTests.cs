@@ -33,6 +33,31 @@ public sealed class CommandLineTests
         Assert.Empty(run.ErrorLines);
     }
 
+    [Theory]
+    [InlineData("the shipped remote values")]
+    [InlineData("--offline")]
+    public void A_headless_run_boots_from_the_preloader_into_the_home_scene(string mode)
+    {
+        // Without consent, remote values or platform variables every wait runs out: about 13.5 s, 810 frames.
+        var args = new List<string> { "--headless", "--frames", "900" };
+        if (mode.StartsWith("--", StringComparison.Ordinal)) args.Add(mode);
+
+        var run = ProgramRun.Start(args, ProgramRun.NoDisplay);
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\nstderr:\n{run.StandardError}");
+        Assert.Empty(run.ErrorLines);
+        Assert.Contains("headless: 900 frames, scene \"Home\"", run.StandardOutput);
+    }
+
+    [Fact]
+    public void A_short_headless_run_ends_still_in_the_preloader()
+    {
+        var run = ProgramRun.Start(new[] { "--headless", "--frames", "60", "--offline" }, ProgramRun.NoDisplay);
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.Contains("headless: 60 frames, scene \"Preloader\"", run.StandardOutput);
+    }
+
     [Fact]
     public void A_bad_flag_prints_the_problem_and_the_usage_and_exits_64()
     {

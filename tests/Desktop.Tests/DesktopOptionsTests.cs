@@ -32,6 +32,19 @@ public sealed class DesktopOptionsTests
     }
 
     [Theory]
+    [InlineData("", null, false, 0)]
+    [InlineData("--offline --remote-config conf/values.json", "conf/values.json", true, 0)]
+    [InlineData("--remote-config=v.json --backend-check-failures 3", "v.json", false, 3)]
+    [InlineData("--backend-check-failures=0 --offline", null, true, 0)]
+    public void The_backend_settings_are_read(string line, string? remoteConfig, bool offline, int failures)
+    {
+        var options = DesktopOptions.Parse(Split(line));
+
+        Assert.Null(options.Error);
+        Assert.Equal((remoteConfig, offline, failures), (options.RemoteConfigPath, options.Offline, options.BackendCheckFailures));
+    }
+
+    [Theory]
     [InlineData("--help")]
     [InlineData("-h")]
     [InlineData("--frames 3 --help")]
@@ -61,6 +74,10 @@ public sealed class DesktopOptionsTests
     [InlineData("--frames 3 --screenshot=", "--screenshot")]
     [InlineData("--scene home", "--scene")]
     [InlineData("--scene", "--scene")]
+    [InlineData("--offline=1", "--offline")]
+    [InlineData("--offline --offline", "--offline")]
+    [InlineData("--remote-config", "--remote-config")]
+    [InlineData("--backend-check-failures -1", "--backend-check-failures")]
     public void Bad_lines_give_an_error_naming_the_culprit(string line, string named)
     {
         var options = DesktopOptions.Parse(Split(line));

@@ -14,11 +14,12 @@ public sealed class GameWorld : IDisposable
 {
     public const string MinimalConfigs = """{"configScriptable":{"serviceSingletonSettings":{"controllersDisabled":[]}}}""";
 
-    public GameWorld(string? configs = MinimalConfigs, bool useShippedConfigs = false)
+    /// <param name="preferences">The store to start from, such as the one a previous run left; null: an empty one.</param>
+    public GameWorld(string? configs = MinimalConfigs, bool useShippedConfigs = false, MemoryPreferenceStore? preferences = null)
     {
         StaticResetRegistry.ResetAll();
         Clock = new ManualClock();
-        Preferences = new MemoryPreferenceStore();
+        Preferences = preferences ?? new MemoryPreferenceStore();
         Host = new Host(Clock, Preferences);
         if (!useShippedConfigs) Host.Resources.SetText(ConfigScriptableContainer.ResourceName, configs);
         Log = PipeSlide.Engine.Logging.Log.Capture();
@@ -37,6 +38,14 @@ public sealed class GameWorld : IDisposable
         string.Join(",", names.Select(n => "\"" + n + "\"")) + "]}}}";
 
     public void Step(double seconds = 1.0 / 60.0) => Host.Step(seconds);
+
+    /// <summary>Steps 1/60 s frames until <paramref name="condition"/> holds; false when <paramref name="maxSeconds"/> ran out first.</summary>
+    public bool StepUntil(Func<bool> condition, double maxSeconds)
+    {
+        var frames = (int)Math.Ceiling(maxSeconds * 60);
+        for (var i = 0; i < frames && !condition(); i++) Step();
+        return condition();
+    }
 
     public void Dispose()
     {

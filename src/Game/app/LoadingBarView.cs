@@ -10,16 +10,10 @@ public sealed class LoadingBarView : Drawable
     private static readonly Color Fill = Color.FromHex(0x4FD1C5);
     private static readonly Color Title = Color.FromHex(0xFFD166);
 
-    /// <summary>0 to 1. Without a source it creeps forward on its own so the bar is seen to move.</summary>
-    public Func<float>? ProgressSource { get; set; }
-
+    /// <summary>0 to 1, as last set.</summary>
     public float Progress { get; private set; }
 
-    protected override void Tick()
-    {
-        var target = ProgressSource?.Invoke() ?? Math.Min(1f, Progress + Host.Time.UnscaledDeltaTime * 0.25f);
-        Progress = Math.Clamp(target, 0f, 1f);
-    }
+    public void SetProgress(float progress) => Progress = float.IsNaN(progress) ? 0f : Math.Clamp(progress, 0f, 1f);
 
     public override void Draw(IRenderer renderer, Screen screen)
     {

@@ -44,6 +44,20 @@ public sealed class TickOrderTests : IDisposable
     }
 
     [Fact]
+    public void Fields_set_while_adding_are_in_place_when_the_creation_hook_runs()
+    {
+        var seen = new List<string>();
+        var r = new SceneObject(_host, "o").AddComponent<Recorder>(c =>
+        {
+            c.Label = "configured";
+            c.Trace = seen;
+        });
+
+        Assert.Equal(new[] { "configured.awake", "configured.enabled" }, seen);
+        Assert.Same(r, r.SceneObject.GetComponent<Recorder>());
+    }
+
+    [Fact]
     public void A_throwing_component_is_logged_and_the_others_still_tick()
     {
         using var log = Log.Capture();

@@ -10,10 +10,10 @@ namespace OxKit;
 /// </summary>
 public static class UrlBuilder
 {
-    public const string API_BASE_URL = "rv_api_base_url";
+    public const string API_BASE_URL = RemoteKeys.ApiBaseUrl;
 
     /// <summary>Used until the deployment sets its own; ".invalid" never resolves, so nothing leaves by accident.</summary>
-    private const string UnconfiguredBaseUrl = "https://platform.pipeslide.invalid";
+    private const string UnconfiguredBaseUrl = RemoteKeys.ApiBaseUrlDefault;
 
     private static string _apiBaseUrlDefault = UnconfiguredBaseUrl;
     private static bool isInitialized;

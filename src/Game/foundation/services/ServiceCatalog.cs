@@ -1,4 +1,5 @@
 using OxKit.AdNetworks;
+using OxKit.FirebaseServices;
 using OxKit.LiveRamp;
 using OxKit.RemoteConfig;
 using OxKit.RateUs;

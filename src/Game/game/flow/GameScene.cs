@@ -28,15 +28,19 @@ public sealed class GameScene : SceneDefinition
         camera.AddComponent<OrthographicCamera>();
         camera.AddComponent<CanvasWorldCamera>();
 
-        var flow = new SceneObject(host, "MainController").AddComponent<MainController>();
-        flow.sceneName = SceneName;
-        flow.music = Music.Type.Background2;
-        flow.levelsStorage = LevelsStorage.Load(host.Resources);
-        var dialogs = new SceneObject(host, "DialogController").AddComponent<DialogController>();
+        // Made first, so it starts first: it hands the board its level before the board fills its labels.
+        new SceneObject(host, "MainController").AddComponent<MainController>(flow =>
+        {
+            flow.gameMaster = () => GameMasterTemplate.Build(host);
+            flow.sceneName = SceneName;
+            flow.music = Music.Type.Background2;
+            flow.levelsStorage = LevelsStorage.Load(host.Resources);
+        });
+        var dialogs = SceneChrome.Install(host);
+        dialogs.baseDialogs[(int)DialogType.Shop] ??= () => ShopPlaceholder(host);
 
         var canvas = Canvas.Create(host, "GameCanvas");
         var root = canvas.SceneObject.Transform;
-        dialogs.baseDialogs[(int)DialogType.Shop] = () => ShopPlaceholder(root);
         var backdrop = Block(root, "Background", Color.White);
         backdrop.Sprite = GameArt.Background(global::Backdrop.Game);
         backdrop.Rect.Stretch();
@@ -153,24 +157,15 @@ public sealed class GameScene : SceneDefinition
         return button;
     }
 
-    /// <summary>The store's window until the store is built: a title and a button that closes it.</summary>
-    private static SceneObject ShopPlaceholder(Transform root)
+    /// <summary>The store's window until the store is built: its frame, a line and a button that closes it.</summary>
+    private static SceneObject ShopPlaceholder(Host host)
     {
-        var o = new SceneObject(root.SceneObject.Host, "ShopDialog", root);
-        o.AddComponent<UiRect>().Stretch();
-        o.AddComponent<CanvasGroup>();
-        o.AddComponent<Animator>();
-        var dialog = o.AddComponent<Dialog>();
-        dialog.hidingAnimation = new AnimationClip("Hide", 0.25f);
-        var shade = Block(o.Transform, "Shade", Color.FromHex(0x000000, 160));
-        shade.RaycastTarget = true;
-        shade.Rect.Stretch();
-        var panel = Block(o.Transform, "Panel", Color.White);
-        panel.Sprite = GameArt.Panel;
-        panel.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(840f, 700f));
-        Text(panel.Transform, "Title", new Vector2(0.5f, 1f), new Vector2(700f, 120f), new Vector2(0f, -120f), 72f, Color.FromHex(0x6B3E1F)).Text = "Shop";
-        Button(panel.Transform, "Close", 0f, ButtonStyle.Orange, dialog.Close).GetComponent<UiRect>()!.AnchoredPosition = new Vector2(0f, -180f);
-        return o;
+        var (root, panel) = DialogTemplates.Shell(host, "ShopDialog", "SHOP", new Vector2(860f, 700f));
+        var dialog = root.AddComponent<Dialog>();
+        UiKit.Label(panel, "Soon", "More rubies soon", 60f, new Vector2(0.5f, 0.5f), new Vector2(700f, 90f), new Vector2(0f, 40f), UiKit.Ink);
+        var close = UiKit.TextButton(panel, "Close", "CLOSE", ButtonStyle.Orange, new Vector2(0.5f, 0f), new Vector2(420f, 150f), new Vector2(0f, 110f));
+        close.Clicked += dialog.Close;
+        return root;
     }
 
     private static UiRect Node(Transform parent, string name) => new SceneObject(parent.SceneObject.Host, name, parent).AddComponent<UiRect>();

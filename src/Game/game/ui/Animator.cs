@@ -19,6 +19,9 @@ public sealed class Animator : Component
     private Tween? _running;
     private Vector2? _restPosition;
 
+    /// <summary>The rect that rises in and sinks out; the animator's own rect when not set.</summary>
+    public UiRect? motionTarget;
+
     public float showSeconds { get; set; } = 0.3f;
 
     public float hideSeconds { get; set; } = 0.25f;
@@ -55,7 +58,7 @@ public sealed class Animator : Component
         _state = Idle;
         _show = false;
         Group.Alpha = 1f;
-        if (_restPosition is { } rest && SceneObject.GetComponent<UiRect>() is { } rect) rect.AnchoredPosition = rest;
+        if (_restPosition is { } rest && MotionRect is { } rect) rect.AnchoredPosition = rest;
     }
 
     protected override void OnDisabled()
@@ -64,6 +67,8 @@ public sealed class Animator : Component
         _running = null;
     }
 
+    private UiRect? MotionRect => motionTarget ?? SceneObject.GetComponent<UiRect>();
+
     private CanvasGroup Group => SceneObject.GetComponent<CanvasGroup>() ?? SceneObject.AddComponent<CanvasGroup>();
 
     private void Play(string state, float fromAlpha, float toAlpha, float seconds, string endState, bool rising)
@@ -71,7 +76,7 @@ public sealed class Animator : Component
         _running?.Kill();
         _state = state;
         var group = Group;
-        var rect = SceneObject.GetComponent<UiRect>();
+        var rect = MotionRect;
         _restPosition ??= rect?.AnchoredPosition;
         var rest = _restPosition ?? Vector2.Zero;
         group.Alpha = fromAlpha;

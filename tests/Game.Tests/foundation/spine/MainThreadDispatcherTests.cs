@@ -5,7 +5,8 @@ namespace PipeSlide.Game.Tests.Foundation.Spine;
 
 public sealed class MainThreadDispatcherTests : IDisposable
 {
-    private readonly GameWorld _world = new();
+    // The backend start-up posts its own continuations here; these tests count only their own work.
+    private readonly GameWorld _world = new(GameWorld.ConfigsWithDisabled("FirebaseInitializer"));
 
     public MainThreadDispatcherTests() => AppInit.OnRuntimeInitialized();
 

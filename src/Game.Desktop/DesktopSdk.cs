@@ -1,0 +1,52 @@
+using OxKit;
+using OxKit.FirebaseServices;
+using PipeSlide.Engine.Network;
+using PipeSlide.Engine.Storage;
+using PipeSlide.Vendors.Backend;
+using PipeSlide.Vendors.RemoteConfig;
+
+namespace PipeSlide.Desktop;
+
+/// <summary>Wires the desktop stand-ins of the mobile SDKs and the network switch before the game starts.</summary>
+internal static class DesktopSdk
+{
+    public const string ActiveRemoteValuesFile = "remote-config-active.json";
+    public const string CrashFolder = "crashes";
+
+    /// <summary>The values file that ships beside the program.</summary>
+    public static string DefaultRemoteConfigPath() => Path.Combine(AppContext.BaseDirectory, "Resources", "RemoteConfig", "remote-config.json");
+
+    /// <summary>The user's data folder, where the preferences live.</summary>
+    public static string DataFolder() => Path.GetDirectoryName(FilePreferenceStore.DefaultPath())!;
+
+    public static void Configure(DesktopOptions options)
+    {
+        if (options.Offline)
+        {
+            OxNetworking.Reachability = new ScriptedNetworkReachability(NetworkReachability.NotReachable);
+            OxNetworking.Transport = new OfflineTransport();
+        }
+
+        var data = DataFolder();
+        MobileBackendSdk.RemoteConfig = new RemoteConfigClient(
+            new JsonFileConfigSource(options.RemoteConfigPath ?? DefaultRemoteConfigPath()),
+            static () => OxNetworking.isInternetConnectionAvailable,
+            Path.Combine(data, ActiveRemoteValuesFile));
+        MobileBackendSdk.App = new BackendApp(options.BackendCheckFailures);
+        MobileBackendSdk.CrashReporter = new CrashReporter(Path.Combine(data, CrashFolder));
+        MobileBackendSdk.Messaging = new CloudMessaging();
+    }
+
+    /// <summary>A last-chance error: into a crash file when the crash reporter is on; never throws.</summary>
+    public static void ReportCrash(Exception? error)
+    {
+        try
+        {
+            MobileBackendSdk.CrashReporter.ReportUnhandled(error);
+        }
+        catch (Exception)
+        {
+            // The program is ending on an error already; a failed report must not hide it.
+        }
+    }
+}

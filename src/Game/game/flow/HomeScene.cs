@@ -1,0 +1,65 @@
+using System.Globalization;
+using System.Numerics;
+using PipeSlide.Engine;
+using PipeSlide.Engine.Objects;
+using PipeSlide.Engine.Scenes;
+using PipeSlide.Engine.Ui;
+
+/// <summary>The home screen (build index 1, the game's first scene): continue, or pick a mode.</summary>
+public sealed class HomeScene : SceneDefinition
+{
+    public const string SceneName = "Home";
+
+    public override string Name => SceneName;
+
+    public override void Build(Host host)
+    {
+        var canvas = UiKit.Screen(host, "HomeCanvas");
+        UiKit.Background(canvas.Transform, Backdrop.Home);
+        var centre = new Vector2(0.5f, 0.5f);
+
+        BuildLogo(canvas.Transform);
+        var play = UiKit.TextButton(canvas.Transform, "Play", "PLAY", ButtonStyle.Green, centre, new Vector2(620f, 200f), new Vector2(0f, -40f));
+        var continueText = "Level " + (Prefs.continuePlayLevel + 1).ToString(CultureInfo.InvariantCulture)
+            + " · " + (Prefs.continuePlayMode == Prefs.StarMode ? "Star" : "Classic");
+        UiKit.Label(canvas.Transform, "Continue", continueText, 50f, centre, new Vector2(700f, 70f), new Vector2(0f, -180f));
+        var classic = UiKit.TextButton(canvas.Transform, "Classic", "CLASSIC", ButtonStyle.Blue, centre, new Vector2(440f, 150f), new Vector2(-240f, -360f));
+        var star = UiKit.TextButton(canvas.Transform, "Star", "STAR", ButtonStyle.Orange, centre, new Vector2(440f, 150f), new Vector2(240f, -360f));
+
+        var corner = new Vector2(0f, 1f);
+        var settings = UiKit.IconButton(canvas.Transform, "Settings", ArtIcon.Settings, ButtonStyle.Purple, corner, 140f, new Vector2(110f, -120f));
+        settings.SceneObject.AddComponent<ButtonSettings>();
+        UiKit.RubyCounter(canvas.Transform, new Vector2(1f, 1f), new Vector2(-190f, -120f));
+
+        SceneChrome.Install(host);
+        var controller = new SceneObject(host, "HomeController").AddComponent<HomeController>(home =>
+        {
+            home.gameMaster = () => GameMasterTemplate.Build(host);
+            home.sceneName = SceneName;
+            home.playButton = play.SceneObject;
+        });
+        play.Clicked += controller.OnPlayClick;
+        classic.Clicked += () => controller.OnClick(HomeController.CLASSIC);
+        star.Clicked += () => controller.OnClick(HomeController.STAR);
+        new SceneObject(host, "QuitKey").AddComponent<QuitKey>();
+    }
+
+    private static void BuildLogo(Transform canvas)
+    {
+        var logo = UiKit.Place(canvas, "Logo", new Vector2(0.5f, 1f), new Vector2(900f, 560f), new Vector2(0f, -470f));
+        var pieces = new[]
+        {
+            (PipeKind.Start, PipeOpenings.Right),
+            (PipeKind.Normal, PipeOpenings.Left | PipeOpenings.Down),
+            (PipeKind.Normal, PipeOpenings.Up | PipeOpenings.Right),
+            (PipeKind.Goal, PipeOpenings.Left),
+        };
+        for (var i = 0; i < pieces.Length; i++)
+        {
+            var tile = UiKit.Place(logo.Transform, "Tile" + i, new Vector2(0.5f, 1f), new Vector2(180f, 180f), new Vector2((i - 1.5f) * 190f, i is 0 or 1 ? -100f : -290f));
+            UiKit.Image(tile, GameArt.Tile(pieces[i].Item1, pieces[i].Item2)).PreserveAspect = true;
+        }
+
+        UiKit.Label(logo.Transform, "Title", "Pipe Slide", 150f, new Vector2(0.5f, 0f), new Vector2(900f, 180f), new Vector2(0f, 40f), UiKit.Gold);
+    }
+}

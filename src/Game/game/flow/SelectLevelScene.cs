@@ -1,0 +1,78 @@
+using System.Globalization;
+using System.Numerics;
+using PipeSlide.Engine;
+using PipeSlide.Engine.Objects;
+using PipeSlide.Engine.Scenes;
+using PipeSlide.Engine.Rendering;
+using PipeSlide.Engine.Sprites;
+using PipeSlide.Engine.Ui;
+
+/// <summary>The level selection of the current world: a scrolling grid of the world's levels.</summary>
+public sealed class SelectLevelScene : SceneDefinition
+{
+    public const string SceneName = "SelectLevel";
+    private const int Columns = 4;
+    private const float Cell = 230f;
+
+    public override string Name => SceneName;
+
+    public override void Build(Host host)
+    {
+        var canvas = UiKit.Screen(host, "SelectLevelCanvas");
+        UiKit.Background(canvas.Transform, Backdrop.LevelSelect);
+
+        var viewport = UiKit.Place(canvas.Transform, "Viewport", new Vector2(0.5f, 0.5f), new Vector2(1000f, 1560f), new Vector2(0f, -110f));
+        UiKit.Fill(viewport, Color.Transparent).RaycastTarget = true;
+        var rows = (Const.NUMLEVEL + Columns - 1) / Columns;
+        var content = UiKit.Place(viewport.Transform, "Levels", new Vector2(0.5f, 1f), new Vector2(Columns * Cell, rows * Cell + 60f), Vector2.Zero);
+        content.Pivot = new Vector2(0.5f, 1f);
+        var sprites = (Passed: GameArt.LevelButton(false), Current: GameArt.LevelButton(false), Locked: GameArt.LevelButton(true));
+        for (var level = 0; level < Const.NUMLEVEL; level++) BuildButton(content.Transform, level, sprites);
+        viewport.SceneObject.AddComponent<ScrollDrag>().content = content;
+
+        var world = "WORLD " + (Prefs.currentWorld + 1).ToString(CultureInfo.InvariantCulture);
+        ScreenHeader.Build(canvas.Transform, world, backSceneIndex: 1);
+
+        SceneChrome.Install(host);
+        new SceneObject(host, "SelectLevelController").AddComponent<SelectLevelControler>(controller =>
+        {
+            controller.gameMaster = () => GameMasterTemplate.Build(host);
+            controller.sceneName = SceneName;
+            controller.scrollContent = content;
+            controller.scrollRect = viewport;
+        });
+    }
+
+    private static void BuildButton(Transform content, int level, (Sprite Passed, Sprite Current, Sprite Locked) sprites)
+    {
+        var column = level % Columns;
+        var row = level / Columns;
+        var x = (column - (Columns - 1) / 2f) * Cell;
+        var y = -60f - Cell / 2f - row * Cell;
+        var rect = UiKit.Place(content, "Level" + (level + 1).ToString(CultureInfo.InvariantCulture), new Vector2(0.5f, 1f), new Vector2(200f, 220f), new Vector2(x, y));
+        var button = rect.SceneObject.AddComponent<LevelButton>();
+        button.background = UiKit.Image(rect, sprites.Locked);
+        button.background.RaycastTarget = true;
+        button.background.PreserveAspect = true;
+        (button.passed, button.current, button.locked) = (sprites.Passed, sprites.Current, sprites.Locked);
+        button.button = rect.SceneObject.AddComponent<UiButton>();
+        button.levelName = UiKit.Label(rect.Transform, "Name", (level + 1).ToString(CultureInfo.InvariantCulture), 78f, new Vector2(0.5f, 0.5f), new Vector2(160f, 100f), new Vector2(0f, 20f), UiKit.Ink);
+        button.starsBack = UiKit.Place(rect.Transform, "StarsBack", new Vector2(0.5f, 0f), new Vector2(170f, 56f), new Vector2(0f, 44f)).SceneObject;
+        for (var i = 0; i < 3; i++)
+        {
+            var slot = UiKit.Place(button.starsBack.Transform, "Slot" + i, new Vector2(0.5f, 0.5f), new Vector2(54f, 54f), new Vector2((i - 1) * 54f, 0f));
+            UiKit.Image(slot, GameArt.StarEmpty).PreserveAspect = true;
+        }
+
+        button.stars = UiKit.Place(rect.Transform, "Stars", new Vector2(0.5f, 0f), new Vector2(170f, 56f), new Vector2(0f, 44f)).SceneObject;
+        var stars = new SceneObject[3];
+        for (var i = 0; i < 3; i++)
+        {
+            var star = UiKit.Place(button.stars.Transform, "Star" + i, new Vector2(0.5f, 0.5f), new Vector2(54f, 54f), new Vector2((i - 1) * 54f, 0f));
+            UiKit.Image(star, GameArt.Star).PreserveAspect = true;
+            stars[i] = star.SceneObject;
+        }
+
+        (button.star1, button.star2, button.star3) = (stars[0], stars[1], stars[2]);
+    }
+}

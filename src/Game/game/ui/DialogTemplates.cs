@@ -1,0 +1,174 @@
+using System.Numerics;
+using PipeSlide.Engine;
+using PipeSlide.Engine.Objects;
+using PipeSlide.Engine.Ui;
+
+/// <summary>
+/// The game's dialog templates, built in code: a dimmed canvas with a panel that pops in, a ribbon
+/// title and the dialog's own content and buttons.
+/// </summary>
+public static class DialogTemplates
+{
+    public const int DialogOrder = 500;
+
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+
+    /// <summary>Registers every template this game has with the scene's controller.</summary>
+    public static void Install(DialogController controller)
+    {
+        var host = controller.Host;
+        controller.baseDialogs[(int)DialogType.Win] = () => Win(host);
+        controller.baseDialogs[(int)DialogType.Pause] = () => Pause(host);
+        controller.baseDialogs[(int)DialogType.Settings] = () => Settings(host);
+        controller.baseDialogs[(int)DialogType.Ok] = () => Ok(host);
+        controller.baseDialogs[(int)DialogType.YesNo] = () => YesNo(host);
+        controller.baseDialogs[(int)DialogType.QuitGame] = () => QuitGame(host);
+        controller.baseDialogs[(int)DialogType.RateGame] = () => Rate(host);
+    }
+
+    /// <summary>The shared frame: returns the root (to carry the dialog) and the panel to fill.</summary>
+    public static (SceneObject Root, Transform Panel) Shell(Host host, string name, string title, Vector2 panelSize)
+    {
+        var root = new SceneObject(host, name);
+        root.AddComponent<UiRect>();
+        root.AddComponent<Canvas>().Order = DialogOrder;
+        root.AddComponent<CanvasGroup>();
+        var panel = UiKit.Place(root.Transform, "Panel", Centre, panelSize, new Vector2(0f, 40f));
+        UiKit.Image(panel, GameArt.Panel, border: 90f);
+        var ribbon = UiKit.Place(panel.Transform, "Ribbon", new Vector2(0.5f, 1f), new Vector2(panelSize.X * 0.86f, 170f), new Vector2(0f, -10f));
+        UiKit.Image(ribbon, GameArt.Ribbon, border: 80f);
+        var caption = UiKit.Place(ribbon.Transform, "Title", Centre, new Vector2(panelSize.X * 0.62f, 100f), new Vector2(0f, 18f));
+        UiKit.Label(caption, title, 72f);
+        root.AddComponent<Animator>().motionTarget = panel;
+        return (root, panel.Transform);
+    }
+
+    public static T AddButton<T>(Transform parent, string name, string text, ButtonStyle style, Vector2 position, float width = 480f) where T : MyButton, new()
+    {
+        var button = UiKit.TextButton(parent, name, text, style, new Vector2(0.5f, 0f), new Vector2(width, 150f), position);
+        return button.SceneObject.AddComponent<T>();
+    }
+
+    private static ActionButton CloseButton(Transform panel, Dialog dialog)
+    {
+        var button = UiKit.IconButton(panel, "Close", ArtIcon.Close, ButtonStyle.Red, new Vector2(1f, 1f), 130f, new Vector2(-30f, -30f));
+        var action = button.SceneObject.AddComponent<ActionButton>();
+        action.onClick = dialog.Close;
+        return action;
+    }
+
+    private static SceneObject Win(Host host)
+    {
+        var (root, panel) = Shell(host, "WinDialog", "LEVEL", new Vector2(860f, 900f));
+        var dialog = root.AddComponent<WinDialog>();
+        dialog.levelName = panel.SceneObject.GetComponentsInChildren<UiText>(true).First();
+        UiKit.Label(panel, "WellDone", "Well done!", 64f, Centre, new Vector2(700f, 90f), new Vector2(0f, 220f), UiKit.Ink);
+        for (var i = 0; i < 3; i++)
+        {
+            var x = (i - 1) * 230f;
+            var y = i == 1 ? 40f : 10f;
+            var slot = UiKit.Place(panel, "StarSlot" + i, Centre, new Vector2(200f, 200f), new Vector2(x, y));
+            UiKit.Image(slot, GameArt.StarEmpty).PreserveAspect = true;
+            var star = UiKit.Place(slot.Transform, "Star", Centre, new Vector2(200f, 200f));
+            UiKit.Image(star, GameArt.Star).PreserveAspect = true;
+            dialog.stars[i] = star.SceneObject;
+        }
+
+        var next = AddButton<ActionButton>(panel, "Next", "NEXT", ButtonStyle.Green, new Vector2(90f, 110f), 420f);
+        next.onClick = dialog.OnNextClick;
+        dialog._buttonNext = next.SceneObject;
+        var menu = UiKit.IconButton(panel, "Levels", ArtIcon.Home, ButtonStyle.Blue, new Vector2(0.5f, 0f), 150f, new Vector2(-250f, 110f));
+        var goMenu = menu.SceneObject.AddComponent<ButtonGotoScene>();
+        goMenu.sceneIndex = 2;
+        goMenu.useScreenFader = true;
+        dialog.enableEscape = false;
+        return root;
+    }
+
+    private static SceneObject Pause(Host host)
+    {
+        var (root, panel) = Shell(host, "PauseDialog", "PAUSED", new Vector2(820f, 820f));
+        var dialog = root.AddComponent<PauseDialog>();
+        AddButton<ActionButton>(panel, "Resume", "RESUME", ButtonStyle.Green, new Vector2(0f, 420f)).onClick = dialog.Close;
+        var home = AddButton<ButtonGotoScene>(panel, "Home", "MENU", ButtonStyle.Blue, new Vector2(0f, 240f));
+        home.sceneIndex = 0;
+        home.useScreenFader = true;
+        AddSwitches(panel, new Vector2(0f, 70f));
+        CloseButton(panel, dialog);
+        return root;
+    }
+
+    private static SceneObject Settings(Host host)
+    {
+        var (root, panel) = Shell(host, "SettingsDialog", "SETTINGS", new Vector2(820f, 640f));
+        var dialog = root.AddComponent<SettingsDialog>();
+        UiKit.Label(panel, "Hint", "Music and sound", 56f, Centre, new Vector2(700f, 80f), new Vector2(0f, 90f), UiKit.Ink);
+        AddSwitches(panel, new Vector2(0f, 130f));
+        CloseButton(panel, dialog);
+        return root;
+    }
+
+    private static void AddSwitches(Transform panel, Vector2 position)
+    {
+        var music = UiKit.IconButton(panel, "Music", ArtIcon.MusicOn, ButtonStyle.Orange, new Vector2(0.5f, 0f), 170f, position + new Vector2(-110f, 0f));
+        var musicToggle = music.SceneObject.AddComponent<ButtonMusicToggle>();
+        (musicToggle.on, musicToggle.off) = (GameArt.IconButton(ArtIcon.MusicOn, ButtonStyle.Orange), GameArt.IconButton(ArtIcon.MusicOff, ButtonStyle.Grey));
+        var sound = UiKit.IconButton(panel, "Sound", ArtIcon.SoundOn, ButtonStyle.Orange, new Vector2(0.5f, 0f), 170f, position + new Vector2(110f, 0f));
+        var soundToggle = sound.SceneObject.AddComponent<ButtonSoundToggle>();
+        (soundToggle.on, soundToggle.off) = (GameArt.IconButton(ArtIcon.SoundOn, ButtonStyle.Orange), GameArt.IconButton(ArtIcon.SoundOff, ButtonStyle.Grey));
+    }
+
+    private static (SimpleDialog Dialog, Transform Panel) Message<T>(Host host, string name) where T : SimpleDialog, new()
+    {
+        var (root, panel) = Shell(host, name, string.Empty, new Vector2(820f, 700f));
+        var dialog = root.AddComponent<T>();
+        dialog.title = panel.SceneObject.GetComponentsInChildren<UiText>(true).First().SceneObject;
+        var message = UiKit.Place(panel, "Message", Centre, new Vector2(680f, 260f), new Vector2(0f, 60f));
+        UiKit.Label(message, string.Empty, 54f, UiKit.Ink, bold: false);
+        dialog.message = message.SceneObject;
+        return (dialog, panel);
+    }
+
+    private static SceneObject Ok(Host host)
+    {
+        var (dialog, panel) = Message<OkDialog>(host, "OkDialog");
+        var ok = (OkDialog)dialog;
+        var button = UiKit.TextButton(panel, "Ok", "OK", ButtonStyle.Green, new Vector2(0.5f, 0f), new Vector2(420f, 150f), new Vector2(0f, 110f));
+        button.Clicked += ok.OnOkClick;
+        return dialog.SceneObject;
+    }
+
+    private static SceneObject YesNo(Host host)
+    {
+        var (dialog, panel) = Message<YesNoDialog>(host, "YesNoDialog");
+        WireYesNo((YesNoDialog)dialog, panel, "YES", "NO");
+        return dialog.SceneObject;
+    }
+
+    private static void WireYesNo(YesNoDialog dialog, Transform panel, string yes, string no)
+    {
+        var yesButton = UiKit.TextButton(panel, "Yes", yes, ButtonStyle.Green, new Vector2(0.5f, 0f), new Vector2(330f, 150f), new Vector2(-180f, 110f));
+        yesButton.Clicked += dialog.OnYesClick;
+        var noButton = UiKit.TextButton(panel, "No", no, ButtonStyle.Red, new Vector2(0.5f, 0f), new Vector2(330f, 150f), new Vector2(180f, 110f));
+        noButton.Clicked += dialog.OnNoClick;
+    }
+
+    private static SceneObject QuitGame(Host host)
+    {
+        var (root, panel) = Shell(host, "QuitGameDialog", "QUIT", new Vector2(820f, 640f));
+        var dialog = root.AddComponent<QuitGameDialog>();
+        UiKit.Label(panel, "Question", "Leave Pipe Slide?", 60f, Centre, new Vector2(680f, 120f), new Vector2(0f, 50f), UiKit.Ink);
+        AddButton<ActionButton>(panel, "Quit", "QUIT", ButtonStyle.Red, new Vector2(-180f, 110f), 330f).onClick = dialog.Quit;
+        AddButton<ActionButton>(panel, "Stay", "STAY", ButtonStyle.Green, new Vector2(180f, 110f), 330f).onClick = dialog.Close;
+        return root;
+    }
+
+    private static SceneObject Rate(Host host)
+    {
+        var (dialog, panel) = Message<RateDialog>(host, "RateDialog");
+        SimpleDialog.SetText(dialog.title, "RATE US");
+        SimpleDialog.SetText(dialog.message, "Enjoying Pipe Slide?\nTell us in the store!");
+        WireYesNo((RateDialog)dialog, panel, "RATE", "LATER");
+        return dialog.SceneObject;
+    }
+}

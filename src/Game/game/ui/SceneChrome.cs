@@ -1,0 +1,43 @@
+using System.Numerics;
+using PipeSlide.Engine;
+using PipeSlide.Engine.Objects;
+using PipeSlide.Engine.Ui;
+
+/// <summary>What every game screen carries besides its own content: the dialog stack with its templates, the dimming overlay and the toast.</summary>
+public static class SceneChrome
+{
+    public const int OverlayOrder = DialogTemplates.DialogOrder - 1;
+    public const int ToastOrder = 800;
+
+    public static DialogController Install(Host host)
+    {
+        var dialogs = new SceneObject(host, "Dialogs").AddComponent<DialogController>();
+        DialogTemplates.Install(dialogs);
+
+        var overlayCanvas = UiKit.Screen(host, "DialogOverlay", OverlayOrder);
+        var shade = UiKit.Rect(overlayCanvas.Transform, "Shade").Stretch();
+        var image = UiKit.Fill(shade, UiKit.Shade);
+        image.Enabled = false; // takes the pointer while a dialog is open, so nothing behind reacts
+        shade.SceneObject.AddComponent<DialogOverlay>().overlay = image;
+
+        BuildToast(host);
+        return dialogs;
+    }
+
+    private static void BuildToast(Host host)
+    {
+        var canvas = UiKit.Screen(host, "ToastCanvas", ToastOrder);
+        var holder = UiKit.Place(canvas.Transform, "Toast", new Vector2(0.5f, 0f), new Vector2(1000f, 140f), new Vector2(0f, 330f));
+        var toast = holder.SceneObject.AddComponent<Toast>();
+        holder.SceneObject.AddComponent<Animator>();
+        var background = UiKit.Place(holder.Transform, "Background", new Vector2(0.5f, 0.5f), new Vector2(600f, 120f));
+        UiKit.Fill(background, UiKit.Shade, roundness: 0.6f).RaycastTarget = false;
+        var message = UiKit.Place(background.Transform, "Message", new Vector2(0.5f, 0.5f), new Vector2(940f, 80f));
+        UiKit.Label(message, string.Empty, 50f);
+        // The label keeps its own width so the background can be sized to the text's preferred width.
+        message.AnchorMin = message.AnchorMax = new Vector2(0.5f, 0.5f);
+        toast.backgroundTransform = background;
+        toast.messageTransform = message;
+        background.SceneObject.SetActive(false);
+    }
+}

@@ -1,0 +1,14 @@
+namespace PipeSlide.Vendors.Backend;
+
+/// <summary>The answer of the backend's dependency check; only <see cref="Available"/> lets the backend start.</summary>
+public enum DependencyStatus
+{
+    Available = 0,
+    UnavailableDisabled = 1,
+    UnavailableInvalid = 2,
+    UnavailableMissing = 3,
+    UnavailablePermission = 4,
+    UnavailableUpdaterequired = 5,
+    UnavailableUpdating = 6,
+    UnavailableOther = 7,
+}

@@ -1,0 +1,100 @@
+using System.Globalization;
+using System.Text.Json;
+using PipeSlide.Engine.Logging;
+
+namespace PipeSlide.Vendors.RemoteConfig;
+
+/// <summary>
+/// The activated values kept across runs, in one JSON file written atomically (temporary file, flush,
+/// rename). A missing or unreadable file means "nothing activated yet"; it never stops the client.
+/// </summary>
+internal sealed class ActiveSetFile
+{
+    public ActiveSetFile(string path) => FilePath = Path.GetFullPath(path);
+
+    public string FilePath { get; }
+
+    public (Dictionary<string, string> Values, DateTime FetchTime) Load()
+    {
+        var empty = (new Dictionary<string, string>(StringComparer.Ordinal), DateTime.MinValue);
+        string json;
+        try
+        {
+            json = File.ReadAllText(FilePath);
+        }
+        catch (Exception error) when (error is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return empty;
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The activated remote values could not be read from {FilePath} ({error.Message}); starting without them.");
+            return empty;
+        }
+
+        try
+        {
+            using var document = JsonDocument.Parse(json);
+            var root = document.RootElement;
+            var values = root.TryGetProperty("values", out var set) && set.ValueKind == JsonValueKind.Object
+                ? ConfigJson.ReadObject(set)
+                : throw new FormatException("no \"values\" object");
+            var fetchTime = root.TryGetProperty("fetchTime", out var time) && time.ValueKind == JsonValueKind.String &&
+                            DateTime.TryParse(time.GetString(), CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var parsed)
+                ? parsed
+                : DateTime.MinValue;
+            return (values, fetchTime);
+        }
+        catch (Exception error) when (error is JsonException or FormatException or InvalidOperationException)
+        {
+            Log.Warning($"The activated remote values in {FilePath} are unreadable ({error.Message}); starting without them.");
+            return empty;
+        }
+    }
+
+    public void Save(IReadOnlyDictionary<string, string> values, DateTime fetchTime)
+    {
+        var folder = Path.GetDirectoryName(FilePath)!;
+        string? temp = null;
+        try
+        {
+            Directory.CreateDirectory(folder);
+            temp = Path.Combine(folder, $".{Path.GetFileName(FilePath)}.{Environment.ProcessId}.{Guid.NewGuid():N}.tmp");
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+                {
+                    writer.WriteStartObject();
+                    writer.WriteString("fetchTime", fetchTime.ToString("O", CultureInfo.InvariantCulture));
+                    writer.WriteStartObject("values");
+                    foreach (var (key, value) in values.OrderBy(pair => pair.Key, StringComparer.Ordinal)) writer.WriteString(key, value);
+                    writer.WriteEndObject();
+                    writer.WriteEndObject();
+                }
+
+                stream.Flush(flushToDisk: true);
+            }
+
+            File.Move(temp, FilePath, overwrite: true);
+            temp = null;
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The activated remote values could not be saved to {FilePath} ({error.Message}); this run still uses them.");
+        }
+        finally
+        {
+            if (temp is not null)
+            {
+                try
+                {
+                    File.Delete(temp);
+                }
+                catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+                {
+                    // A stray temporary file only.
+                }
+            }
+        }
+    }
+}
