@@ -2,13 +2,11 @@ using System.Numerics;
 using PipeSlide.Engine;
 using PipeSlide.Engine.Rendering;
 
-/// <summary>The preloader's picture: title, a rounded bar that fills with progress, and a caption.</summary>
+/// <summary>The preloader's picture: backdrop, title, a bar that fills with progress, and a caption.</summary>
 public sealed class LoadingBarView : Drawable
 {
-    private static readonly Color Background = Color.FromHex(0x1B2A49);
-    private static readonly Color Track = Color.FromHex(0x0E1830);
-    private static readonly Color Fill = Color.FromHex(0x4FD1C5);
-    private static readonly Color Title = Color.FromHex(0xFFD166);
+    private static readonly Color Title = Color.FromHex(0xFFD25A);
+    private static readonly Color Shadow = Color.FromHex(0x000000, 90);
 
     /// <summary>0 to 1, as last set.</summary>
     public float Progress { get; private set; }
@@ -18,19 +16,27 @@ public sealed class LoadingBarView : Drawable
     public override void Draw(IRenderer renderer, Screen screen)
     {
         var canvas = screen.CanvasSize;
-        renderer.FillRect(new RectF(0, 0, canvas.X, canvas.Y), Background);
-        const float titleSize = 120f;
+        var backdrop = GameArt.Background(Backdrop.Preloader);
+        renderer.DrawImage(backdrop.Image, backdrop.Region, new RectF(0, 0, canvas.X, canvas.Y), Color.White);
+
+        const float titleSize = 140f;
         const string title = "Pipe Slide";
         var titleWidth = renderer.MeasureText(title, titleSize, FontWeight.Bold).X;
-        renderer.DrawText(title, new Vector2((canvas.X - titleWidth) / 2f, canvas.Y * 0.32f), titleSize, Title, FontWeight.Bold);
+        var titleAt = new Vector2((canvas.X - titleWidth) / 2f, canvas.Y * 0.32f);
+        renderer.DrawText(title, titleAt + new Vector2(0f, 8f), titleSize, Shadow, FontWeight.Bold);
+        renderer.DrawText(title, titleAt, titleSize, Title, FontWeight.Bold);
 
-        var barWidth = canvas.X * 0.7f;
-        const float barHeight = 56f;
+        var barWidth = canvas.X * 0.72f;
+        const float barHeight = 64f;
         var bar = new RectF((canvas.X - barWidth) / 2f, canvas.Y * 0.62f, barWidth, barHeight);
-        renderer.FillRoundedRect(bar, 0.5f, Track);
+        var back = GameArt.BarBack;
+        renderer.DrawImage(back.Image, back.Region, bar, Color.White);
         if (Progress > 0f)
         {
-            renderer.FillRoundedRect(new RectF(bar.X + 6, bar.Y + 6, (bar.Width - 12) * Progress, bar.Height - 12), 0.5f, Fill);
+            // The fill picture is cut, not squeezed, so its rounded end keeps its shape as it grows.
+            var fill = GameArt.BarFill;
+            var source = fill.Region with { Width = fill.Region.Width * Progress };
+            renderer.DrawImage(fill.Image, source, bar with { Width = bar.Width * Progress }, Color.White);
         }
 
         const string caption = "Loading...";

@@ -35,11 +35,11 @@ public sealed class AppBootTests
         Assert.Empty(world.World.Log.Errors);
     }
 
-    /// <summary>The widest rounded rectangle but the track: the bar's fill as drawn this frame.</summary>
+    /// <summary>The bar's fill as drawn this frame: the width of the fill picture, 0 when it is not drawn.</summary>
     private static float FillWidth(PipeSlide.Engine.Host host, RecordingRenderer renderer)
     {
         host.Render(renderer);
-        var rounded = renderer.LastFrame.Where(c => c.Kind == DrawKind.RoundedRect).Select(c => c.Rect.Width).OrderByDescending(w => w).ToList();
-        return rounded.Count > 1 ? rounded[1] : 0f;
+        var fill = GameArt.BarFill.Image;
+        return renderer.LastFrame.Where(c => c.Kind == DrawKind.Image && ReferenceEquals(c.Image, fill)).Select(c => c.Rect.Width).DefaultIfEmpty(0f).Max();
     }
 }

@@ -54,9 +54,11 @@ public sealed class HomeScene : SceneDefinition
             (PipeKind.Normal, PipeOpenings.Up | PipeOpenings.Right),
             (PipeKind.Goal, PipeOpenings.Left),
         };
+        var columns = new[] { 0, 1, 1, 2 };
         for (var i = 0; i < pieces.Length; i++)
         {
-            var tile = UiKit.Place(logo.Transform, "Tile" + i, new Vector2(0.5f, 1f), new Vector2(180f, 180f), new Vector2((i - 1.5f) * 190f, i is 0 or 1 ? -100f : -290f));
+            var at = new Vector2((columns[i] - 1) * 190f, i < 2 ? -100f : -290f);
+            var tile = UiKit.Place(logo.Transform, "Tile" + i, new Vector2(0.5f, 1f), new Vector2(180f, 180f), at);
             UiKit.Image(tile, GameArt.Tile(pieces[i].Item1, pieces[i].Item2)).PreserveAspect = true;
         }
 

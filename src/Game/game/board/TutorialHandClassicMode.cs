@@ -1,0 +1,4 @@
+public sealed class TutorialHandClassicMode : TutorialHand
+{
+    protected override string Mode => Prefs.ClassicMode;
+}

@@ -1,0 +1,4 @@
+public sealed class TutorialHandStarMode : TutorialHand
+{
+    protected override string Mode => Prefs.StarMode;
+}
