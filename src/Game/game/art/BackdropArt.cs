@@ -63,7 +63,7 @@ internal static class BackdropArt
         c.Fill(well.Expand(4f), P.WoodDark);
         c.Fill(well, Paint.Vertical(28, size - 36, P.NavyDeep, P.Navy));
         c.Fill(well, Paint.Profile(26f, (0f, P.Shadow), (1f, P.Shadow.WithAlpha(0f))));
-        return new Sprite(name, c.ToImage());
+        return new Sprite(name, c.ToImage(), border: SpriteBorder.All(80));
     }
 
     private static float Next(ref uint state)

@@ -32,10 +32,10 @@ internal static class PipeArt
     public static Sprite Tile(string name, PipeKind kind, PipeOpenings openings)
     {
         var block = Layer(Blocks, kind, BlockLayer);
-        var groove = Layer(Grooves, openings, GrooveLayer);
-        var image = kind is PipeKind.Start or PipeKind.Goal
-            ? ArtCanvas.Compose(block, groove, Layer(Caps, kind, CapLayer))
-            : ArtCanvas.Compose(block, groove);
+        var layers = new List<ArtCanvas> { block };
+        if (openings != PipeOpenings.None) layers.Add(Layer(Grooves, openings, GrooveLayer));
+        if (kind is PipeKind.Start or PipeKind.Goal) layers.Add(Layer(Caps, kind, CapLayer));
+        var image = ArtCanvas.Compose(layers.ToArray());
         return new Sprite(name, image);
     }
 
