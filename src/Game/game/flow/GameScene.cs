@@ -65,12 +65,14 @@ public sealed class GameScene : SceneDefinition
 
     private static Board BuildBoard(Transform root)
     {
+        // The wooden rim lies around the cells, its dark well under them.
+        var frameSide = BoardSide + 2f * GameArt.BoardFrameInset;
+        var frame = UiKit.Place(root, "BoardFrame", new Vector2(0.5f, 0.5f), new Vector2(frameSide, frameSide), new Vector2(0f, -60f));
+        UiKit.Image(frame, GameArt.BoardBackground, border: GameArt.BoardFrameInset);
+
         var o = new SceneObject(root.SceneObject.Host, "Board", root);
         // Pivot at the lower-left corner: the board's frame has its origin there.
         var rect = o.AddComponent<UiRect>().Place(new Vector2(0.5f, 0.5f), new Vector2(BoardSide, BoardSide), new Vector2(-BoardSide / 2f, -BoardSide / 2f - 60f), Vector2.Zero);
-        var ground = o.AddComponent<UiImage>();
-        ground.Sprite = GameArt.BoardBackground;
-        ground.RaycastTarget = false;
         var board = o.AddComponent<Board>();
         board.rt = rect;
         board.hintRegion = Region(o.Transform, "HintRegion");
@@ -119,7 +121,7 @@ public sealed class GameScene : SceneDefinition
     private static void BuildCounters(Transform root, Board board)
     {
         var row = Node(root, "Counters");
-        row.Place(new Vector2(0.5f, 1f), new Vector2(1000f, 170f), new Vector2(0f, -330f), new Vector2(0.5f, 1f));
+        row.Place(new Vector2(0.5f, 1f), new Vector2(1000f, 170f), new Vector2(0f, -300f), new Vector2(0.5f, 1f));
         board.currentMoveText = Counter(row.Transform, "Moves", -340f);
         board.targetMoveText = Counter(row.Transform, "Target", 0f);
         board.bestMoveText = Counter(row.Transform, "Best", 340f);
