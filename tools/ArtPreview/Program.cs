@@ -5,11 +5,13 @@ using PipeSlide.Engine.Sprites;
 // Writes every generated sprite as a PNG into the folder given on the command line, plus one contact
 // sheet per group of sprites laid on a neutral ground, every sound clip as WAV and a picture of it, and
 // prints how long the drawing and the synthesis took.
-if (args.Length != 1)
+if (args.Length is < 1 or > 2 || (args.Length == 2 && args[1] != "--board-only"))
 {
-    Console.Error.WriteLine("usage: ArtPreview <output folder>");
+    Console.Error.WriteLine("usage: ArtPreview <output folder> [--board-only]   (--board-only: time the board pictures and stop)");
     return 2;
 }
+
+var boardOnly = args.Length == 2;
 
 var folder = Path.GetFullPath(args[0]);
 Directory.CreateDirectory(folder);
@@ -19,6 +21,12 @@ GameArt.WarmBoard();
 var boardTime = watch.Elapsed;
 var boardCount = GameArt.DrawnCount;
 
+if (boardOnly)
+{
+    Console.WriteLine($"board sprites: {boardCount} in {boardTime.TotalMilliseconds:F0} ms");
+    return 0;
+}
+
 var sprites = new List<Sprite>();
 var slowest = new List<(string Name, double Ms)>();
 foreach (var name in GameArt.Names)
@@ -27,6 +35,7 @@ foreach (var name in GameArt.Names)
     sprites.Add(GameArt.Get(name));
     slowest.Add((name, (GameArt.DrawTime - before).TotalMilliseconds));
 }
+
 var allTime = watch.Elapsed;
 
 foreach (var sprite in sprites)

@@ -34,16 +34,21 @@ internal static class BackdropArt
             c.Fill(Shape.Circle(x, y, r), glow, 0.06f + Next(ref seed) * 0.1f, 2f + r * 0.4f);
         }
 
-        // Faint pipe tiles drifting over the ground tie the screens to the puzzle.
-        for (var i = 0; i < 7; i++)
+        // Faint pipe tiles drifting over the ground tie the screens to the puzzle: a pale block with a
+        // darker bend across it, straight or turning, at a slight tilt.
+        for (var i = 0; i < 6; i++)
         {
             var x = Next(ref seed) * W;
-            var y = H * 0.35f + Next(ref seed) * H * 0.65f;
-            var size = 34f + Next(ref seed) * 34f;
-            var turn = Next(ref seed) * 50f - 25f;
-            var tile = Shape.RoundedRect(x - size / 2, y - size / 2, size, size, size * 0.18f);
-            var bend = Shape.Arc(x + size / 2, y - size / 2, size / 2, 90, 90, size * 0.36f);
-            c.Fill(tile.Subtract(bend).Rotate(turn, x, y), glow, 0.07f + Next(ref seed) * 0.05f, 1.2f);
+            var y = H * 0.3f + Next(ref seed) * H * 0.7f;
+            var size = 30f + Next(ref seed) * 26f;
+            var turn = Next(ref seed) * 40f - 20f;
+            var h = size / 2;
+            var tile = Shape.RoundedRect(x - h, y - h, size, size, size * 0.2f);
+            var channel = i % 2 == 0
+                ? Shape.Arc(x + h, y - h, h, 90, 90, size * 0.36f)
+                : Shape.Line(x - h, y, x + h, y, size * 0.36f);
+            c.Fill(tile.Rotate(turn, x, y), glow, 0.08f, 1f);
+            c.Fill(channel.Intersect(tile).Rotate(turn, x, y), bottom, 0.16f, 1f);
         }
 
         c.Fill(all, Paint.Radial(W / 2f, H / 2f, H * 0.75f, (0.55f, Color.Black.WithAlpha(0f)), (1f, Color.Black.WithAlpha(0.35f))));

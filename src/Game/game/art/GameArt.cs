@@ -143,19 +143,14 @@ public static class GameArt
     }
 
     /// <summary>
-    /// Draws the board pictures levels use (start and goal tiles with one opening, pipe tiles and hint
-    /// pieces with one or two), the ball and the star frames, so a level opens without a pause. Anything
-    /// else is drawn when first asked for. Safe to run on a worker thread while the loading screen shows.
+    /// Draws every picture of the board scene now: the whole tile and hint catalogues, the empty cell,
+    /// the ball and the star frames, so a level opens without a pause. Anything else is drawn when first
+    /// asked for. Safe to run on a worker thread while the loading screen shows.
     /// </summary>
     public static void WarmBoard()
     {
-        foreach (var (kind, openings) in TileCatalogue)
-        {
-            var common = kind is PipeKind.Start or PipeKind.Goal ? openings.Count() == 1 : openings.Count() == 2;
-            if (common) Tile(kind, openings);
-        }
-
-        foreach (var h in HintCatalogue.Where(h => h.Count() <= 2)) Hint(h);
+        foreach (var (kind, openings) in TileCatalogue) Tile(kind, openings);
+        foreach (var h in HintCatalogue) Hint(h);
         _ = EmptyCell;
         _ = Ball;
         _ = StarFrames;

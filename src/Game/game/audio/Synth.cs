@@ -1,5 +1,7 @@
+using System.Runtime.CompilerServices;
+
 /// <summary>Oscillator shapes of the synthesiser.</summary>
-public enum Wave
+internal enum Wave
 {
     Sine,
     Triangle,
@@ -13,7 +15,7 @@ public enum Wave
 }
 
 /// <summary>Attack, decay, sustain level and release, in seconds (sustain 0 to 1).</summary>
-public readonly record struct Envelope(float Attack, float Decay, float Sustain, float Release)
+internal readonly record struct Envelope(float Attack, float Decay, float Sustain, float Release)
 {
     public static readonly Envelope Click = new(0.001f, 0.03f, 0f, 0.01f);
     public static readonly Envelope Pluck = new(0.004f, 0.25f, 0.15f, 0.12f);
@@ -24,6 +26,7 @@ public readonly record struct Envelope(float Attack, float Decay, float Sustain,
     public float At(float t, float held) => At(t, held, Holding(held));
 
     /// <summary>As <see cref="At(float, float)"/>, with the level at the moment of release worked out once per note.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal float At(float t, float held, float releaseFrom)
     {
         if (t < 0f) return 0f;
@@ -37,6 +40,7 @@ public readonly record struct Envelope(float Attack, float Decay, float Sustain,
         return Holding(t);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private float Holding(float t)
     {
         if (t < 0f) return 0f;
@@ -52,7 +56,7 @@ public readonly record struct Envelope(float Attack, float Decay, float Sustain,
 /// A mono sample buffer that notes and noises are mixed into. A looping buffer wraps what runs past its
 /// end back to its start, so a music loop joins without a click.
 /// </summary>
-public sealed class SampleBuffer
+internal sealed class SampleBuffer
 {
     private uint _noise = 0x9E3779B9u;
 
@@ -79,6 +83,7 @@ public sealed class SampleBuffer
     /// Mixes in one note: <paramref name="held"/> seconds from <paramref name="start"/>, then its release.
     /// The pitch glides from <paramref name="freq"/> to <paramref name="freqEnd"/> over the note when given.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Tone(float start, float held, float freq, Wave wave, Envelope env, float gain, float? freqEnd = null)
     {
         var length = env.Length(held);
@@ -104,6 +109,7 @@ public sealed class SampleBuffer
     }
 
     /// <summary>Mixes in white noise through a one-pole low-pass whose cut-off glides from <paramref name="cutoff"/> to <paramref name="cutoffEnd"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Noise(float start, float held, Envelope env, float gain, float cutoff, float? cutoffEnd = null)
     {
         var count = (int)(env.Length(held) * SampleRate);
@@ -122,6 +128,7 @@ public sealed class SampleBuffer
     }
 
     /// <summary>Adds echoes: each repeat <paramref name="delay"/> seconds after the last, <paramref name="feedback"/> as loud.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Echo(float delay, float feedback, float mix)
     {
         var d = Math.Max(1, (int)(delay * SampleRate));
@@ -142,6 +149,7 @@ public sealed class SampleBuffer
     }
 
     /// <summary>Scales to the given peak and rounds the loudest parts softly, so nothing clips.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float[] Finish(float peak = 0.85f)
     {
         var max = 0f;
@@ -166,6 +174,7 @@ public sealed class SampleBuffer
         return Samples;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Mix(int index, float value)
     {
         if (index >= Samples.Length)
@@ -182,6 +191,7 @@ public sealed class SampleBuffer
     /// <summary>One period of a sine, looked up with linear interpolation: several times cheaper than computing it.</summary>
     private static readonly float[] SineTable = Enumerable.Range(0, TableSize + 1).Select(i => MathF.Sin(MathF.Tau * i / TableSize)).ToArray();
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float Sin(float p)
     {
         p -= MathF.Floor(p);
@@ -192,6 +202,7 @@ public sealed class SampleBuffer
     }
 
     /// <summary>The wave at phase <paramref name="p"/> (in periods); <paramref name="decay"/> falls from 1 towards 0 over the note.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float Oscillate(Wave wave, float p, float decay)
     {
         switch (wave)
@@ -215,6 +226,7 @@ public sealed class SampleBuffer
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private float NextNoise()
     {
         _noise ^= _noise << 13;

@@ -24,6 +24,7 @@ public static class DialogTemplates
         controller.baseDialogs[(int)DialogType.YesNo] = () => YesNo(host);
         controller.baseDialogs[(int)DialogType.QuitGame] = () => QuitGame(host);
         controller.baseDialogs[(int)DialogType.RateGame] = () => Rate(host);
+        controller.baseDialogs[(int)DialogType.InviteFriends] = () => InviteFriendsTemplate.Build(host);
     }
 
     /// <summary>The shared frame: returns the root (to carry the dialog) and the panel to fill.</summary>
@@ -32,6 +33,7 @@ public static class DialogTemplates
         var root = new SceneObject(host, name);
         root.AddComponent<UiRect>();
         root.AddComponent<Canvas>().Order = DialogOrder;
+        UiKit.AddScaler(root);
         root.AddComponent<CanvasGroup>();
         var panel = UiKit.Place(root.Transform, "Panel", Centre, panelSize, new Vector2(0f, 40f));
         UiKit.Image(panel, GameArt.Panel, border: 90f);

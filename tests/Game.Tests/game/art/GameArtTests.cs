@@ -110,14 +110,14 @@ public sealed class GameArtTests
     }
 
     [Fact]
-    public void WarmingTheBoardDrawsWhatLevelsUse()
+    public void WarmingTheBoardDrawsEveryBoardPicture()
     {
         GameArt.WarmBoard();
         var before = GameArt.DrawnCount;
-        GameArt.Tile(PipeKind.Start, PipeOpenings.Left);
-        GameArt.Tile(PipeKind.Normal, PipeOpenings.Up | PipeOpenings.Right);
-        GameArt.Hint(PipeOpenings.Down);
+        foreach (var (kind, openings) in GameArt.TileCatalogue) GameArt.Tile(kind, openings);
+        foreach (var h in GameArt.HintCatalogue) GameArt.Hint(h);
         _ = GameArt.Ball;
+        _ = GameArt.StarFrames;
         Assert.Equal(before, GameArt.DrawnCount);
     }
 
