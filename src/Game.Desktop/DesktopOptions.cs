@@ -21,6 +21,7 @@ public sealed class DesktopOptions
           --remote-config PATH
                              the remote-config values file (default: the shipped
                              Resources/RemoteConfig/remote-config.json)
+          --scene game       open the current level's board straight away (for checks)
           --offline          no network: every wait for it runs out, requests fail
           --backend-check-failures N
                              the backend's dependency check fails N times first (N >= 0)
@@ -44,6 +45,15 @@ public sealed class DesktopOptions
 
     public bool Offline { get; private init; }
 
+    /// <summary>The scene to open after start-up instead of waiting for the preloader; null for the normal start.</summary>
+    public string? Scene { get; private init; }
+
+    /// <summary>The scenes <c>--scene</c> can open, by the name given on the command line.</summary>
+    public static readonly IReadOnlyDictionary<string, string> Scenes = new Dictionary<string, string>(StringComparer.Ordinal)
+    {
+        ["game"] = GameScene.SceneName,
+    };
+
     public int BackendCheckFailures { get; private init; }
 
     /// <summary>The first problem found on the command line; null when it is fine.</summary>
@@ -58,6 +68,7 @@ public sealed class DesktopOptions
         int? height = null;
         string? remoteConfig = null;
         var offline = false;
+        string? scene = null;
         var backendFailures = 0;
         var seen = new HashSet<string>(StringComparer.Ordinal);
 
@@ -108,6 +119,10 @@ public sealed class DesktopOptions
                     if (!TryPositive(value, MinWindowSide, MaxWindowSide, out var h)) return Fail($"--height needs a whole number from {MinWindowSide} to {MaxWindowSide}, not '{value}'");
                     height = h;
                     break;
+                case "--scene":
+                    if (!Scenes.TryGetValue(value, out var sceneName)) return Fail($"--scene knows {string.Join(", ", Scenes.Keys)}, not '{value}'");
+                    scene = sceneName;
+                    break;
                 case "--remote-config":
                     if (string.IsNullOrWhiteSpace(value)) return Fail("--remote-config needs a file path");
                     remoteConfig = value;
@@ -132,13 +147,14 @@ public sealed class DesktopOptions
             Height = height ?? DefaultHeight,
             RemoteConfigPath = remoteConfig,
             Offline = offline,
+            Scene = scene,
             BackendCheckFailures = backendFailures,
         };
     }
 
     private static bool IsKnown(string arg) =>
         arg is "--frames" or "--screenshot" or "--headless" or "--width" or "--height" or "--help"
-            or "--remote-config" or "--offline" or "--backend-check-failures";
+            or "--remote-config" or "--offline" or "--backend-check-failures" or "--scene";
 
     private static bool TryPositive(string text, int min, int max, out int value) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value >= min && value <= max;

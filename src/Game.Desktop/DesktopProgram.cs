@@ -95,7 +95,7 @@ internal static class DesktopProgram
         host.Audio = backend.Audio;
         host.TextMeasure = backend.Renderer.MeasureText;
         DesktopSdk.Configure(options);
-        GameApp.Start(host);
+        GameApp.Start(host, options.Scene);
         var frames = loop.Run(options.Frames, options.ScreenshotPath);
         host.Preferences.Save(); // nothing the player did is lost on the way out
         return frames;

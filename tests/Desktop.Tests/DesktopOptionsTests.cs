@@ -24,6 +24,13 @@ public sealed class DesktopOptionsTests
         Assert.Equal((frames, screenshot, headless, width, height), (options.Frames, options.ScreenshotPath, options.Headless, options.Width, options.Height));
     }
 
+    [Fact]
+    public void The_scene_option_names_the_board_scene()
+    {
+        Assert.Equal(GameScene.SceneName, DesktopOptions.Parse(Split("--scene game --frames 2")).Scene);
+        Assert.Null(DesktopOptions.Parse(Split("--frames 2")).Scene);
+    }
+
     [Theory]
     [InlineData("", null, false, 0)]
     [InlineData("--offline --remote-config conf/values.json", "conf/values.json", true, 0)]
@@ -65,6 +72,8 @@ public sealed class DesktopOptionsTests
     [InlineData("--screenshot a.png", "--frames")]
     [InlineData("--headless --frames 3 --screenshot a.png", "--headless")]
     [InlineData("--frames 3 --screenshot=", "--screenshot")]
+    [InlineData("--scene home", "--scene")]
+    [InlineData("--scene", "--scene")]
     [InlineData("--offline=1", "--offline")]
     [InlineData("--offline --offline", "--offline")]
     [InlineData("--remote-config", "--remote-config")]
