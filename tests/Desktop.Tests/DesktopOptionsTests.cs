@@ -24,12 +24,27 @@ public sealed class DesktopOptionsTests
         Assert.Equal((frames, screenshot, headless, width, height), (options.Frames, options.ScreenshotPath, options.Headless, options.Width, options.Height));
     }
 
-    [Fact]
-    public void The_scene_option_names_the_board_scene()
+    [Theory]
+    [InlineData("--scene home", HomeScene.SceneName, null)]
+    [InlineData("--scene map", WorldMapScene.SceneName, null)]
+    [InlineData("--scene levels", SelectLevelScene.SceneName, null)]
+    [InlineData("--scene game --dialog win", GameScene.SceneName, DialogType.Win)]
+    [InlineData("--dialog=shop --scene game", GameScene.SceneName, DialogType.Shop)]
+    [InlineData("--frames 2", null, null)]
+    public void The_scene_and_dialog_options_name_what_opens_first(string line, string? scene, DialogType? dialog)
     {
-        Assert.Equal(GameScene.SceneName, DesktopOptions.Parse(Split("--scene game --frames 2")).Scene);
-        Assert.Null(DesktopOptions.Parse(Split("--frames 2")).Scene);
+        var options = DesktopOptions.Parse(Split(line));
+
+        Assert.Null(options.Error);
+        Assert.Equal((scene, dialog), (options.Scene, options.Dialog));
     }
+
+    [Theory]
+    [InlineData("", null)]
+    [InlineData("--platform https://platform.example.com/", "https://platform.example.com")]
+    [InlineData("--platform http://127.0.0.1:5000", "http://127.0.0.1:5000")]
+    public void The_platform_address_is_the_given_one_or_none_for_the_built_in_sandbox(string line, string? url) =>
+        Assert.Equal(url, DesktopOptions.Parse(Split(line)).PlatformUrl);
 
     [Theory]
     [InlineData("", null, false, 0)]
@@ -72,8 +87,14 @@ public sealed class DesktopOptionsTests
     [InlineData("--screenshot a.png", "--frames")]
     [InlineData("--headless --frames 3 --screenshot a.png", "--headless")]
     [InlineData("--frames 3 --screenshot=", "--screenshot")]
-    [InlineData("--scene home", "--scene")]
+    [InlineData("--scene attic", "--scene")]
     [InlineData("--scene", "--scene")]
+    [InlineData("--dialog win", "--dialog")]
+    [InlineData("--scene game --dialog attic", "--dialog")]
+    [InlineData("--platform http://example.com", "--platform")]
+    [InlineData("--platform ftp://127.0.0.1", "--platform")]
+    [InlineData("--platform https://user:pass@example.com", "--platform")]
+    [InlineData("--platform https://example.com --offline", "--platform")]
     [InlineData("--offline=1", "--offline")]
     [InlineData("--offline --offline", "--offline")]
     [InlineData("--remote-config", "--remote-config")]

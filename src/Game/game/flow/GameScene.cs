@@ -93,8 +93,12 @@ public sealed class GameScene : SceneDefinition
     {
         var header = Node(root, "Header");
         header.Place(new Vector2(0.5f, 1f), new Vector2(1080f, 260f), new Vector2(0f, -40f), new Vector2(0.5f, 1f));
-        board.worldNameText = Text(header.Transform, "WorldName", new Vector2(0f, 1f), new Vector2(420f, 90f), new Vector2(250f, -60f), 60f, Color.White);
-        board.levelNameText = Text(header.Transform, "LevelName", new Vector2(1f, 1f), new Vector2(420f, 90f), new Vector2(-250f, -60f), 60f, Color.White);
+        board.worldNameText = Text(header.Transform, "WorldName", new Vector2(0f, 1f), new Vector2(340f, 90f), new Vector2(330f, -60f), 60f, Color.White);
+        board.levelNameText = Text(header.Transform, "LevelName", new Vector2(1f, 1f), new Vector2(340f, 90f), new Vector2(-330f, -60f), 60f, Color.White);
+        UiKit.IconButton(header.Transform, "Pause", ArtIcon.Pause, ButtonStyle.Purple, new Vector2(0f, 1f), 120f, new Vector2(85f, -65f))
+            .SceneObject.AddComponent<ButtonPause>();
+        var skip = UiKit.IconButton(header.Transform, "Skip", ArtIcon.Next, ButtonStyle.Orange, new Vector2(1f, 1f), 120f, new Vector2(-85f, -65f));
+        skip.SceneObject.AddComponent<ActionButton>().onClick = () => MainController.instance?.SkipLevel();
 
         var row = Node(header.Transform, "StarSlots");
         row.Place(new Vector2(0.5f, 0f), new Vector2(420f, 130f), new Vector2(0f, 80f));
