@@ -1,0 +1,153 @@
+using System.Numerics;
+using OxKit;
+using PipeSlide.Engine;
+using PipeSlide.Engine.Ui;
+using PipeSlide.Game.Tests.Sdk;
+using PipeSlide.LevelForge;
+using Xunit;
+
+namespace PipeSlide.Game.Tests.Game.Flow;
+
+/// <summary>
+/// The whole game as a player meets it, headless on the manual clock: the app boots through the
+/// preloader, every step is a tap or a drag through the pointer, and the checks are what the player
+/// sees and what is stored.
+/// </summary>
+public sealed class PlayerJourneyTests : IDisposable
+{
+    private const double Frame = 1.0 / 60.0;
+    private readonly BackendWorld _backend = new(new Dictionary<string, string> { ["skin_name"] = "default" }, start: false);
+
+    public PlayerJourneyTests()
+    {
+        CStoredPrefs.setSalt(CStoredPrefs.GameSalt);
+        GameApp.Start(Host);
+        Assert.True(_backend.StepUntil(() => Scene == HomeScene.SceneName, 15), "the preloader never opened the home screen");
+        Run(0.5);
+    }
+
+    public void Dispose() => _backend.Dispose();
+
+    private Host Host => _backend.World.Host;
+
+    private string Scene => Host.Scenes.ActiveScene.Name;
+
+    private void Run(double seconds)
+    {
+        for (var t = 0.0; t < seconds - 1e-9; t += Frame) _backend.Step(Frame);
+    }
+
+    private void WaitFor(string scene)
+    {
+        Assert.True(_backend.StepUntil(() => Scene == scene && !(ScreenFader.instance?.IsFading ?? false), 5), $"{scene} did not open (now {Scene})");
+        Run(0.3);
+    }
+
+    private UiButton Button(string name) =>
+        Host.FindComponents<UiButton>().FirstOrDefault(b => b.SceneObject.Name == name && b.SceneObject.ActiveInHierarchy)
+        ?? throw new InvalidOperationException($"No button '{name}' on the {Scene} screen.");
+
+    private Vector2 Pixel(Vector2 canvasPoint, Canvas canvas) =>
+        new(canvasPoint.X * canvas.Scale, (canvas.Size.Y - canvasPoint.Y) * canvas.Scale);
+
+    private void Tap(string name)
+    {
+        var button = Button(name);
+        Host.Ui.ElementAt(Vector2.Zero); // lays every canvas out
+        var canvas = button.SceneObject.GetComponentInParent<Canvas>()!;
+        var rect = button.GetComponent<UiRect>()!.CanvasRect;
+        var at = Pixel(new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f), canvas);
+        Host.Input.SetPointer(at, true);
+        _backend.Step(Frame);
+        Host.Input.SetPointer(at, false);
+        _backend.Step(Frame);
+    }
+
+    /// <summary>Plays the current level to its end by dragging the tiles the solver moves.</summary>
+    private void Solve()
+    {
+        var board = global::Board.instance!;
+        var level = board.level!;
+        var solution = Solver.Solve(level);
+        Assert.True(solution.IsSolved);
+        var canvas = board.SceneObject.GetComponentInParent<Canvas>()!;
+        foreach (var slide in solution.Moves)
+        {
+            var tile = board.GetTile(new Vector3(slide.From % level.size, slide.From / level.size, 0))!;
+            var to = new Vector3(slide.To % level.size, slide.To / level.size, 0);
+            var step = to - tile.position;
+            Host.Ui.ElementAt(Vector2.Zero);
+            var centre = board.Transform.TransformPoint(tile.localPosition);
+            var from = Pixel(new Vector2(centre.X, centre.Y), canvas);
+            var towards = new Vector2(step.X, -step.Y);
+            var travel = towards * tile.width * 0.45f * canvas.Scale;
+            Host.Input.SetPointer(from, true);
+            _backend.Step(Frame);
+            for (var i = 1; i <= 4; i++)
+            {
+                Host.Input.SetPointer(from + travel * (i / 4f), true);
+                _backend.Step(Frame);
+            }
+
+            Host.Input.SetPointer(from + travel, false);
+            Run(0.3);
+            Assert.Equal(to, tile.position);
+        }
+    }
+
+    private List<string> PlatformCalls(string prefix) => RecordedCalls.All.Where(c => c.StartsWith(prefix, StringComparison.Ordinal)).ToList();
+
+    [Fact]
+    public void A_new_player_picks_star_mode_plays_level_one_sees_three_stars_and_goes_on_to_level_two()
+    {
+        Tap("Star");
+        WaitFor(WorldMapScene.SceneName);
+        Assert.Equal("0/60", Host.FindObject("World0")!.GetComponentsInChildren<UiText>().Single(t => t.SceneObject.Name == "Progress").Text);
+        Tap("World0");
+        WaitFor(SelectLevelScene.SceneName);
+        Tap("Level1");
+        WaitFor(GameScene.SceneName);
+
+        Solve();
+        Assert.True(_backend.StepUntil(() => DialogController.instance?.current is WinDialog, 10), "no win dialog");
+        var win = (WinDialog)DialogController.instance!.current!;
+        Run(1.5);
+        Assert.Equal("LEVEL 1", win.levelName!.Text);
+        Assert.All(win.stars, star => Assert.True(star!.ActiveSelf));
+        Assert.True(win._buttonNext!.ActiveSelf);
+
+        Assert.Equal(1, Prefs.GetUnlockedLevel("Star", 0));
+        Assert.Equal(("Star", 0, 1), (Prefs.continuePlayMode, Prefs.continuePlayWorld, Prefs.continuePlayLevel));
+        Assert.Equal(3, Prefs.GetNumStar(0, 0));
+        var reports = RecordedCalls.All.Where(c => c.StartsWith("Level", StringComparison.Ordinal) || c.StartsWith("SubmitData", StringComparison.Ordinal)).ToList();
+        Assert.Equal(new[] { "LevelStart(1, False, NONE)", "LevelComplete(1, False, 0, 3, NONE)", "SubmitData(1, , , , )" }, reports);
+
+        Tap("Next");
+        WaitFor(GameScene.SceneName);
+        Assert.Equal(1, Prefs.currentLevel);
+        Assert.Equal("LevelStart(2, False, NONE)", PlatformCalls("LevelStart")[^1]);
+    }
+
+    [Fact]
+    public void The_last_level_of_a_world_opens_the_next_world_and_next_leads_to_the_map()
+    {
+        Prefs.currentMode = "Classic";
+        Prefs.currentWorld = 0;
+        Prefs.SetUnlockedLevel("Classic", 0, Const.NUMLEVEL - 1);
+        Prefs.currentLevel = Const.NUMLEVEL - 1;
+        CUtils.LoadScene(3, false);
+        WaitFor(GameScene.SceneName);
+
+        Solve();
+        Assert.True(_backend.StepUntil(() => DialogController.instance?.current is WinDialog, 15), "no win dialog");
+        Run(1.5);
+
+        Assert.True(Prefs.IsWorldUnlocked("Classic", 1));
+        Assert.Equal(Const.NUMLEVEL, Prefs.GetUnlockedLevel("Classic", 0));
+        Assert.Equal(("Classic", 1, 0), (Prefs.continuePlayMode, Prefs.continuePlayWorld, Prefs.continuePlayLevel));
+
+        Tap("Next");
+        WaitFor(WorldMapScene.SceneName);
+        Assert.False(Host.FindObject("World1")!.GetComponent<WorldItem>()!.lockedImage!.ActiveSelf);
+    }
+}
