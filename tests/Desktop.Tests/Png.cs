@@ -48,6 +48,40 @@ internal static class Png
         }
     }
 
+    /// <summary>The share of pixels at which two same-sized screenshots differ noticeably.</summary>
+    public static unsafe double DifferingShare(string a, string b)
+    {
+        var first = Load(a);
+        var second = Load(b);
+        try
+        {
+            Assert.Equal((first.Width, first.Height), (second.Width, second.Height));
+            var p = Raylib.LoadImageColors(first);
+            var q = Raylib.LoadImageColors(second);
+            try
+            {
+                var count = first.Width * first.Height;
+                var differing = 0;
+                for (var i = 0; i < count; i++)
+                {
+                    if (Math.Abs(p[i].R - q[i].R) + Math.Abs(p[i].G - q[i].G) + Math.Abs(p[i].B - q[i].B) > 24) differing++;
+                }
+
+                return differing / (double)count;
+            }
+            finally
+            {
+                Raylib.UnloadImageColors(p);
+                Raylib.UnloadImageColors(q);
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(first);
+            Raylib.UnloadImage(second);
+        }
+    }
+
     private static Raylib_cs.Image Load(string path)
     {
         var image = Raylib.LoadImage(path);
