@@ -91,8 +91,7 @@ public sealed class GameScene : SceneDefinition
 
     private static void BuildHeader(Transform root, Board board)
     {
-        var header = Node(root, "Header");
-        header.Place(new Vector2(0.5f, 1f), new Vector2(1080f, 260f), new Vector2(0f, -40f), new Vector2(0.5f, 1f));
+        var header = UiKit.TopBar(root, "Header", 260f, top: 40f);
         board.worldNameText = Text(header.Transform, "WorldName", new Vector2(0f, 1f), new Vector2(340f, 90f), new Vector2(330f, -60f), 60f, Color.White);
         board.levelNameText = Text(header.Transform, "LevelName", new Vector2(1f, 1f), new Vector2(340f, 90f), new Vector2(-330f, -60f), 60f, Color.White);
         UiKit.IconButton(header.Transform, "Pause", ArtIcon.Pause, ButtonStyle.Purple, new Vector2(0f, 1f), 120f, new Vector2(85f, -65f))

@@ -6,7 +6,7 @@ public static class ScreenHeader
 {
     public static void Build(Transform canvas, string title, int backSceneIndex)
     {
-        var bar = UiKit.Place(UiKit.SafeArea(canvas).Transform, "Header", new Vector2(0.5f, 1f), new Vector2(1080f, 260f), new Vector2(0f, -130f));
+        var bar = UiKit.TopBar(UiKit.SafeArea(canvas).Transform, "Header", 260f);
         var back = UiKit.IconButton(bar.Transform, "Back", ArtIcon.Back, ButtonStyle.Blue, new Vector2(0f, 0.5f), 140f, new Vector2(110f, 0f));
         var go = back.SceneObject.AddComponent<ButtonGotoScene>();
         go.sceneIndex = backSceneIndex;

@@ -51,6 +51,18 @@ public static class UiKit
     public static UiRect Place(Transform parent, string name, Vector2 anchor, Vector2 size, Vector2 position = default) =>
         Rect(parent, name).Place(anchor, size, position);
 
+    /// <summary>A bar across the whole width of its parent, hanging from the top edge.</summary>
+    public static UiRect TopBar(Transform parent, string name, float height, float top = 0f)
+    {
+        var bar = Rect(parent, name);
+        bar.AnchorMin = new Vector2(0f, 1f);
+        bar.AnchorMax = new Vector2(1f, 1f);
+        bar.Pivot = new Vector2(0.5f, 1f);
+        bar.SizeDelta = new Vector2(0f, height);
+        bar.AnchoredPosition = new Vector2(0f, -top);
+        return bar;
+    }
+
     public static UiImage Image(UiRect rect, Sprite? sprite, float border = 0f)
     {
         var image = rect.SceneObject.AddComponent<UiImage>();
