@@ -45,10 +45,10 @@ public sealed class WindowTests
             var (_, _, colours) = Png.Inspect(png);
             Assert.True(colours > 8, $"only {colours} distinct colours: the frame looks blank");
             // A fresh install opens Classic world 0, level 0 on a 3 by 3 board whose top middle cell is empty; at
-            // half the design size the board's 500 px square spans x 20 to 520 and y 260 to 760. The start tile
-            // stands in cell (2, 1), centred at (437, 510); the empty cell is centred at (270, 343).
-            var start = Png.PixelAt(png, 437 - 50, 510 + 50);
-            var empty = Png.PixelAt(png, 270, 343);
+            // half the design size the board's 450 px square spans x 45 to 495 and y 285 to 735. The start tile
+            // stands in cell (2, 1), centred at (420, 510); the empty cell is centred at (270, 360).
+            var start = Png.PixelAt(png, 420 - 40, 510 + 40);
+            var empty = Png.PixelAt(png, 270, 360);
             Assert.NotEqual(empty, start);
         }
         finally

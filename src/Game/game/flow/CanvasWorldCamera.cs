@@ -8,6 +8,9 @@ using PipeSlide.Engine.Sprites;
 /// </summary>
 public sealed class CanvasWorldCamera : Component
 {
+    /// <summary>The canvas the board lies on; the screen's own canvas size when not set.</summary>
+    public PipeSlide.Engine.Ui.Canvas? canvas;
+
     protected override void Awake() => Fit();
 
     protected override void LateTick() => Fit();
@@ -16,8 +19,8 @@ public sealed class CanvasWorldCamera : Component
     {
         var camera = GetComponent<OrthographicCamera>();
         if (camera is null) return;
-        var canvas = Host.Screen.CanvasSize;
-        camera.OrthographicSize = canvas.Y / (2f * Board.WorldScale);
-        Transform.Position = new Vector3(canvas.X / 2f / Board.WorldScale, canvas.Y / 2f / Board.WorldScale, 0f);
+        var size = canvas is { IsDestroyed: false } board ? board.Size : Host.Screen.CanvasSize;
+        camera.OrthographicSize = size.Y / (2f * Board.WorldScale);
+        Transform.Position = new Vector3(size.X / 2f / Board.WorldScale, size.Y / 2f / Board.WorldScale, 0f);
     }
 }

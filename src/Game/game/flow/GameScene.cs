@@ -14,7 +14,7 @@ using PipeSlide.Engine.Ui;
 public sealed class GameScene : SceneDefinition
 {
     public const string SceneName = "Game";
-    public const float BoardSide = 1000f;
+    public const float BoardSide = 900f;
 
     private static readonly Color Panel = Color.FromHex(0x24375E);
     private static readonly Color Gold = Color.FromHex(0xFFD166);
@@ -26,7 +26,8 @@ public sealed class GameScene : SceneDefinition
     {
         var camera = new SceneObject(host, "Main Camera");
         camera.AddComponent<OrthographicCamera>();
-        camera.AddComponent<CanvasWorldCamera>();
+        var fit = camera.AddComponent<CanvasWorldCamera>();
+        camera.AddComponent<ScreenScalerIgnore>(); // the camera follows the board's canvas, not the scaler
 
         // Made first, so it starts first: it hands the board its level before the board fills its labels.
         new SceneObject(host, "MainController").AddComponent<MainController>(flow =>
@@ -40,6 +41,8 @@ public sealed class GameScene : SceneDefinition
         dialogs.baseDialogs[(int)DialogType.Shop] ??= () => ShopPlaceholder(host);
 
         var canvas = Canvas.Create(host, "GameCanvas");
+        UiKit.AddScaler(canvas.SceneObject);
+        fit.canvas = canvas;
         var root = canvas.SceneObject.Transform;
         var backdrop = Block(root, "Background", Color.White);
         backdrop.Sprite = GameArt.Background(global::Backdrop.Game);
@@ -125,16 +128,16 @@ public sealed class GameScene : SceneDefinition
     {
         var row = Node(root, "Counters");
         row.Place(new Vector2(0.5f, 1f), new Vector2(1000f, 170f), new Vector2(0f, -300f), new Vector2(0.5f, 1f));
-        board.currentMoveText = Counter(row.Transform, "Moves", -340f);
+        board.currentMoveText = Counter(row.Transform, "Moves", -300f);
         board.targetMoveText = Counter(row.Transform, "Target", 0f);
-        board.bestMoveText = Counter(row.Transform, "Best", 340f);
+        board.bestMoveText = Counter(row.Transform, "Best", 300f);
     }
 
     private static UiText Counter(Transform row, string caption, float x)
     {
         var plate = Block(row, caption + "Counter", Panel);
         plate.Roundness = 0.3f;
-        plate.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(300f, 160f), new Vector2(x, 0f));
+        plate.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(270f, 160f), new Vector2(x, 0f));
         Text(plate.Transform, caption + "Caption", new Vector2(0.5f, 1f), new Vector2(280f, 60f), new Vector2(0f, -40f), 40f, Label).Text = caption;
         return Text(plate.Transform, caption + "Value", new Vector2(0.5f, 0f), new Vector2(280f, 80f), new Vector2(0f, 50f), 64f, Color.White);
     }
@@ -143,9 +146,9 @@ public sealed class GameScene : SceneDefinition
     {
         var row = Node(root, "Buttons");
         row.Place(new Vector2(0.5f, 0f), new Vector2(1000f, 180f), new Vector2(0f, 150f), new Vector2(0.5f, 0f));
-        board.undoButton = Button(row.Transform, "Undo", -340f, ButtonStyle.Blue, board.UndoMove);
+        board.undoButton = Button(row.Transform, "Undo", -300f, ButtonStyle.Blue, board.UndoMove);
         board.redoButton = Button(row.Transform, "Redo", 0f, ButtonStyle.Blue, board.RedoMove);
-        var hint = Button(row.Transform, "Hint", 340f, ButtonStyle.Green, board.ShowHint);
+        var hint = Button(row.Transform, "Hint", 300f, ButtonStyle.Green, board.ShowHint);
         var price = Text(hint.Transform, "HintBalance", new Vector2(0.5f, 0f), new Vector2(260f, 50f), new Vector2(0f, -40f), 36f, Gold);
         price.SceneObject.AddComponent<CurrencyBallance>();
     }
@@ -155,7 +158,7 @@ public sealed class GameScene : SceneDefinition
         var face = Block(parent, label + "Button", Color.White);
         face.Sprite = GameArt.Button(style);
         face.RaycastTarget = true;
-        face.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(280f, 140f), new Vector2(x, 0f));
+        face.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(260f, 140f), new Vector2(x, 0f));
         var button = face.SceneObject.AddComponent<UiButton>();
         button.Clicked += onClick;
         Text(face.Transform, label + "Label", new Vector2(0.5f, 0.5f), new Vector2(260f, 100f), Vector2.Zero, 56f, Color.White).Text = label;

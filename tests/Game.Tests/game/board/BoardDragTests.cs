@@ -51,7 +51,7 @@ public sealed class BoardDragTests
         var tile = scene.TileAt(1, 1);
         var centre = tile.localPosition;
         var start = scene.Pixel(centre);
-        var scale = scene.Host.Screen.CanvasScale;
+        var scale = scene.CanvasScale;
 
         scene.Host.Input.SetPointer(start, true);
         scene.Step();

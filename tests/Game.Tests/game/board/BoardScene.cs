@@ -77,10 +77,23 @@ internal sealed class BoardScene : IDisposable
         return CanvasPixel(new Vector2(canvas.X, canvas.Y));
     }
 
+    /// <summary>The game canvas's units per pixel and size, as laid out now.</summary>
+    private (float Scale, Vector2 Size) BoardCanvas
+    {
+        get
+        {
+            var canvas = Board.SceneObject.GetComponentInParent<Canvas>();
+            return canvas is null ? (Host.Screen.CanvasScale, Host.Screen.CanvasSize) : (canvas.Scale, canvas.Size);
+        }
+    }
+
+    /// <summary>Pixels per unit of the canvas the board lies on.</summary>
+    public float CanvasScale => BoardCanvas.Scale;
+
     public Vector2 CanvasPixel(Vector2 canvas)
     {
-        var screen = Host.Screen;
-        return new Vector2(canvas.X * screen.CanvasScale, (screen.CanvasSize.Y - canvas.Y) * screen.CanvasScale);
+        var (scale, size) = BoardCanvas;
+        return new Vector2(canvas.X * scale, (size.Y - canvas.Y) * scale);
     }
 
     /// <summary>
@@ -91,7 +104,7 @@ internal sealed class BoardScene : IDisposable
     public void Drag(Tile tile, Vector2 boardUnits, double seconds, double frame = Frame)
     {
         var start = Pixel(tile.localPosition);
-        var scale = Host.Screen.CanvasScale;
+        var scale = BoardCanvas.Scale;
         var towards = boardUnits == Vector2.Zero ? Vector2.UnitX : Vector2.Normalize(boardUnits);
         var pixelDirection = new Vector2(towards.X, -towards.Y);
         var begin = start + pixelDirection * 6f;
