@@ -38,6 +38,9 @@ public sealed class PurchasesClient
         _utcNow = utcNow ?? (() => _host.Time.UtcNow);
     }
 
+    /// <summary>The host whose ticks carry the answers.</summary>
+    public Host Host => _host;
+
     public ProductCatalog Catalog { get; }
 
     public PurchaseHistory History { get; }
