@@ -3,6 +3,7 @@ using System.Numerics;
 using PipeSlide.Engine;
 using PipeSlide.Engine.Objects;
 using PipeSlide.Engine.Rendering;
+using PipeSlide.Engine.Sprites;
 using PipeSlide.Engine.Ui;
 using TessanSDK.IAP;
 
@@ -180,15 +181,15 @@ public static class DialogTemplates
 
     private static SceneObject Shop(Host host)
     {
-        var (root, panel) = Shell(host, "ShopDialog", "SHOP", new Vector2(920f, 1520f));
+        var (root, panel) = Shell(host, "ShopDialog", "SHOP", new Vector2(920f, 1420f));
         var dialog = root.AddComponent<ShopDialog>();
         var counts = new UiText[5];
         var prices = new UiText[5];
         for (var i = 0; i < 5; i++)
         {
-            var row = ShopRow(panel, "Pack" + (i + 1).ToString(CultureInfo.InvariantCulture), -250f - i * 195f);
-            counts[i] = UiKit.Label(UiKit.Place(row.Transform, "Count", new Vector2(0f, 0.5f), new Vector2(330f, 90f), new Vector2(355f, 0f)), string.Empty, 58f, UiKit.Ink, align: TextAlign.MiddleLeft);
-            var buy = UiKit.TextButton(row.Transform, "Buy", TessanIAPDesktopManager.NotAvailable, ButtonStyle.Green, new Vector2(1f, 0.5f), new Vector2(270f, 130f), new Vector2(-160f, 0f));
+            var row = ShopRow(panel, "Pack" + (i + 1).ToString(CultureInfo.InvariantCulture), -250f - i * 195f, GameArt.Ruby);
+            counts[i] = RowText(row, "Count", 58f, 0f);
+            var buy = RowButton(row, "Buy", TessanIAPDesktopManager.NotAvailable, ButtonStyle.Green);
             prices[i] = buy.SceneObject.GetComponentInChildren<UiText>()!;
             buy.Clicked += dialog.PlaySound;
             var shopButton = buy.SceneObject.AddComponent<ButtonShop>();
@@ -205,12 +206,10 @@ public static class DialogTemplates
         dialog.rubyNumbers = counts;
         dialog.prices = prices;
 
-        var video = ShopRow(panel, "FreeRubies", -250f - 5 * 195f - 20f);
-        var play = UiKit.Place(video.Transform, "Video", new Vector2(0f, 0.5f), new Vector2(120f, 120f), new Vector2(250f, 0f));
-        UiKit.Image(play, GameArt.Icon(ArtIcon.Play)).PreserveAspect = true;
-        UiKit.Label(video.Transform, "Offer", "Watch a video", 40f, new Vector2(0f, 0.5f), new Vector2(330f, 60f), new Vector2(500f, 32f), UiKit.Ink);
-        dialog._rewardedText = UiKit.Label(video.Transform, "Reward", string.Empty, 54f, new Vector2(0f, 0.5f), new Vector2(330f, 80f), new Vector2(500f, -28f), UiKit.Ink);
-        var watch = UiKit.TextButton(video.Transform, "Watch", "FREE", ButtonStyle.Orange, new Vector2(1f, 0.5f), new Vector2(270f, 130f), new Vector2(-160f, 0f));
+        var video = ShopRow(panel, "FreeRubies", -250f - 5 * 195f - 10f, GameArt.IconButton(ArtIcon.Play, ButtonStyle.Orange));
+        RowText(video, "Offer", 40f, 34f).Text = "Watch a video";
+        dialog._rewardedText = RowText(video, "Reward", 54f, -26f);
+        var watch = RowButton(video, "Watch", "FREE", ButtonStyle.Orange);
         watch.Clicked += dialog.OnClickRewardedButton;
         watch.SceneObject.AddComponent<RewardedVideoCallBack>();
         dialog.freeRuby1 = video.SceneObject;
@@ -219,15 +218,21 @@ public static class DialogTemplates
         return root;
     }
 
-    /// <summary>A store row: a light band across the panel with a ruby at its left.</summary>
-    private static UiRect ShopRow(Transform panel, string name, float y)
+    /// <summary>A store row: a light band across the panel with its picture at the left.</summary>
+    private static UiRect ShopRow(Transform panel, string name, float y, Sprite picture)
     {
         var row = UiKit.Place(panel, name, new Vector2(0.5f, 1f), new Vector2(800f, 170f), new Vector2(0f, y));
         UiKit.Fill(row, RowFill, roundness: 0.35f).RaycastTarget = false;
-        var icon = UiKit.Place(row.Transform, "Ruby", new Vector2(0f, 0.5f), new Vector2(130f, 130f), new Vector2(95f, 0f));
-        UiKit.Image(icon, GameArt.Ruby).PreserveAspect = true;
+        var icon = UiKit.Place(row.Transform, "Picture", new Vector2(0f, 0.5f), new Vector2(130f, 130f), new Vector2(95f, 0f));
+        UiKit.Image(icon, picture).PreserveAspect = true;
         return row;
     }
+
+    private static UiText RowText(UiRect row, string name, float size, float y) =>
+        UiKit.Label(UiKit.Place(row.Transform, name, new Vector2(0f, 0.5f), new Vector2(310f, size * 1.4f), new Vector2(340f, y)), string.Empty, size, UiKit.Ink, align: TextAlign.MiddleLeft);
+
+    private static UiButton RowButton(UiRect row, string name, string text, ButtonStyle style) =>
+        UiKit.TextButton(row.Transform, name, text, style, new Vector2(1f, 0.5f), new Vector2(250f, 130f), new Vector2(-150f, 0f));
 
     private static SceneObject UnlockPackage(Host host)
     {
