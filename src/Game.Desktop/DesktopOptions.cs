@@ -21,6 +21,10 @@ public sealed class DesktopOptions
           --remote-config PATH
                              the remote-config values file (default: the shipped
                              Resources/RemoteConfig/remote-config.json)
+          --scene NAME       open home, map, levels or game straight away (for checks)
+          --dialog NAME      then open win, pause, settings, shop, skip or rate over it
+          --platform URL     use the platform servers at URL instead of the built-in
+                             sandbox (https, or http on this machine)
           --offline          no network: every wait for it runs out, requests fail
           --backend-check-failures N
                              the backend's dependency check fails N times first (N >= 0)
@@ -44,6 +48,35 @@ public sealed class DesktopOptions
 
     public bool Offline { get; private init; }
 
+    /// <summary>The scene to open after start-up instead of waiting for the preloader; null for the normal start.</summary>
+    public string? Scene { get; private init; }
+
+    /// <summary>The scenes <c>--scene</c> can open, by the name given on the command line.</summary>
+    public static readonly IReadOnlyDictionary<string, string> Scenes = new Dictionary<string, string>(StringComparer.Ordinal)
+    {
+        ["home"] = HomeScene.SceneName,
+        ["map"] = WorldMapScene.SceneName,
+        ["levels"] = SelectLevelScene.SceneName,
+        ["game"] = GameScene.SceneName,
+    };
+
+    /// <summary>The dialogs <c>--dialog</c> can open over the first scene.</summary>
+    public static readonly IReadOnlyDictionary<string, DialogType> Dialogs = new Dictionary<string, DialogType>(StringComparer.Ordinal)
+    {
+        ["win"] = DialogType.Win,
+        ["pause"] = DialogType.Pause,
+        ["settings"] = DialogType.Settings,
+        ["shop"] = DialogType.Shop,
+        ["skip"] = DialogType.SkipLevel,
+        ["rate"] = DialogType.RateGame,
+    };
+
+    /// <summary>The dialog to open once the first scene is up; null for none.</summary>
+    public DialogType? Dialog { get; private init; }
+
+    /// <summary>The platform servers' address; null starts the sandbox inside the program.</summary>
+    public string? PlatformUrl { get; private init; }
+
     public int BackendCheckFailures { get; private init; }
 
     /// <summary>The first problem found on the command line; null when it is fine.</summary>
@@ -58,6 +91,9 @@ public sealed class DesktopOptions
         int? height = null;
         string? remoteConfig = null;
         var offline = false;
+        string? scene = null;
+        DialogType? dialog = null;
+        string? platform = null;
         var backendFailures = 0;
         var seen = new HashSet<string>(StringComparer.Ordinal);
 
@@ -108,6 +144,18 @@ public sealed class DesktopOptions
                     if (!TryPositive(value, MinWindowSide, MaxWindowSide, out var h)) return Fail($"--height needs a whole number from {MinWindowSide} to {MaxWindowSide}, not '{value}'");
                     height = h;
                     break;
+                case "--scene":
+                    if (!Scenes.TryGetValue(value, out var sceneName)) return Fail($"--scene knows {string.Join(", ", Scenes.Keys)}, not '{value}'");
+                    scene = sceneName;
+                    break;
+                case "--dialog":
+                    if (!Dialogs.TryGetValue(value, out var dialogType)) return Fail($"--dialog knows {string.Join(", ", Dialogs.Keys)}, not '{value}'");
+                    dialog = dialogType;
+                    break;
+                case "--platform":
+                    if (!IsServerAddress(value)) return Fail($"--platform needs an https address, or http on this machine, not '{value}'");
+                    platform = value.TrimEnd('/');
+                    break;
                 case "--remote-config":
                     if (string.IsNullOrWhiteSpace(value)) return Fail("--remote-config needs a file path");
                     remoteConfig = value;
@@ -122,6 +170,8 @@ public sealed class DesktopOptions
         // The loop writes the screenshot on its last frame, so without a frame count none would ever be written.
         if (screenshot is not null && headless) return Fail("--screenshot needs a window and cannot be used with --headless");
         if (screenshot is not null && frames is null) return Fail("--screenshot needs --frames N (the screenshot is of frame N)");
+        if (dialog is not null && scene is null) return Fail("--dialog needs --scene (the dialog opens over that scene)");
+        if (platform is not null && offline) return Fail("--platform and --offline cannot be used together");
 
         return new DesktopOptions
         {
@@ -132,13 +182,21 @@ public sealed class DesktopOptions
             Height = height ?? DefaultHeight,
             RemoteConfigPath = remoteConfig,
             Offline = offline,
+            Scene = scene,
+            Dialog = dialog,
+            PlatformUrl = platform,
             BackendCheckFailures = backendFailures,
         };
     }
 
     private static bool IsKnown(string arg) =>
         arg is "--frames" or "--screenshot" or "--headless" or "--width" or "--height" or "--help"
-            or "--remote-config" or "--offline" or "--backend-check-failures";
+            or "--remote-config" or "--offline" or "--backend-check-failures" or "--scene" or "--dialog" or "--platform";
+
+    private static bool IsServerAddress(string text) =>
+        Uri.TryCreate(text, UriKind.Absolute, out var uri)
+        && (uri.Scheme == Uri.UriSchemeHttps || (uri.Scheme == Uri.UriSchemeHttp && uri.IsLoopback))
+        && string.IsNullOrEmpty(uri.UserInfo);
 
     private static bool TryPositive(string text, int min, int max, out int value) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value >= min && value <= max;

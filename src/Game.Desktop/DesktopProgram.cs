@@ -95,11 +95,40 @@ internal static class DesktopProgram
         host.Audio = backend.Audio;
         host.TextMeasure = backend.Renderer.MeasureText;
         DesktopSdk.Configure(options);
-        GameApp.Start(host);
+        using var platform = PlatformConnection.Open(options);
+        GameApp.Start(host, options.Scene);
+        if (options.Dialog is { } dialog) OpenDialogWhenReady(host, dialog);
         var frames = loop.Run(options.Frames, options.ScreenshotPath);
         host.Preferences.Save(); // nothing the player did is lost on the way out
         return frames;
     }
+
+    /// <summary>Opens the dialog over the first scene, now when it is loaded already, else when it loads.</summary>
+    private static void OpenDialogWhenReady(Host host, DialogType dialog)
+    {
+        if (DialogController.instance is not null)
+        {
+            Open(host.Scenes.ActiveScene);
+            return;
+        }
+
+        host.Scenes.SceneLoaded += Open;
+
+        void Open(PipeSlide.Engine.Scenes.Scene scene)
+        {
+            host.Scenes.SceneLoaded -= Open;
+            if (DialogController.instance is not { } dialogs) return;
+            if (dialogs.baseDialogs[(int)dialog] is null)
+            {
+                Console.Error.WriteLine($"warning: the {Scene(scene)} screen has no {dialog} dialog");
+                return;
+            }
+
+            dialogs.ShowDialog(dialog, DialogShow.STACK);
+        }
+    }
+
+    private static string Scene(PipeSlide.Engine.Scenes.Scene scene) => scene.Name;
 
     private static FilePreferenceStore OpenPreferences() => new(FilePreferenceStore.DefaultPath());
 

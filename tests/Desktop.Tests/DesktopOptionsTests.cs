@@ -25,6 +25,28 @@ public sealed class DesktopOptionsTests
     }
 
     [Theory]
+    [InlineData("--scene home", HomeScene.SceneName, null)]
+    [InlineData("--scene map", WorldMapScene.SceneName, null)]
+    [InlineData("--scene levels", SelectLevelScene.SceneName, null)]
+    [InlineData("--scene game --dialog win", GameScene.SceneName, DialogType.Win)]
+    [InlineData("--dialog=shop --scene game", GameScene.SceneName, DialogType.Shop)]
+    [InlineData("--frames 2", null, null)]
+    public void The_scene_and_dialog_options_name_what_opens_first(string line, string? scene, DialogType? dialog)
+    {
+        var options = DesktopOptions.Parse(Split(line));
+
+        Assert.Null(options.Error);
+        Assert.Equal((scene, dialog), (options.Scene, options.Dialog));
+    }
+
+    [Theory]
+    [InlineData("", null)]
+    [InlineData("--platform https://platform.example.com/", "https://platform.example.com")]
+    [InlineData("--platform http://127.0.0.1:5000", "http://127.0.0.1:5000")]
+    public void The_platform_address_is_the_given_one_or_none_for_the_built_in_sandbox(string line, string? url) =>
+        Assert.Equal(url, DesktopOptions.Parse(Split(line)).PlatformUrl);
+
+    [Theory]
     [InlineData("", null, false, 0)]
     [InlineData("--offline --remote-config conf/values.json", "conf/values.json", true, 0)]
     [InlineData("--remote-config=v.json --backend-check-failures 3", "v.json", false, 3)]
@@ -65,6 +87,14 @@ public sealed class DesktopOptionsTests
     [InlineData("--screenshot a.png", "--frames")]
     [InlineData("--headless --frames 3 --screenshot a.png", "--headless")]
     [InlineData("--frames 3 --screenshot=", "--screenshot")]
+    [InlineData("--scene attic", "--scene")]
+    [InlineData("--scene", "--scene")]
+    [InlineData("--dialog win", "--dialog")]
+    [InlineData("--scene game --dialog attic", "--dialog")]
+    [InlineData("--platform http://example.com", "--platform")]
+    [InlineData("--platform ftp://127.0.0.1", "--platform")]
+    [InlineData("--platform https://user:pass@example.com", "--platform")]
+    [InlineData("--platform https://example.com --offline", "--platform")]
     [InlineData("--offline=1", "--offline")]
     [InlineData("--offline --offline", "--offline")]
     [InlineData("--remote-config", "--remote-config")]

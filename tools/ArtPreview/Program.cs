@@ -3,12 +3,15 @@ using PipeSlide.Engine.Rendering;
 using PipeSlide.Engine.Sprites;
 
 // Writes every generated sprite as a PNG into the folder given on the command line, plus one contact
-// sheet per group of sprites laid on a neutral ground, and prints how long the drawing took.
-if (args.Length != 1)
+// sheet per group of sprites laid on a neutral ground, every sound clip as WAV and a picture of it, and
+// prints how long the drawing and the synthesis took.
+if (args.Length is < 1 or > 2 || (args.Length == 2 && args[1] != "--board-only"))
 {
-    Console.Error.WriteLine("usage: ArtPreview <output folder>");
+    Console.Error.WriteLine("usage: ArtPreview <output folder> [--board-only]   (--board-only: time the board pictures and stop)");
     return 2;
 }
+
+var boardOnly = args.Length == 2;
 
 var folder = Path.GetFullPath(args[0]);
 Directory.CreateDirectory(folder);
@@ -18,6 +21,12 @@ GameArt.WarmBoard();
 var boardTime = watch.Elapsed;
 var boardCount = GameArt.DrawnCount;
 
+if (boardOnly)
+{
+    Console.WriteLine($"board sprites: {boardCount} in {boardTime.TotalMilliseconds:F0} ms");
+    return 0;
+}
+
 var sprites = new List<Sprite>();
 var slowest = new List<(string Name, double Ms)>();
 foreach (var name in GameArt.Names)
@@ -26,6 +35,7 @@ foreach (var name in GameArt.Names)
     sprites.Add(GameArt.Get(name));
     slowest.Add((name, (GameArt.DrawTime - before).TotalMilliseconds));
 }
+
 var allTime = watch.Elapsed;
 
 foreach (var sprite in sprites)
@@ -43,6 +53,20 @@ foreach (var group in sprites.GroupBy(s => GroupOf(s.Name)))
 Console.WriteLine($"board sprites: {boardCount} drawn in {boardTime.TotalMilliseconds:F0} ms");
 Console.WriteLine($"all sprites:   {GameArt.DrawnCount} drawn in {allTime.TotalMilliseconds:F0} ms (drawing alone {GameArt.DrawTime.TotalMilliseconds:F0} ms)");
 foreach (var (name, ms) in slowest.OrderByDescending(s => s.Ms).Take(8)) Console.WriteLine($"  slowest: {name} {ms:F1} ms");
+File.WriteAllBytes(Path.Combine(folder, "mockup-game.png"), PngWriter.Encode(Mockup.GameScreen()));
+File.WriteAllBytes(Path.Combine(folder, "mockup-dialog.png"), PngWriter.Encode(Mockup.Dialog()));
+
+var soundWatch = System.Diagnostics.Stopwatch.StartNew();
+var clips = new List<PipeSlide.Engine.Audio.AudioClip>();
+foreach (var name in GameSounds.Names)
+{
+    var before = soundWatch.Elapsed;
+    clips.Add(GameSounds.Get(name));
+    Console.WriteLine($"  {name}: {(soundWatch.Elapsed - before).TotalMilliseconds:F0} ms");
+}
+
+Console.WriteLine($"sounds: {clips.Count} synthesised in {soundWatch.Elapsed.TotalMilliseconds:F0} ms");
+foreach (var clip in clips) SoundPreview.Write(folder, clip);
 Console.WriteLine($"written to {folder}");
 return 0;
 

@@ -16,6 +16,9 @@ public sealed class PreloaderScene : SceneDefinition
 
     public override void Build(Host host)
     {
+        // The board's pictures and the sounds are made on the thread pool while the player waits here.
+        _ = GameArt.WarmBoardAsync();
+        _ = GameSounds.WarmAsync();
         var root = new SceneObject(host, "PreloaderView");
         var view = root.AddComponent<LoadingBarView>();
         var bar = root.AddComponent<FakeLoadingBar>();

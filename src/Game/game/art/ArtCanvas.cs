@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using PipeSlide.Engine.Rendering;
 
@@ -54,8 +55,10 @@ public sealed class ArtCanvas
 
     /// <summary>
     /// Fills one band of rows block by block. A distance never changes faster than the distance moved,
-    /// so a block whose centre lies farther outside than half its diagonal plus the edge is skipped whole.
+    /// so a block whose centre lies farther outside than (a margin over) half its diagonal plus the edge is
+    /// skipped whole.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void FillBand(int ya, int yb, int x0, int x1, Shape shape, Paint paint, float opacity, bool soft, float edge)
     {
         for (var bx = x0; bx < x1; bx += Block)
@@ -63,7 +66,8 @@ public sealed class ArtCanvas
             var bx1 = Math.Min(x1, bx + Block);
             var cx = (bx + bx1) * 0.5f;
             var cy = (ya + yb) * 0.5f;
-            var half = 0.5f * MathF.Sqrt((bx1 - bx) * (bx1 - bx) + (yb - ya) * (yb - ya));
+            // Interpolated (baked) distances may change up to the square root of two times faster.
+            var half = 0.75f * MathF.Sqrt((bx1 - bx) * (bx1 - bx) + (yb - ya) * (yb - ya));
             if (shape.Distance(cx, cy) - half >= edge) continue;
             for (var y = ya; y < yb; y++)
             {
@@ -85,7 +89,7 @@ public sealed class ArtCanvas
                         cover = MathF.Min(0.5f - d, 1f);
                     }
 
-                    var c = paint.At(px, py, d);
+                    var c = paint.IsSolid ? paint.SolidColor : paint.At(px, py, d);
                     var a = c.W * cover * opacity;
                     if (a <= 0f) continue;
                     Blend(row + x, c, a);
@@ -107,6 +111,7 @@ public sealed class ArtCanvas
         Fill(shape.Translate(dx, dy).Expand(blur * 0.25f), color, opacity, MathF.Max(blur, 0.6f));
 
     /// <summary>Draws another canvas over this one, its top-left corner at (dx, dy).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Draw(ArtCanvas source, int dx, int dy)
     {
         for (var y = 0; y < source.Height; y++)
@@ -134,6 +139,7 @@ public sealed class ArtCanvas
     /// The layers drawn over each other, bottom first, straight into a new image: one pass and no
     /// intermediate canvas, which is how tiles are assembled from their cached layers.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Image Compose(params ArtCanvas[] layers)
     {
         if (layers.Length == 0) throw new ArgumentException("There is nothing to compose.", nameof(layers));
@@ -169,6 +175,7 @@ public sealed class ArtCanvas
         return image;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Image ToImage()
     {
         var image = new Image(Width, Height);
@@ -188,6 +195,7 @@ public sealed class ArtCanvas
         return image;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Blend(int pixel, Vector4 c, float a)
     {
         var i = pixel * 4;

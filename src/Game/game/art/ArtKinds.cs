@@ -81,6 +81,21 @@ public static class PipeOpeningsExtensions
         return set;
     }
 
+    /// <summary>The set of unit direction vectors, (0, 1, 0) being up; other vectors are ignored.</summary>
+    public static PipeOpenings FromVectors(IEnumerable<System.Numerics.Vector3> vectors)
+    {
+        var set = PipeOpenings.None;
+        foreach (var v in vectors)
+        {
+            if (v == System.Numerics.Vector3.UnitY) set |= PipeOpenings.Up;
+            else if (v == -System.Numerics.Vector3.UnitY) set |= PipeOpenings.Down;
+            else if (v == -System.Numerics.Vector3.UnitX) set |= PipeOpenings.Left;
+            else if (v == System.Numerics.Vector3.UnitX) set |= PipeOpenings.Right;
+        }
+
+        return set;
+    }
+
     public static int Count(this PipeOpenings openings) => System.Numerics.BitOperations.PopCount((uint)(openings & PipeOpenings.All));
 
     /// <summary>A short stable text for names: "U", "DR", "UDLR"; "0" for none.</summary>

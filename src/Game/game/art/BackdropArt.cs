@@ -34,14 +34,23 @@ internal static class BackdropArt
             c.Fill(Shape.Circle(x, y, r), glow, 0.06f + Next(ref seed) * 0.1f, 2f + r * 0.4f);
         }
 
-        // A band of pipe shapes along the bottom ties the screens to the puzzle.
-        var pipes = Shape.Union(
-            Shape.Arc(40, H + 20, 80, 180, 180, 18),
-            Shape.Line(120, H + 20, 120, H - 120, 18),
-            Shape.Arc(170, H - 120, 50, 180, 180, 18),
-            Shape.Line(220, H - 120, 220, H + 20, 18));
-        c.Fill(pipes, bottom, 0.55f, 3f);
-        c.Fill(pipes.Outline(3f), glow, 0.08f);
+        // Faint pipe tiles drifting over the ground tie the screens to the puzzle: a pale block with a
+        // darker bend across it, straight or turning, at a slight tilt.
+        for (var i = 0; i < 6; i++)
+        {
+            var x = Next(ref seed) * W;
+            var y = H * 0.3f + Next(ref seed) * H * 0.7f;
+            var size = 30f + Next(ref seed) * 26f;
+            var turn = Next(ref seed) * 40f - 20f;
+            var h = size / 2;
+            var tile = Shape.RoundedRect(x - h, y - h, size, size, size * 0.2f);
+            var channel = i % 2 == 0
+                ? Shape.Arc(x + h, y - h, h, 90, 90, size * 0.36f)
+                : Shape.Line(x - h, y, x + h, y, size * 0.36f);
+            c.Fill(tile.Rotate(turn, x, y), glow, 0.08f, 1f);
+            c.Fill(channel.Intersect(tile).Rotate(turn, x, y), bottom, 0.16f, 1f);
+        }
+
         c.Fill(all, Paint.Radial(W / 2f, H / 2f, H * 0.75f, (0.55f, Color.Black.WithAlpha(0f)), (1f, Color.Black.WithAlpha(0.35f))));
         return new Sprite(name, c.ToImage(), pixelsPerUnit: 25f);
     }
@@ -59,7 +68,7 @@ internal static class BackdropArt
         c.Fill(well.Expand(4f), P.WoodDark);
         c.Fill(well, Paint.Vertical(28, size - 36, P.NavyDeep, P.Navy));
         c.Fill(well, Paint.Profile(26f, (0f, P.Shadow), (1f, P.Shadow.WithAlpha(0f))));
-        return new Sprite(name, c.ToImage());
+        return new Sprite(name, c.ToImage(), border: SpriteBorder.All(80));
     }
 
     private static float Next(ref uint state)

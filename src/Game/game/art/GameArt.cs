@@ -32,21 +32,33 @@ public static class GameArt
     /// <summary>How many sprites have been drawn so far.</summary>
     public static int DrawnCount => Volatile.Read(ref _drawn);
 
-    /// <summary>The tile catalogue: one entry per tile picture, a kind and its set of openings.</summary>
+    /// <summary>The tile catalogue: one entry per tile picture, a kind and its set of openings (none to all four).</summary>
     public static IReadOnlyList<(PipeKind Kind, PipeOpenings Openings)> TileCatalogue { get; } = BuildTileCatalogue();
 
     /// <summary>The hint catalogue: every set of one to four directions.</summary>
     public static IReadOnlyList<PipeOpenings> HintCatalogue { get; } =
         Enumerable.Range(1, 15).Select(i => (PipeOpenings)i).OrderBy(o => o.Count()).ThenBy(o => (int)o).ToArray();
 
-    /// <summary>The picture of a tile. Start and goal tiles drawn with several openings show each as a channel.</summary>
+    /// <summary>
+    /// The picture of a tile. Start and goal tiles drawn with several openings show each as a channel;
+    /// a tile with no openings is a plain block.
+    /// </summary>
     public static Sprite Tile(PipeKind kind, PipeOpenings openings) => Get(TileName(kind, openings));
+
+    /// <summary>The picture of a board tile by its kind and openings (their order does not matter); an empty cell for <see cref="global::Tile.Type.None"/>.</summary>
+    public static Sprite Tile(Tile.Type type, IEnumerable<Tile.Path> openings) =>
+        type is < global::Tile.Type.Start or > global::Tile.Type.Normal
+            ? EmptyCell
+            : Tile((PipeKind)(int)type, PipeOpeningsExtensions.FromDirections(openings.Select(p => (int)p)));
 
     /// <summary>An empty cell of the board: a recessed slot.</summary>
     public static Sprite EmptyCell => Get("tile/empty");
 
     /// <summary>The highlighted trail piece for a cell of the hint path, with its directions to its neighbours.</summary>
     public static Sprite Hint(PipeOpenings directions) => Get(HintName(directions));
+
+    /// <summary>The hint piece for direction vectors from a cell to its neighbours on the hint path ((0, 1, 0) is up).</summary>
+    public static Sprite Hint(IEnumerable<System.Numerics.Vector3> directions) => Hint(PipeOpeningsExtensions.FromVectors(directions));
 
     public static Sprite Ball => Get("ball");
 
@@ -65,7 +77,7 @@ public static class GameArt
 
     public static Sprite Lock => Get("icon/lock");
 
-    /// <summary>A wide label button (480 by 150).</summary>
+    /// <summary>A wide label button (480 by 150, sliced: its round ends keep their shape at any width).</summary>
     public static Sprite Button(ButtonStyle style) => Get("button/" + Lower(style));
 
     /// <summary>A round button face without a pictogram (160 by 160).</summary>
@@ -77,22 +89,28 @@ public static class GameArt
     /// <summary>A white pictogram on a transparent ground (128 by 128), tintable.</summary>
     public static Sprite Icon(ArtIcon icon) => Get("icon/" + Lower(icon));
 
-    /// <summary>A dialog panel (840 by 1000): cream card, warm frame, soft shadow.</summary>
+    /// <summary>A dialog panel (840 by 1000, sliced): cream card, warm frame, soft shadow.</summary>
     public static Sprite Panel => Get("panel/dialog");
 
-    /// <summary>The ribbon that carries a dialog's title (720 by 170).</summary>
+    /// <summary>The ribbon that carries a dialog's title (720 by 170, sliced across).</summary>
     public static Sprite Ribbon => Get("panel/ribbon");
 
-    /// <summary>A small rounded plate for counters in the header (360 by 110).</summary>
+    /// <summary>A small rounded plate for counters in the header (360 by 110, sliced across).</summary>
     public static Sprite CounterPlate => Get("panel/counter");
 
     /// <summary>A level button (200 by 220), open or locked.</summary>
     public static Sprite LevelButton(bool locked) => Get(locked ? "panel/level-locked" : "panel/level");
 
-    /// <summary>The frame under the board (1000 by 1000).</summary>
+    /// <summary>
+    /// The frame under the board (640 by 640, sliced: its frame keeps its width at any size). The wooden
+    /// rim covers the outer <see cref="BoardFrameInset"/> pixels; the dark well lies inside them.
+    /// </summary>
     public static Sprite BoardBackground => Get("board/background");
 
-    /// <summary>Loading bar ground and fill (800 by 64).</summary>
+    /// <summary>Width of the board frame's rim, in image pixels (design units when drawn sliced at scale 1).</summary>
+    public const float BoardFrameInset = 34f;
+
+    /// <summary>Loading bar ground and fill (800 by 64, sliced across).</summary>
     public static Sprite BarBack => Get("bar/back");
 
     public static Sprite BarFill => Get("bar/fill");
@@ -125,19 +143,14 @@ public static class GameArt
     }
 
     /// <summary>
-    /// Draws the board pictures levels use (start and goal tiles with one opening, pipe tiles and hint
-    /// pieces with one or two), the ball and the star frames, so a level opens without a pause. Anything
-    /// else is drawn when first asked for. Safe to run on a worker thread while the loading screen shows.
+    /// Draws every picture of the board scene now: the whole tile and hint catalogues, the empty cell,
+    /// the ball and the star frames, so a level opens without a pause. Anything else is drawn when first
+    /// asked for. Safe to run on a worker thread while the loading screen shows.
     /// </summary>
     public static void WarmBoard()
     {
-        foreach (var (kind, openings) in TileCatalogue)
-        {
-            var common = kind is PipeKind.Start or PipeKind.Goal ? openings.Count() == 1 : openings.Count() == 2;
-            if (common) Tile(kind, openings);
-        }
-
-        foreach (var h in HintCatalogue.Where(h => h.Count() <= 2)) Hint(h);
+        foreach (var (kind, openings) in TileCatalogue) Tile(kind, openings);
+        foreach (var h in HintCatalogue) Hint(h);
         _ = EmptyCell;
         _ = Ball;
         _ = StarFrames;
@@ -160,7 +173,7 @@ public static class GameArt
         var list = new List<(PipeKind, PipeOpenings)>();
         foreach (var kind in new[] { PipeKind.Start, PipeKind.Goal, PipeKind.Fixed, PipeKind.Normal })
         {
-            foreach (var set in Enumerable.Range(1, 15).Select(i => (PipeOpenings)i).OrderBy(o => o.Count()).ThenBy(o => (int)o))
+            foreach (var set in Enumerable.Range(0, 16).Select(i => (PipeOpenings)i).OrderBy(o => o.Count()).ThenBy(o => (int)o))
             {
                 list.Add((kind, set));
             }
@@ -174,7 +187,7 @@ public static class GameArt
         var r = new Dictionary<string, Func<string, Sprite>>(StringComparer.Ordinal);
         foreach (var kind in Enum.GetValues<PipeKind>())
         {
-            for (var i = 1; i < 16; i++)
+            for (var i = 0; i < 16; i++)
             {
                 var set = (PipeOpenings)i;
                 r[TileName(kind, set)] = n => PipeArt.Tile(n, kind, set);

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using PipeSlide.Engine.Rendering;
 
@@ -11,15 +12,23 @@ public sealed class Paint
 
     private Paint(Func<float, float, float, Vector4> at) => _at = at;
 
+    private Paint(Vector4 solid)
+    {
+        IsSolid = true;
+        SolidColor = solid;
+        _at = [MethodImpl(MethodImplOptions.AggressiveOptimization)] (_, _, _) => solid;
+    }
+
+    /// <summary>Whether every pixel gets <see cref="SolidColor"/>; a fill then skips asking per pixel.</summary>
+    public bool IsSolid { get; }
+
+    public Vector4 SolidColor { get; }
+
     public Vector4 At(float x, float y, float distance) => _at(x, y, distance);
 
     public static implicit operator Paint(Color c) => Solid(c);
 
-    public static Paint Solid(Color c)
-    {
-        var v = ToVector(c);
-        return new((_, _, _) => v);
-    }
+    public static Paint Solid(Color c) => new(ToVector(c));
 
     /// <summary>A gradient along the line from (x0, y0) to (x1, y1); stops are (0..1, colour).</summary>
     public static Paint Linear(float x0, float y0, float x1, float y1, params (float T, Color C)[] stops)
@@ -28,7 +37,7 @@ public sealed class Paint
         var ex = x1 - x0;
         var ey = y1 - y0;
         var ee = ex * ex + ey * ey;
-        return new((x, y, _) => Sample(s, ((x - x0) * ex + (y - y0) * ey) / ee));
+        return new([MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y, _) => Sample(s, ((x - x0) * ex + (y - y0) * ey) / ee));
     }
 
     public static Paint Vertical(float top, float bottom, Color a, Color b) => Linear(0, top, 0, bottom, (0f, a), (1f, b));
@@ -36,7 +45,7 @@ public sealed class Paint
     public static Paint Radial(float cx, float cy, float radius, params (float T, Color C)[] stops)
     {
         var s = Prepare(stops);
-        return new((x, y, _) => Sample(s, MathF.Sqrt((x - cx) * (x - cx) + (y - cy) * (y - cy)) / radius));
+        return new([MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y, _) => Sample(s, MathF.Sqrt((x - cx) * (x - cx) + (y - cy) * (y - cy)) / radius));
     }
 
     /// <summary>
@@ -46,14 +55,14 @@ public sealed class Paint
     public static Paint Profile(float depth, params (float T, Color C)[] stops)
     {
         var s = Prepare(stops);
-        return new((_, _, d) => Sample(s, -d / depth));
+        return new([MethodImpl(MethodImplOptions.AggressiveOptimization)] (_, _, d) => Sample(s, -d / depth));
     }
 
     /// <summary>Multiplies the alpha of another paint by a mask in 0..1.</summary>
     public Paint Masked(Func<float, float, float> mask)
     {
         var self = _at;
-        return new((x, y, d) =>
+        return new([MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y, d) =>
         {
             var c = self(x, y, d);
             return c with { W = c.W * Math.Clamp(mask(x, y), 0f, 1f) };
@@ -68,6 +77,7 @@ public sealed class Paint
         return stops.OrderBy(s => s.T).Select(s => (s.T, ToVector(s.C))).ToArray();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Vector4 Sample((float T, Vector4 C)[] stops, float t)
     {
         if (float.IsNaN(t) || t <= stops[0].T) return stops[0].C;

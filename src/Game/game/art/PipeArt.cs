@@ -32,10 +32,10 @@ internal static class PipeArt
     public static Sprite Tile(string name, PipeKind kind, PipeOpenings openings)
     {
         var block = Layer(Blocks, kind, BlockLayer);
-        var groove = Layer(Grooves, openings, GrooveLayer);
-        var image = kind is PipeKind.Start or PipeKind.Goal
-            ? ArtCanvas.Compose(block, groove, Layer(Caps, kind, CapLayer))
-            : ArtCanvas.Compose(block, groove);
+        var layers = new List<ArtCanvas> { block };
+        if (openings != PipeOpenings.None) layers.Add(Layer(Grooves, openings, GrooveLayer));
+        if (kind is PipeKind.Start or PipeKind.Goal) layers.Add(Layer(Caps, kind, CapLayer));
+        var image = ArtCanvas.Compose(layers.ToArray());
         return new Sprite(name, image);
     }
 
@@ -53,8 +53,8 @@ internal static class PipeArt
             _ => NormalScheme,
         };
         var c = new ArtCanvas((int)S, (int)S);
-        var block = Block;
-        var face = Face;
+        var block = Block.Bake((int)S, (int)S);
+        var face = Face.Bake((int)S, (int)S);
         c.Shadow(block, 0f, 2.5f, 4f, P.Shadow, 0.8f);
         c.Fill(block, Paint.Vertical(Margin, S - Margin, scheme.Dark, scheme.Side));
         c.Fill(face, Paint.Vertical(Margin, S - Margin - Lip, scheme.Light, scheme.Mid));
@@ -69,7 +69,7 @@ internal static class PipeArt
     private static ArtCanvas GrooveLayer(PipeOpenings openings)
     {
         var c = new ArtCanvas((int)S, (int)S);
-        Groove(c, ChannelShape(openings, Channel), Face.Expand(-1f));
+        Groove(c, ChannelShape(openings, Channel).Bake((int)S, (int)S), Face.Expand(-1f).Bake((int)S, (int)S));
         return c;
     }
 
@@ -94,25 +94,35 @@ internal static class PipeArt
     /// <summary>A glowing trail over the channel of a hint cell, drawn on a transparent ground to lie over the tile.</summary>
     public static Sprite Hint(string name, PipeOpenings directions)
     {
-        var c = new ArtCanvas((int)S, (int)S);
-        var cell = Shape.RoundedRect(3, 3, S - 6, S - 6, Corner);
-        c.Fill(cell, Paint.Profile(18f, (0f, P.GoldLight.WithAlpha(0.75f)), (1f, P.Gold.WithAlpha(0.08f))));
-        c.Fill(cell.Outline(4f), P.GoldLight, 0.9f);
-        var trail = ChannelShape(directions, Channel * 0.55f).Intersect(cell);
-        c.Fill(trail, P.Gold, 0.55f, 14f);
-        c.Fill(trail, Paint.Profile(Channel * 0.27f, (0f, P.GoldDark), (0.5f, P.Gold), (1f, P.GoldLight)));
+        var trail = new ArtCanvas((int)S, (int)S);
+        var cell = HintCell;
+        var path = ChannelShape(directions, Channel * 0.55f).Intersect(cell).Bake((int)S, (int)S);
+        trail.Fill(path, P.Gold, 0.55f, 14f);
+        trail.Fill(path, Paint.Profile(Channel * 0.27f, (0f, P.GoldDark), (0.5f, P.Gold), (1f, P.GoldLight)));
         // Dots along the middle of the trail show the way.
         var dots = ChannelShape(directions, 1f);
         for (var y = 12f; y < S; y += 28f)
         {
             for (var x = 12f; x < S; x += 28f)
             {
-                if (dots.Distance(x, y) < 6f) c.Fill(Shape.Circle(x, y, 5f), Color.White, 0.85f);
+                if (dots.Distance(x, y) < 6f) trail.Fill(Shape.Circle(x, y, 5f), Color.White, 0.85f);
             }
         }
 
-        return new Sprite(name, c.ToImage());
+        return new Sprite(name, ArtCanvas.Compose(HintFrame.Value, trail));
     }
+
+    private static Shape HintCell => Shape.RoundedRect(3, 3, S - 6, S - 6, Corner);
+
+    /// <summary>The glowing cell every hint piece shares, drawn once.</summary>
+    private static readonly Lazy<ArtCanvas> HintFrame = new(() =>
+    {
+        var c = new ArtCanvas((int)S, (int)S);
+        var cell = HintCell;
+        c.Fill(cell, Paint.Profile(18f, (0f, P.GoldLight.WithAlpha(0.75f)), (1f, P.Gold.WithAlpha(0.08f))));
+        c.Fill(cell.Outline(4f), P.GoldLight, 0.9f);
+        return c;
+    });
 
     public static Sprite Ball(string name)
     {
@@ -129,7 +139,7 @@ internal static class PipeArt
 
     /// <summary>
     /// One frame of the turning star: it spins about its upright axis once over the sequence, with a
-    /// glow and sparkles that pulse, so the loop reads as a twinkle on the board and a spin in flight.
+    /// halo and sparkles that pulse, so the loop reads as a twinkle on the board and a spin in flight.
     /// </summary>
     public static Sprite StarFrame(string name, int frame, int frames)
     {
@@ -141,24 +151,31 @@ internal static class PipeArt
         var front = squeeze >= 0f;
         var pulse = 0.5f + 0.5f * MathF.Cos(angle * 2f);
 
-        c.Fill(Shape.Circle(64, 64, 40 + 6 * pulse), P.GoldLight, 0.35f + 0.2f * pulse, 22f);
-        var star = Shape.Star(64, 66, 50, 23, 5, 6).ScaleX(MathF.Max(MathF.Abs(squeeze), 0.08f), 64);
+        var star = Shape.Star(64, 66, 50, 23, 5, 6).ScaleX(MathF.Max(MathF.Abs(squeeze), 0.08f), 64).Bake(size, size);
         c.Shadow(star, 0, 3, 4, P.GoldInk, 0.5f);
         var light = front ? P.GoldLight : P.Gold;
         c.Fill(star, Paint.Vertical(16, 116, light, P.GoldDark));
         c.Fill(star, Paint.Profile(7f, (0f, P.GoldInk.WithAlpha(0.9f)), (0.5f, P.GoldDark.WithAlpha(0.3f)), (1f, P.Gold.WithAlpha(0f))));
-        var inner = Shape.Star(64, 66, 30, 14, 5, 4).ScaleX(MathF.Max(MathF.Abs(squeeze), 0.08f), 64);
+        var inner = Shape.Star(64, 66, 30, 14, 5, 4).ScaleX(MathF.Max(MathF.Abs(squeeze), 0.08f), 64).Bake(size, size);
         c.Fill(inner, Paint.Vertical(34, 96, Color.White.WithAlpha(front ? 0.75f : 0.35f), P.GoldLight.WithAlpha(0f)));
         Sparkle(c, 26 + 6 * phase, 28, 9 * pulse + 3);
         Sparkle(c, 104, 98 - 8 * phase, 9 * (1 - pulse) + 3);
-        return new Sprite(name, c.ToImage());
+        return new Sprite(name, ArtCanvas.Compose(StarGlow.Value, c));
     }
+
+    /// <summary>The soft halo behind every frame of the turning star, drawn once.</summary>
+    private static readonly Lazy<ArtCanvas> StarGlow = new(() =>
+    {
+        var c = new ArtCanvas(128, 128);
+        c.Fill(Shape.Circle(64, 64, 43), P.GoldLight, 0.45f, 22f);
+        return c;
+    });
 
     public static Sprite BigStar(string name, bool earned)
     {
         const int size = 256;
         var c = new ArtCanvas(size, size);
-        var star = Shape.Star(128, 134, 112, 52, 5, 14);
+        var star = Shape.Star(128, 134, 112, 52, 5, 14).Bake(size, size);
         if (earned)
         {
             c.Fill(Shape.Circle(128, 130, 90), P.GoldLight, 0.45f, 40f);
@@ -171,9 +188,10 @@ internal static class PipeArt
         }
         else
         {
-            c.Fill(star, Paint.Vertical(20, 240, P.NavyLight, P.Navy), 0.9f);
-            c.Fill(star, Paint.Profile(16f, (0f, P.NavyDeep), (1f, P.NavyDeep.WithAlpha(0f))));
-            c.Fill(star.Outline(4f), Color.White, 0.12f);
+            // A hollow in whatever ground it lies on: a see-through dark fill, a shadowed rim and a lit lower edge.
+            c.Fill(star.Translate(0, 4), Color.White, 0.22f);
+            c.Fill(star, P.Ink, 0.38f);
+            c.Fill(star, Paint.Profile(18f, (0f, P.Ink.WithAlpha(0.5f)), (1f, P.Ink.WithAlpha(0f))));
         }
 
         return new Sprite(name, c.ToImage());

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using PipeSlide.Engine.Rendering;
 
 /// <summary>
@@ -20,12 +21,12 @@ public sealed class Shape
     public float Distance(float x, float y) => _distance(x, y);
 
     public static Shape Circle(float cx, float cy, float r) =>
-        new((x, y) => Length(x - cx, y - cy) - r, new RectF(cx - r, cy - r, 2 * r, 2 * r));
+        new([MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) => Length(x - cx, y - cy) - r, new RectF(cx - r, cy - r, 2 * r, 2 * r));
 
     public static Shape Ellipse(float cx, float cy, float rx, float ry)
     {
         var k = MathF.Min(rx, ry);
-        return new((x, y) => (Length((x - cx) / rx, (y - cy) / ry) - 1f) * k, new RectF(cx - rx, cy - ry, 2 * rx, 2 * ry));
+        return new([MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) => (Length((x - cx) / rx, (y - cy) / ry) - 1f) * k, new RectF(cx - rx, cy - ry, 2 * rx, 2 * ry));
     }
 
     public static Shape Rect(float x, float y, float w, float h) => RoundedRect(x, y, w, h, 0f);
@@ -37,7 +38,7 @@ public sealed class Shape
         var r = MathF.Min(radius, MathF.Min(w, h) / 2f);
         var bx = w / 2f - r;
         var by = h / 2f - r;
-        return new((px, py) =>
+        return new([MethodImpl(MethodImplOptions.AggressiveOptimization)] (px, py) =>
         {
             var qx = MathF.Abs(px - cx) - bx;
             var qy = MathF.Abs(py - cy) - by;
@@ -52,7 +53,7 @@ public sealed class Shape
         var ex = x1 - x0;
         var ey = y1 - y0;
         var ee = ex * ex + ey * ey;
-        return new((x, y) =>
+        return new([MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) =>
         {
             var wx = x - x0;
             var wy = y - y0;
@@ -75,7 +76,7 @@ public sealed class Shape
         var p0y = cy + r * MathF.Sin(a0);
         var p1x = cx + r * MathF.Cos(a1);
         var p1y = cy + r * MathF.Sin(a1);
-        return new((x, y) =>
+        return new([MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) =>
         {
             var dx = x - cx;
             var dy = y - cy;
@@ -95,7 +96,7 @@ public sealed class Shape
         var minY = v.Min(p => p.Y);
         var maxX = v.Max(p => p.X);
         var maxY = v.Max(p => p.Y);
-        return new((x, y) =>
+        return new([MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) =>
         {
             var d = Sq(x - v[0].X, y - v[0].Y);
             var s = 1f;
@@ -139,7 +140,7 @@ public sealed class Shape
         var parts = shapes.ToArray();
         var bounds = parts[0].Bounds;
         foreach (var p in parts) bounds = Enclose(bounds, p.Bounds);
-        return new((x, y) =>
+        return new([MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) =>
         {
             var d = float.MaxValue;
             foreach (var p in parts)
@@ -166,14 +167,14 @@ public sealed class Shape
         var y1 = MathF.Min(a.Bottom, b.Bottom);
         var self = _distance;
         var that = other._distance;
-        return new((x, y) => MathF.Max(self(x, y), that(x, y)), new RectF(x0, y0, MathF.Max(0f, x1 - x0), MathF.Max(0f, y1 - y0)));
+        return new([MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) => MathF.Max(self(x, y), that(x, y)), new RectF(x0, y0, MathF.Max(0f, x1 - x0), MathF.Max(0f, y1 - y0)));
     }
 
     public Shape Subtract(Shape other)
     {
         var self = _distance;
         var that = other._distance;
-        return new((x, y) => MathF.Max(self(x, y), -that(x, y)), Bounds);
+        return new([MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) => MathF.Max(self(x, y), -that(x, y)), Bounds);
     }
 
     /// <summary>Grows the shape by <paramref name="amount"/> pixels (shrinks when negative).</summary>
@@ -181,7 +182,7 @@ public sealed class Shape
     {
         var self = _distance;
         var k = MathF.Max(amount, 0f);
-        return new((x, y) => self(x, y) - amount, Inflate(Bounds, k));
+        return new([MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) => self(x, y) - amount, Inflate(Bounds, k));
     }
 
     /// <summary>A band of the given width centred on the shape's edge.</summary>
@@ -189,14 +190,14 @@ public sealed class Shape
     {
         var self = _distance;
         var hw = width / 2f;
-        return new((x, y) => MathF.Abs(self(x, y)) - hw, Inflate(Bounds, hw));
+        return new([MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) => MathF.Abs(self(x, y)) - hw, Inflate(Bounds, hw));
     }
 
     public Shape Translate(float dx, float dy)
     {
         var self = _distance;
         var b = Bounds;
-        return new((x, y) => self(x - dx, y - dy), b with { X = b.X + dx, Y = b.Y + dy });
+        return new([MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) => self(x - dx, y - dy), b with { X = b.X + dx, Y = b.Y + dy });
     }
 
     /// <summary>Turns the shape clockwise on the image by <paramref name="degrees"/> around (cx, cy).</summary>
@@ -218,7 +219,7 @@ public sealed class Shape
             maxY = MathF.Max(maxY, ry);
         }
 
-        return new((x, y) =>
+        return new([MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) =>
         {
             var dx = x - cx;
             var dy = y - cy;
@@ -235,7 +236,7 @@ public sealed class Shape
         var x0 = cx + (b.X - cx) * f;
         var x1 = cx + (b.Right - cx) * f;
         var k = MathF.Min(MathF.Abs(f), 1f);
-        return new((x, y) => self(cx + (x - cx) / f, y) * k, new RectF(MathF.Min(x0, x1), b.Y, MathF.Abs(x1 - x0), b.Height));
+        return new([MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) => self(cx + (x - cx) / f, y) * k, new RectF(MathF.Min(x0, x1), b.Y, MathF.Abs(x1 - x0), b.Height));
     }
 
     /// <summary>Scales the shape uniformly around (cx, cy).</summary>
@@ -243,8 +244,41 @@ public sealed class Shape
     {
         var self = _distance;
         var b = Bounds;
-        return new((x, y) => self(cx + (x - cx) / factor, cy + (y - cy) / factor) * factor,
+        return new([MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) => self(cx + (x - cx) / factor, cy + (y - cy) / factor) * factor,
             new RectF(cx + (b.X - cx) * factor, cy + (b.Y - cy) * factor, b.Width * factor, b.Height * factor));
+    }
+
+    /// <summary>
+    /// The same shape with its distances sampled once at the pixel centres of a width by height canvas
+    /// and read back by bilinear interpolation. A shape filled several times over (a body, its shadow,
+    /// its shading) then costs one evaluation per pixel instead of one per fill. Beyond the canvas the
+    /// distance grows by the way to its edge.
+    /// </summary>
+    public Shape Bake(int width, int height)
+    {
+        var grid = new float[width * height];
+        Parallel.For(0, height, y =>
+        {
+            for (var x = 0; x < width; x++) grid[y * width + x] = _distance(x + 0.5f, y + 0.5f);
+        });
+
+        return new([MethodImpl(MethodImplOptions.AggressiveOptimization)] (px, py) =>
+        {
+            var u = px - 0.5f;
+            var v = py - 0.5f;
+            var cu = Math.Clamp(u, 0f, width - 1);
+            var cv = Math.Clamp(v, 0f, height - 1);
+            var x0 = Math.Min((int)cu, width - 2 < 0 ? 0 : width - 2);
+            var y0 = Math.Min((int)cv, height - 2 < 0 ? 0 : height - 2);
+            var x1 = Math.Min(x0 + 1, width - 1);
+            var y1 = Math.Min(y0 + 1, height - 1);
+            var fx = cu - x0;
+            var fy = cv - y0;
+            var top = grid[y0 * width + x0] + (grid[y0 * width + x1] - grid[y0 * width + x0]) * fx;
+            var bottom = grid[y1 * width + x0] + (grid[y1 * width + x1] - grid[y1 * width + x0]) * fx;
+            var d = top + (bottom - top) * fy;
+            return u == cu && v == cv ? d : d + Length(u - cu, v - cv);
+        }, Bounds);
     }
 
     internal static RectF Inflate(RectF r, float k) => new(r.X - k, r.Y - k, r.Width + 2 * k, r.Height + 2 * k);
@@ -256,6 +290,7 @@ public sealed class Shape
         return new RectF(x0, y0, MathF.Max(a.Right, b.Right) - x0, MathF.Max(a.Bottom, b.Bottom) - y0);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float BoxDistance(RectF r, float x, float y)
     {
         var dx = MathF.Max(MathF.Max(r.X - x, x - r.Right), 0f);
@@ -263,7 +298,9 @@ public sealed class Shape
         return Length(dx, dy);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float Length(float x, float y) => MathF.Sqrt(x * x + y * y);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float Sq(float x, float y) => x * x + y * y;
 }

@@ -22,7 +22,7 @@ internal static class UiArt
         const int w = 480, h = 150;
         var c = new ArtCanvas(w, h);
         Pill(c, new RectF(8, 6, w - 16, h - 20), 44f, ToneOf(style));
-        return new Sprite(name, c.ToImage());
+        return new Sprite(name, c.ToImage(), border: new SpriteBorder(64, 0, 64, 0));
     }
 
     public static Sprite RoundButton(string name, ButtonStyle style, ArtIcon? icon)
@@ -116,7 +116,7 @@ internal static class UiArt
         c.Fill(inner.Expand(4f), P.CoralDark, 0.8f);
         c.Fill(inner, Paint.Vertical(40, h - 52, P.Cream, P.CreamDark));
         c.Fill(inner, Paint.Profile(22f, (0f, P.SandDark.WithAlpha(0.45f)), (1f, P.SandDark.WithAlpha(0f))));
-        return new Sprite(name, c.ToImage());
+        return new Sprite(name, c.ToImage(), border: new SpriteBorder(96, 96, 96, 110));
     }
 
     public static Sprite Ribbon(string name)
@@ -134,7 +134,7 @@ internal static class UiArt
         c.Fill(Shape.RoundedRect(70, 84, w - 140, 50, 22).Intersect(band), P.RubyDark, 0.5f);
         c.Fill(band, Paint.Profile(8f, (0f, Color.White.WithAlpha(0.5f)), (1f, Color.White.WithAlpha(0f))));
         c.Fill(Shape.RoundedRect(84, 24, w - 168, 100, 16).Outline(2.5f), Color.White, 0.25f);
-        return new Sprite(name, c.ToImage());
+        return new Sprite(name, c.ToImage(), border: new SpriteBorder(140, 0, 140, 0));
     }
 
     public static Sprite CounterPlate(string name)
@@ -146,7 +146,7 @@ internal static class UiArt
         c.Fill(plate, Paint.Vertical(8, h - 10, P.NavyDeep, P.Navy), 0.88f);
         c.Fill(plate, Paint.Profile(8f, (0f, P.Shadow), (1f, P.Shadow.WithAlpha(0f))));
         c.Fill(plate.Outline(3f), Color.White, 0.18f);
-        return new Sprite(name, c.ToImage());
+        return new Sprite(name, c.ToImage(), border: new SpriteBorder(54, 0, 54, 0));
     }
 
     public static Sprite LevelButton(string name, bool locked)
@@ -179,7 +179,7 @@ internal static class UiArt
         c.Fill(bar, Paint.Vertical(4, 60, P.NavyDeep, P.Navy), 0.9f);
         c.Fill(bar, Paint.Profile(9f, (0f, P.Shadow), (1f, P.Shadow.WithAlpha(0f))));
         c.Fill(bar.Outline(2.5f), Color.White, 0.25f);
-        return new Sprite(name, c.ToImage());
+        return new Sprite(name, c.ToImage(), border: new SpriteBorder(34, 0, 34, 0));
     }
 
     public static Sprite BarFill(string name)
@@ -188,7 +188,7 @@ internal static class UiArt
         var bar = Shape.RoundedRect(10, 10, 780, 44, 22);
         c.Fill(bar, Paint.Vertical(10, 54, P.GoldLight, P.GoldDark));
         c.Fill(Shape.RoundedRect(20, 14, 760, 14, 7), Color.White, 0.45f);
-        return new Sprite(name, c.ToImage());
+        return new Sprite(name, c.ToImage(), border: new SpriteBorder(34, 0, 34, 0));
     }
 
     /// <summary>A glossy pill with a darker lip below its face, the body of every wide button.</summary>

@@ -31,10 +31,12 @@ public static class GameSounds
     public static TimeSpan SynthTime => TimeSpan.FromTicks(Interlocked.Read(ref _synthTicks));
 
     /// <summary>The loop of a music type; null for <see cref="Music.Type.None"/> and unknown values.</summary>
-    public static AudioClip? Music(Music.Type type) => type switch
+    public static AudioClip? Music(Music.Type type) => MusicName(type) is { } name ? Get(name) : null;
+
+    public static string? MusicName(Music.Type type) => type switch
     {
-        global::Music.Type.Background1 => Get("music/background1"),
-        global::Music.Type.Background2 => Get("music/background2"),
+        global::Music.Type.Background1 => "music/background1",
+        global::Music.Type.Background2 => "music/background2",
         _ => null,
     };
 
@@ -52,12 +54,11 @@ public static class GameSounds
         _ => null,
     };
 
-    /// <summary>Clips indexed by music type value, entry 0 unused, as the music player holds them.</summary>
-    public static AudioClip?[] MusicClips() => [null, Music(global::Music.Type.Background1), Music(global::Music.Type.Background2)];
+    /// <summary>Synthesises a clip on the thread pool, so it is ready when it is first played.</summary>
+    public static Task<AudioClip> Prepare(string name) => Task.Run(() => Get(name));
 
-    public static AudioClip?[] ButtonClips() => [Button(Sound.Button.Default)];
-
-    public static AudioClip?[] OtherClips() => Enum.GetValues<Sound.Others>().OrderBy(v => (int)v).Select(Effect).ToArray();
+    /// <summary>Synthesises every clip on the thread pool (the loading screen calls it).</summary>
+    public static Task WarmAsync() => Task.WhenAll(Names.Select(Prepare));
 
     public static AudioClip Get(string name)
     {

@@ -103,14 +103,14 @@ internal static class SoundRecipes
             for (var q = 0; q < 4; q++)
             {
                 var root = roots[bar] + (q % 2 == 1 ? 12 : 0);
-                b.Tone(t0 + q * beat, beat * 0.45f, SampleBuffer.Frequency(root), Wave.Triangle, new Envelope(0.005f, 0.15f, 0.6f, 0.08f), 0.55f);
+                b.Tone(t0 + q * beat, beat * 0.45f, SampleBuffer.Frequency(root), Wave.Triangle, new Envelope(0.005f, 0.15f, 0.6f, 0.08f), 0.4f);
                 // Plucked chord on the off-beats.
                 foreach (var n in chords[bar])
                 {
                     b.Tone(t0 + (q + 0.5f) * beat, beat * 0.25f, SampleBuffer.Frequency(n), Wave.Pluck, new Envelope(0.003f, 0.12f, 0.1f, 0.08f), 0.14f);
                 }
 
-                Kick(b, t0 + q * beat, q % 2 == 0 ? 0.6f : 0.35f);
+                Kick(b, t0 + q * beat, q % 2 == 0 ? 0.32f : 0.18f);
                 b.Noise(t0 + (q + 0.5f) * beat, 0.01f, new Envelope(0.001f, 0.04f, 0f, 0.02f), 0.12f, 8000f);
             }
         }

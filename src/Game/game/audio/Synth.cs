@@ -1,5 +1,7 @@
+using System.Runtime.CompilerServices;
+
 /// <summary>Oscillator shapes of the synthesiser.</summary>
-public enum Wave
+internal enum Wave
 {
     Sine,
     Triangle,
@@ -13,7 +15,7 @@ public enum Wave
 }
 
 /// <summary>Attack, decay, sustain level and release, in seconds (sustain 0 to 1).</summary>
-public readonly record struct Envelope(float Attack, float Decay, float Sustain, float Release)
+internal readonly record struct Envelope(float Attack, float Decay, float Sustain, float Release)
 {
     public static readonly Envelope Click = new(0.001f, 0.03f, 0f, 0.01f);
     public static readonly Envelope Pluck = new(0.004f, 0.25f, 0.15f, 0.12f);
@@ -21,18 +23,30 @@ public readonly record struct Envelope(float Attack, float Decay, float Sustain,
     public static readonly Envelope Bell = new(0.002f, 0.5f, 0f, 0.3f);
 
     /// <summary>The level at <paramref name="t"/> seconds into a note held for <paramref name="held"/> seconds.</summary>
-    public float At(float t, float held)
+    public float At(float t, float held) => At(t, held, Holding(held));
+
+    /// <summary>As <see cref="At(float, float)"/>, with the level at the moment of release worked out once per note.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    internal float At(float t, float held, float releaseFrom)
     {
         if (t < 0f) return 0f;
-        float level;
-        if (t < Attack) level = t / Attack;
-        else if (t < Attack + Decay) level = 1f - (1f - Sustain) * ((t - Attack) / Decay);
-        else level = Sustain;
-        if (t <= held) return level;
-        // The release starts from wherever the note had got to when it was let go.
-        var atRelease = At(held, held);
-        var r = (t - held) / MathF.Max(Release, 1e-4f);
-        return r >= 1f ? 0f : atRelease * (1f - r) * (1f - r);
+        if (t > held)
+        {
+            // The release starts from wherever the note had got to when it was let go.
+            var r = (t - held) / MathF.Max(Release, 1e-4f);
+            return r >= 1f ? 0f : releaseFrom * (1f - r) * (1f - r);
+        }
+
+        return Holding(t);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private float Holding(float t)
+    {
+        if (t < 0f) return 0f;
+        if (t < Attack) return t / Attack;
+        if (t < Attack + Decay) return 1f - (1f - Sustain) * ((t - Attack) / Decay);
+        return Sustain;
     }
 
     public float Length(float held) => held + Release;
@@ -42,7 +56,7 @@ public readonly record struct Envelope(float Attack, float Decay, float Sustain,
 /// A mono sample buffer that notes and noises are mixed into. A looping buffer wraps what runs past its
 /// end back to its start, so a music loop joins without a click.
 /// </summary>
-public sealed class SampleBuffer
+internal sealed class SampleBuffer
 {
     private uint _noise = 0x9E3779B9u;
 
@@ -69,6 +83,7 @@ public sealed class SampleBuffer
     /// Mixes in one note: <paramref name="held"/> seconds from <paramref name="start"/>, then its release.
     /// The pitch glides from <paramref name="freq"/> to <paramref name="freqEnd"/> over the note when given.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Tone(float start, float held, float freq, Wave wave, Envelope env, float gain, float? freqEnd = null)
     {
         var length = env.Length(held);
@@ -76,35 +91,44 @@ public sealed class SampleBuffer
         var first = (int)(start * SampleRate);
         var phase = 0.0;
         var end = freqEnd ?? freq;
+        var glide = (end - freq) / MathF.Max(held, 1e-4f);
+        // The brightness of bells and plucks dies away exponentially; stepped by one factor per sample.
+        var decay = 1f;
+        var decayStep = MathF.Exp(-(wave == Wave.Bell ? 6f : 9f) / SampleRate);
+        var releaseFrom = env.At(held, held);
         for (var i = 0; i < count; i++)
         {
             var t = i / (float)SampleRate;
-            var level = env.At(t, held);
-            if (level <= 0f && t > env.Attack) continue;
-            var f = freq + (end - freq) * MathF.Min(t / MathF.Max(held, 1e-4f), 1f);
+            var level = env.At(t, held, releaseFrom);
+            var f = t < held ? freq + glide * t : end;
             phase += f / SampleRate;
-            Mix(first + i, Oscillate(wave, phase, t) * level * gain);
+            decay *= decayStep;
+            if (level <= 0f) continue;
+            Mix(first + i, Oscillate(wave, (float)(phase - Math.Floor(phase)), decay) * level * gain);
         }
     }
 
     /// <summary>Mixes in white noise through a one-pole low-pass whose cut-off glides from <paramref name="cutoff"/> to <paramref name="cutoffEnd"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Noise(float start, float held, Envelope env, float gain, float cutoff, float? cutoffEnd = null)
     {
         var count = (int)(env.Length(held) * SampleRate);
         var first = (int)(start * SampleRate);
         var state = 0f;
         var end = cutoffEnd ?? cutoff;
+        var releaseFrom = env.At(held, held);
         for (var i = 0; i < count; i++)
         {
             var t = i / (float)SampleRate;
             var c = cutoff + (end - cutoff) * MathF.Min(t / MathF.Max(held, 1e-4f), 1f);
             var k = 1f - MathF.Exp(-MathF.Tau * c / SampleRate);
             state += (NextNoise() - state) * k;
-            Mix(first + i, state * env.At(t, held) * gain);
+            Mix(first + i, state * env.At(t, held, releaseFrom) * gain);
         }
     }
 
     /// <summary>Adds echoes: each repeat <paramref name="delay"/> seconds after the last, <paramref name="feedback"/> as loud.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Echo(float delay, float feedback, float mix)
     {
         var d = Math.Max(1, (int)(delay * SampleRate));
@@ -125,6 +149,7 @@ public sealed class SampleBuffer
     }
 
     /// <summary>Scales to the given peak and rounds the loudest parts softly, so nothing clips.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float[] Finish(float peak = 0.85f)
     {
         var max = 0f;
@@ -149,6 +174,7 @@ public sealed class SampleBuffer
         return Samples;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Mix(int index, float value)
     {
         if (index >= Samples.Length)
@@ -160,30 +186,47 @@ public sealed class SampleBuffer
         if (index >= 0) Samples[index] += value;
     }
 
-    private static float Oscillate(Wave wave, double phase, float t)
+    private const int TableSize = 4096;
+
+    /// <summary>One period of a sine, looked up with linear interpolation: several times cheaper than computing it.</summary>
+    private static readonly float[] SineTable = Enumerable.Range(0, TableSize + 1).Select(i => MathF.Sin(MathF.Tau * i / TableSize)).ToArray();
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static float Sin(float p)
     {
-        var p = (float)(phase - Math.Floor(phase));
-        var x = p * MathF.Tau;
+        p -= MathF.Floor(p);
+        var x = p * TableSize;
+        var i = (int)x;
+        var f = x - i;
+        return SineTable[i] + (SineTable[i + 1] - SineTable[i]) * f;
+    }
+
+    /// <summary>The wave at phase <paramref name="p"/> (in periods); <paramref name="decay"/> falls from 1 towards 0 over the note.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static float Oscillate(Wave wave, float p, float decay)
+    {
         switch (wave)
         {
             case Wave.Sine:
-                return MathF.Sin(x);
+                return Sin(p);
             case Wave.Triangle:
+                p -= MathF.Floor(p);
                 return 1f - 4f * MathF.Abs(p - 0.5f);
             case Wave.SoftSquare:
-                return (MathF.Sin(x) + MathF.Sin(3 * x) / 3f + MathF.Sin(5 * x) / 5f) * 0.8f;
+                return (Sin(p) + Sin(3 * p) / 3f + Sin(5 * p) / 5f) * 0.8f;
             case Wave.Saw:
-                return (MathF.Sin(x) - MathF.Sin(2 * x) / 2f + MathF.Sin(3 * x) / 3f - MathF.Sin(4 * x) / 4f) * 0.6f;
+                return (Sin(p) - Sin(2 * p) / 2f + Sin(3 * p) / 3f - Sin(4 * p) / 4f) * 0.6f;
             case Wave.Bell:
-                return MathF.Sin(x + 1.8f * MathF.Exp(-t * 6f) * MathF.Sin(x * 3.5f));
+                // Frequency modulation by an overtone at 3.5 times the pitch, fading over the note.
+                return Sin(p + 0.29f * decay * Sin(p * 3.5f));
             case Wave.Pluck:
-                var bright = MathF.Exp(-t * 9f);
-                return MathF.Sin(x) * (1f - 0.4f * bright) + bright * 0.5f * MathF.Sin(2 * x) + bright * 0.3f * MathF.Sin(3 * x);
+                return Sin(p) * (1f - 0.4f * decay) + decay * (0.5f * Sin(2 * p) + 0.3f * Sin(3 * p));
             default:
                 return 0f;
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private float NextNoise()
     {
         _noise ^= _noise << 13;

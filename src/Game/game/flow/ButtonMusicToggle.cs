@@ -4,7 +4,10 @@ public sealed class ButtonMusicToggle : TButton
     protected override void Begin()
     {
         base.Begin();
-        IsOn = Music.instance?.IsEnabled() ?? true;
+        on ??= GameArt.IconButton(ArtIcon.MusicOn, ButtonStyle.Blue);
+        off ??= GameArt.IconButton(ArtIcon.MusicOff, ButtonStyle.Grey);
+        isOn = Music.instance?.IsEnabled() ?? true;
+        UpdateButtons();
     }
 
     public override void OnButtonClick()

@@ -1,10 +1,13 @@
-/// <summary>The sound switch as a two-state button; its own click starts before the switch changes.</summary>
+/// <summary>The sound switch as a two-state button; its own click is started before the switch changes.</summary>
 public sealed class ButtonSoundToggle : TButton
 {
     protected override void Begin()
     {
         base.Begin();
-        IsOn = Sound.instance?.IsEnabled() ?? true;
+        on ??= GameArt.IconButton(ArtIcon.SoundOn, ButtonStyle.Blue);
+        off ??= GameArt.IconButton(ArtIcon.SoundOff, ButtonStyle.Grey);
+        isOn = Sound.instance?.IsEnabled() ?? true;
+        UpdateButtons();
     }
 
     public override void OnButtonClick()

@@ -42,6 +42,7 @@ public static class GameMasterTemplate
         var image = cover.SceneObject.AddComponent<UiImage>();
         image.Color = Color.FromHex(0x10131F);
         cover.SceneObject.AddComponent<ScreenFader>().image = image;
+        new SceneObject(host, "ScreenScaler").AddComponent<ScreenScaler>();
         return master;
     }
 }

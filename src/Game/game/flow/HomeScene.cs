@@ -23,13 +23,14 @@ public sealed class HomeScene : SceneDefinition
         var continueText = "Level " + (Prefs.continuePlayLevel + 1).ToString(CultureInfo.InvariantCulture)
             + " · " + (Prefs.continuePlayMode == Prefs.StarMode ? "Star" : "Classic");
         UiKit.Label(canvas.Transform, "Continue", continueText, 50f, centre, new Vector2(700f, 70f), new Vector2(0f, -180f));
-        var classic = UiKit.TextButton(canvas.Transform, "Classic", "CLASSIC", ButtonStyle.Blue, centre, new Vector2(440f, 150f), new Vector2(-240f, -360f));
-        var star = UiKit.TextButton(canvas.Transform, "Star", "STAR", ButtonStyle.Orange, centre, new Vector2(440f, 150f), new Vector2(240f, -360f));
+        var classic = UiKit.TextButton(canvas.Transform, "Classic", "CLASSIC", ButtonStyle.Blue, centre, new Vector2(400f, 150f), new Vector2(-215f, -360f));
+        var star = UiKit.TextButton(canvas.Transform, "Star", "STAR", ButtonStyle.Orange, centre, new Vector2(400f, 150f), new Vector2(215f, -360f));
 
         var corner = new Vector2(0f, 1f);
-        var settings = UiKit.IconButton(canvas.Transform, "Settings", ArtIcon.Settings, ButtonStyle.Purple, corner, 140f, new Vector2(110f, -120f));
+        var safe = UiKit.SafeArea(canvas.Transform).Transform;
+        var settings = UiKit.IconButton(safe, "Settings", ArtIcon.Settings, ButtonStyle.Purple, corner, 140f, new Vector2(110f, -120f));
         settings.SceneObject.AddComponent<ButtonSettings>();
-        UiKit.RubyCounter(canvas.Transform, new Vector2(1f, 1f), new Vector2(-190f, -120f));
+        UiKit.RubyCounter(safe, new Vector2(1f, 1f), new Vector2(-190f, -120f));
 
         SceneChrome.Install(host);
         var controller = new SceneObject(host, "HomeController").AddComponent<HomeController>(home =>
@@ -46,7 +47,7 @@ public sealed class HomeScene : SceneDefinition
 
     private static void BuildLogo(Transform canvas)
     {
-        var logo = UiKit.Place(canvas, "Logo", new Vector2(0.5f, 1f), new Vector2(900f, 560f), new Vector2(0f, -470f));
+        var logo = UiKit.Place(canvas, "Logo", new Vector2(0.5f, 1f), new Vector2(900f, 560f), new Vector2(0f, -530f));
         var pieces = new[]
         {
             (PipeKind.Start, PipeOpenings.Right),

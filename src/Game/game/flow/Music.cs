@@ -21,7 +21,7 @@ public sealed class Music : Component
     /// <summary>The source that plays the track; a looping music source unless replaced.</summary>
     public AudioSource? audioSource;
 
-    /// <summary>Clips by type value; entry 0 is unused.</summary>
+    /// <summary>Clips by type value; entry 0 is unused. Left empty, the game's own loops are used, each synthesised when first chosen.</summary>
     public AudioClip?[] musicClips = [];
 
     public Type currentType;
@@ -34,7 +34,6 @@ public sealed class Music : Component
     {
         instance = this;
         audioSource ??= new AudioSource(() => Host.Audio, music: true) { Loop = true };
-        if (musicClips.Length == 0) musicClips = GameSounds.MusicClips();
     }
 
     protected override void OnDestroyed()
@@ -70,11 +69,20 @@ public sealed class Music : Component
 
     public void Stop() => audioSource?.Stop();
 
+    private AudioClip? ClipFor(Type type)
+    {
+        if (musicClips.Length == 0) return GameSounds.Music(type);
+        var index = (int)type;
+        return index >= 0 && index < musicClips.Length ? musicClips[index] : null;
+    }
+
     /// <summary>Fades the current track out in steps of 0.2 every 0.1 s, then switches and starts at full volume.</summary>
     public IEnumerator PlayNewMusic(Type type)
     {
         var source = audioSource;
         if (source is null) yield break;
+        // The game's own loop is synthesised off the main thread while the old track fades.
+        if (musicClips.Length == 0 && GameSounds.MusicName(type) is { } name) _ = GameSounds.Prepare(name);
         while (source.Volume >= 0.1f)
         {
             source.Volume -= 0.2f;
@@ -83,8 +91,7 @@ public sealed class Music : Component
 
         source.Stop();
         currentType = type;
-        var index = (int)type;
-        source.Clip = index >= 0 && index < musicClips.Length ? musicClips[index] : null;
+        source.Clip = ClipFor(type);
         if (IsEnabled()) source.Play();
         source.Volume = 1f;
     }

@@ -21,7 +21,9 @@ public sealed class SelectLevelScene : SceneDefinition
         var canvas = UiKit.Screen(host, "SelectLevelCanvas");
         UiKit.Background(canvas.Transform, Backdrop.LevelSelect);
 
-        var viewport = UiKit.Place(canvas.Transform, "Viewport", new Vector2(0.5f, 0.5f), new Vector2(1000f, 1560f), new Vector2(0f, -110f));
+        // Pivot on the top edge: the content's local height then reads as how far it is scrolled.
+        var viewport = UiKit.Place(canvas.Transform, "Viewport", new Vector2(0.5f, 1f), new Vector2(1000f, 1600f), new Vector2(0f, -300f));
+        viewport.Pivot = new Vector2(0.5f, 1f);
         UiKit.Fill(viewport, Color.Transparent).RaycastTarget = true;
         var rows = (Const.NUMLEVEL + Columns - 1) / Columns;
         var content = UiKit.Place(viewport.Transform, "Levels", new Vector2(0.5f, 1f), new Vector2(Columns * Cell, rows * Cell + 60f), Vector2.Zero);

@@ -29,8 +29,10 @@ public sealed class Sound : Component
 
     public AudioSource? loopAudioSource;
 
+    /// <summary>Clips by button type; left empty, the game's own click is used.</summary>
     public AudioClip?[] buttonClips = [];
 
+    /// <summary>Clips by effect type; left empty, the game's own effects are used, each synthesised when first played.</summary>
     public AudioClip?[] otherClips = [];
 
     static Sound() => OxKit.StaticResetRegistry.Register(static () => instance = null);
@@ -42,8 +44,6 @@ public sealed class Sound : Component
         instance = this;
         audioSource ??= new AudioSource(() => Host.Audio);
         loopAudioSource ??= new AudioSource(() => Host.Audio) { Loop = true };
-        if (buttonClips.Length == 0) buttonClips = GameSounds.ButtonClips();
-        if (otherClips.Length == 0) otherClips = GameSounds.OtherClips();
     }
 
     protected override void Begin() => UpdateSetting();
@@ -70,13 +70,14 @@ public sealed class Sound : Component
         if (loopAudioSource is not null) loopAudioSource.Mute = mute;
     }
 
-    public void PlayButton(Button type) => audioSource?.PlayOneShot(ClipAt(buttonClips, (int)type));
+    public void PlayButton(Button type) =>
+        audioSource?.PlayOneShot(buttonClips.Length == 0 ? GameSounds.Button(type) : ClipAt(buttonClips, (int)type));
 
     public void Play(Others type, float volume)
     {
         if (audioSource is null) return;
         audioSource.Volume = volume;
-        audioSource.PlayOneShot(ClipAt(otherClips, (int)type));
+        audioSource.PlayOneShot(otherClips.Length == 0 ? GameSounds.Effect(type) : ClipAt(otherClips, (int)type));
     }
 
     private static AudioClip? ClipAt(AudioClip?[] clips, int index) => index >= 0 && index < clips.Length ? clips[index] : null;

@@ -1,11 +1,13 @@
 using PipeSlide.Engine.Sprites;
 using PipeSlide.Engine.Ui;
 
-/// <summary>A two-state button whose picture shows whether it is on.</summary>
+/// <summary>A button with two states, each with its own picture; a click flips the state.</summary>
 public class TButton : MyButton
 {
     public bool isOn;
+
     public Sprite? on;
+
     public Sprite? off;
 
     public bool IsOn
@@ -18,14 +20,17 @@ public class TButton : MyButton
         }
     }
 
+    /// <summary>Shows <see cref="on"/> or <see cref="off"/> on the button's image.</summary>
     public void UpdateButtons()
     {
-        if (GetComponent<UiImage>() is { } image) image.Sprite = isOn ? on : off;
+        var image = GetComponent<UiImage>();
+        if (image is not null) image.Sprite = isOn ? on : off;
     }
 
     public override void OnButtonClick()
     {
         base.OnButtonClick();
-        IsOn = !isOn;
+        isOn = !isOn;
+        UpdateButtons();
     }
 }

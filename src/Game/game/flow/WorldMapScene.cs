@@ -52,7 +52,7 @@ public sealed class WorldMapScene : SceneDefinition
 
         var locked = UiKit.Rect(card.Transform, "Locked").Stretch(inset: 14f);
         UiKit.Fill(locked, UiKit.Shade, roundness: 0.25f).RaycastTarget = false;
-        var padlock = UiKit.Place(locked.Transform, "Padlock", new Vector2(0.5f, 0.5f), new Vector2(170f, 170f));
+        var padlock = UiKit.Place(locked.Transform, "Padlock", new Vector2(1f, 0.5f), new Vector2(150f, 150f), new Vector2(-110f, 0f));
         UiKit.Image(padlock, GameArt.Lock).PreserveAspect = true;
         item.lockedImage = locked.SceneObject;
     }

@@ -20,6 +20,8 @@ public sealed class DialogOverlay : Component
         if (_controller is null) return;
         _controller.onDialogsOpened += OnDialogOpened;
         _controller.onDialogsClosed += OnDialogClosed;
+        // A dialog shown before this overlay started (in the scene's first tick) still gets its shade.
+        if (_controller.IsDialogShowing()) OnDialogOpened();
     }
 
     protected override void OnDestroyed()

@@ -28,6 +28,8 @@ public static class DialogTemplates
         controller.baseDialogs[(int)DialogType.YesNo] = () => YesNo(host);
         controller.baseDialogs[(int)DialogType.QuitGame] = () => QuitGame(host);
         controller.baseDialogs[(int)DialogType.RateGame] = () => Rate(host);
+        controller.baseDialogs[(int)DialogType.SkipLevel] = () => SkipLevel(host);
+        controller.baseDialogs[(int)DialogType.InviteFriends] = () => InviteFriendsTemplate.Build(host);
         controller.baseDialogs[(int)DialogType.Shop] = () => Shop(host);
         controller.baseDialogs[(int)DialogType.UnlockPackage] = () => UnlockPackage(host);
     }
@@ -38,6 +40,7 @@ public static class DialogTemplates
         var root = new SceneObject(host, name);
         root.AddComponent<UiRect>();
         root.AddComponent<Canvas>().Order = DialogOrder;
+        UiKit.AddScaler(root);
         root.AddComponent<CanvasGroup>();
         var panel = UiKit.Place(root.Transform, "Panel", Centre, panelSize, new Vector2(0f, 40f));
         UiKit.Image(panel, GameArt.Panel, border: 90f);
@@ -95,11 +98,14 @@ public static class DialogTemplates
     {
         var (root, panel) = Shell(host, "PauseDialog", "PAUSED", new Vector2(820f, 820f));
         var dialog = root.AddComponent<PauseDialog>();
-        AddButton<ActionButton>(panel, "Resume", "RESUME", ButtonStyle.Green, new Vector2(0f, 420f)).onClick = dialog.Close;
-        var home = AddButton<ButtonGotoScene>(panel, "Home", "MENU", ButtonStyle.Blue, new Vector2(0f, 240f));
+        AddButton<ActionButton>(panel, "Resume", "RESUME", ButtonStyle.Green, new Vector2(0f, 540f)).onClick = dialog.Close;
+        var replay = AddButton<ButtonReplay>(panel, "Replay", "REPLAY", ButtonStyle.Orange, new Vector2(-130f, 360f), 230f);
+        replay.showConfirmDialog = true;
+        replay.useScreenFader = true;
+        var home = AddButton<ButtonGotoScene>(panel, "Home", "MENU", ButtonStyle.Blue, new Vector2(130f, 360f), 230f);
         home.sceneIndex = 0;
         home.useScreenFader = true;
-        AddSwitches(panel, new Vector2(0f, 70f));
+        AddSwitches(panel, new Vector2(0f, 170f));
         CloseButton(panel, dialog);
         return root;
     }
@@ -169,6 +175,20 @@ public static class DialogTemplates
         return root;
     }
 
+    private static SceneObject SkipLevel(Host host)
+    {
+        var (root, panel) = Shell(host, "SkipLevelDialog", "SKIP LEVEL", new Vector2(820f, 700f));
+        var dialog = root.AddComponent<SkipLevelDialog>();
+        var message = UiKit.Place(panel, "Message", Centre, new Vector2(680f, 200f), new Vector2(0f, 80f));
+        dialog.message = UiKit.Label(message, "Skip this level\nfor {0} rubies?", 58f, UiKit.Ink);
+        var icon = UiKit.Place(panel, "Ruby", Centre, new Vector2(120f, 120f), new Vector2(0f, -70f));
+        UiKit.Image(icon, GameArt.Ruby).PreserveAspect = true;
+        var yes = UiKit.TextButton(panel, "Skip", "SKIP", ButtonStyle.Green, new Vector2(0.5f, 0f), new Vector2(330f, 150f), new Vector2(-180f, 110f));
+        yes.Clicked += dialog.OnYes;
+        AddButton<ActionButton>(panel, "Cancel", "CANCEL", ButtonStyle.Red, new Vector2(180f, 110f), 330f).onClick = dialog.Close;
+        return root;
+    }
+
     private static SceneObject Rate(Host host)
     {
         var (dialog, panel) = Message<RateDialog>(host, "RateDialog");
@@ -177,6 +197,7 @@ public static class DialogTemplates
         WireYesNo((RateDialog)dialog, panel, "RATE", "LATER");
         return dialog.SceneObject;
     }
+
     private static readonly Color RowFill = Color.FromHex(0xFFF6E6, 210);
 
     private static SceneObject Shop(Host host)

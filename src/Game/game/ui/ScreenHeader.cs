@@ -6,13 +6,13 @@ public static class ScreenHeader
 {
     public static void Build(Transform canvas, string title, int backSceneIndex)
     {
-        var bar = UiKit.Place(canvas, "Header", new Vector2(0.5f, 1f), new Vector2(1080f, 260f), new Vector2(0f, -130f));
+        var bar = UiKit.Place(UiKit.SafeArea(canvas).Transform, "Header", new Vector2(0.5f, 1f), new Vector2(1080f, 260f), new Vector2(0f, -130f));
         var back = UiKit.IconButton(bar.Transform, "Back", ArtIcon.Back, ButtonStyle.Blue, new Vector2(0f, 0.5f), 140f, new Vector2(110f, 0f));
         var go = back.SceneObject.AddComponent<ButtonGotoScene>();
         go.sceneIndex = backSceneIndex;
         go.useScreenFader = true;
         go.useKeyCode = true;
-        UiKit.Label(bar.Transform, "Title", title, 84f, new Vector2(0.5f, 0.5f), new Vector2(560f, 120f));
+        UiKit.Label(bar.Transform, "Title", title, 72f, new Vector2(0.5f, 0.5f), new Vector2(420f, 110f), new Vector2(-40f, 0f));
         UiKit.RubyCounter(bar.Transform, new Vector2(1f, 0.5f), new Vector2(-190f, 0f));
     }
 }

@@ -16,7 +16,31 @@ public static class UiKit
     public static readonly Color Gold = Color.FromHex(0xFFD25A);
     public static readonly Color Shade = Color.FromHex(0x000000, 150);
 
-    public static Canvas Screen(Host host, string name, int order = 0) => Canvas.Create(host, name, order);
+    /// <summary>
+    /// A screen canvas that keeps the design height: a wider window gets side margins, a narrower one
+    /// (below 9:16) is widened by the screen scaler, so every screen stays whole at any window shape.
+    /// </summary>
+    public static Canvas Screen(Host host, string name, int order = 0)
+    {
+        var canvas = Canvas.Create(host, name, order);
+        AddScaler(canvas.SceneObject);
+        return canvas;
+    }
+
+    public static CanvasScaler AddScaler(SceneObject canvasObject)
+    {
+        var scaler = canvasObject.AddComponent<CanvasScaler>();
+        scaler.MatchWidthOrHeight = 1f;
+        return scaler;
+    }
+
+    /// <summary>A rect over the canvas that keeps its children inside the device's safe area.</summary>
+    public static UiRect SafeArea(Transform canvas)
+    {
+        var rect = Rect(canvas, "SafeArea").Stretch();
+        rect.SceneObject.AddComponent<SafeAreaAdjust>();
+        return rect;
+    }
 
     public static UiRect Rect(Transform parent, string name)
     {

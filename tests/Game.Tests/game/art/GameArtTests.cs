@@ -82,12 +82,16 @@ public sealed class GameArtTests
         Assert.Same(GameArt.Get("tile/fixed/DL"), GameArt.Tile(PipeKind.Fixed, PipeOpenings.Down | PipeOpenings.Left));
         Assert.Equal(PipeOpenings.Down | PipeOpenings.Right, PipeOpeningsExtensions.FromDirections([1, 3, 3, 9]));
         Assert.Throws<KeyNotFoundException>(() => GameArt.Get("tile/normal/none"));
+        Assert.Same(GameArt.Tile(PipeKind.Goal, PipeOpenings.Left), GameArt.Tile(Tile.Type.Goal, [Tile.Path.Left]));
+        Assert.Same(GameArt.Tile(PipeKind.Normal, PipeOpenings.Up | PipeOpenings.Right), GameArt.Tile(Tile.Type.Normal, [Tile.Path.Right, Tile.Path.Up]));
+        Assert.Same(GameArt.EmptyCell, GameArt.Tile(Tile.Type.None, []));
+        Assert.Same(GameArt.Hint(PipeOpenings.Down | PipeOpenings.Right), GameArt.Hint([new System.Numerics.Vector3(0, -1, 0), System.Numerics.Vector3.UnitX]));
     }
 
     [Fact]
     public void TheTileCatalogueHoldsEveryKindWithEverySetOfOpeningsOnce()
     {
-        Assert.Equal(4 * 15, GameArt.TileCatalogue.Count);
+        Assert.Equal(4 * 16, GameArt.TileCatalogue.Count);
         Assert.Equal(GameArt.TileCatalogue.Count, GameArt.TileCatalogue.Distinct().Count());
         Assert.Equal(15, GameArt.HintCatalogue.Distinct().Count());
         Assert.DoesNotContain(PipeOpenings.None, GameArt.HintCatalogue);
@@ -106,14 +110,14 @@ public sealed class GameArtTests
     }
 
     [Fact]
-    public void WarmingTheBoardDrawsWhatLevelsUse()
+    public void WarmingTheBoardDrawsEveryBoardPicture()
     {
         GameArt.WarmBoard();
         var before = GameArt.DrawnCount;
-        GameArt.Tile(PipeKind.Start, PipeOpenings.Left);
-        GameArt.Tile(PipeKind.Normal, PipeOpenings.Up | PipeOpenings.Right);
-        GameArt.Hint(PipeOpenings.Down);
+        foreach (var (kind, openings) in GameArt.TileCatalogue) GameArt.Tile(kind, openings);
+        foreach (var h in GameArt.HintCatalogue) GameArt.Hint(h);
         _ = GameArt.Ball;
+        _ = GameArt.StarFrames;
         Assert.Equal(before, GameArt.DrawnCount);
     }
 

@@ -35,6 +35,15 @@ public sealed class SynthTests
         Assert.Equal(32 * 60 / 116.0, GameSounds.Music(Music.Type.Background1)!.LengthSeconds, 2);
         Assert.Equal(32 * 60 / 92.0, GameSounds.Music(Music.Type.Background2)!.LengthSeconds, 2);
         Assert.Null(GameSounds.Music(Music.Type.None));
+
+        // A loop joins its end to its start without a jump larger than its usual steps.
+        foreach (var type in new[] { Music.Type.Background1, Music.Type.Background2 })
+        {
+            var m = GameSounds.Music(type)!.Samples;
+            var largestStep = 0f;
+            for (var i = 1; i < m.Length; i++) largestStep = MathF.Max(largestStep, MathF.Abs(m[i] - m[i - 1]));
+            Assert.True(MathF.Abs(m[0] - m[^1]) <= largestStep, type.ToString());
+        }
     }
 
     [Fact]

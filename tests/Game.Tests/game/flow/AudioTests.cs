@@ -202,6 +202,37 @@ public sealed class AudioTests : IDisposable
     }
 
     [Fact]
+    public void SwitchButtonsFlipTheirSwitchAndPictureAndTheSoundButtonsOwnClickIsNotHeard()
+    {
+        var (music, sound) = Master();
+        sound.SetEnabled(false);
+
+        var soundButton = new SceneObject("SoundButton");
+        soundButton.AddComponent<UiImage>();
+        var soundClick = soundButton.AddComponent<UiButton>();
+        var soundToggle = soundButton.AddComponent<ButtonSoundToggle>();
+        var musicButton = new SceneObject("MusicButton");
+        var musicImage = musicButton.AddComponent<UiImage>();
+        var musicClick = musicButton.AddComponent<UiButton>();
+        var musicToggle = musicButton.AddComponent<ButtonMusicToggle>();
+        _world.Step();
+
+        Assert.False(soundToggle.IsOn);
+        Assert.True(musicToggle.IsOn);
+        Assert.Same(musicToggle.on, musicImage.Sprite);
+
+        soundClick.Click();
+        Assert.True(sound.IsEnabled());
+        Assert.True(soundToggle.IsOn);
+        Assert.Equal(("button/default", 0f), _device.Effects[^1]); // started while still muted
+
+        musicClick.Click();
+        Assert.False(music.IsEnabled());
+        Assert.Same(musicToggle.off, musicImage.Sprite);
+        Assert.Equal(("button/default", 1f), _device.Effects[^1]);
+    }
+
+    [Fact]
     public void MusicWithoutASourceIgnoresSettingChanges()
     {
         var (music, _) = Master();

@@ -1,0 +1,201 @@
+using System.Collections;
+using System.Text;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using OxKit;
+using PipeSlide.Engine.Json;
+using PipeSlide.Engine.Logging;
+using PipeSlide.Engine.Network;
+using PipeSlide.Engine.Objects;
+using PipeSlide.Engine.Routines;
+
+/// <summary>
+/// Keeps a copy of the ruby balance on the progress server under the player's social user id, from the
+/// first login on: every balance change uploads (query, then create or change). The copy is never read
+/// back into the game. One upload runs at a time; changes during it are folded into one more upload,
+/// so a player never gets two records from two quick first changes.
+/// </summary>
+public sealed class ProgressController : Component
+{
+    public const string ApplicationIdSecretName = "PROGRESS_APP_ID";
+    public const string ServerUrlSecretName = "PROGRESS_SERVER_URL";
+    public const string ApplicationIdHeader = "X-Parse-Application-Id";
+    public const string ClassPath = "/parse/classes/GameProgress";
+    public const float LoginPollSeconds = 0.5f;
+    public const float UploadDelaySeconds = 2f;
+    public static readonly TimeSpan RequestTimeout = TimeSpan.FromSeconds(10);
+
+    public string userID = string.Empty;
+    public static ProgressController? instance;
+    public Dictionary<string, string> headers = new(StringComparer.Ordinal);
+    public Action? onProgressDownloaded;
+
+    /// <summary>The progress server's base address; when empty at start, the setting of that name.</summary>
+    public string serverUrl = string.Empty;
+
+    private bool _uploading;
+    private bool _uploadAgain;
+    private bool _usable;
+
+    static ProgressController()
+    {
+        StaticResetRegistry.Register(static () => instance = null);
+    }
+
+    /// <summary>True while an upload exchange is running.</summary>
+    public bool IsUploading => _uploading;
+
+    protected override void Awake() => instance = this;
+
+    protected override void Begin()
+    {
+        CurrencyController.onBalanceChanged += UploadProgress;
+        var settings = SecretSettings.Current;
+        if (!settings.TryFind(ApplicationIdSecretName, out var applicationId)) applicationId = string.Empty;
+        headers[ApplicationIdHeader] = applicationId;
+        headers["Content-Type"] = "application/json";
+        if (serverUrl.Length == 0 && settings.TryFind(ServerUrlSecretName, out var configured)) serverUrl = configured;
+
+        _usable = IsUsableServer(serverUrl) && applicationId.Length > 0;
+        if (!_usable) Log.Warning("[ProgressController] No usable progress server is configured; progress stays on this device.");
+        StartRoutine(WatchLogin());
+    }
+
+    protected override void OnDestroyed()
+    {
+        CurrencyController.onBalanceChanged -= UploadProgress;
+        if (instance == this) instance = null;
+    }
+
+    public void UploadProgress()
+    {
+        if (IsDestroyed) return;
+        if (_uploading)
+        {
+            _uploadAgain = true;
+            return;
+        }
+
+        StartRoutine(Upload());
+    }
+
+    public int CompareLevel(Progress progress) => -1;
+
+    public bool ShouldDownload(Progress progress) => false;
+
+    public bool ShouldUpload(Progress progress) => true;
+
+    /// <summary>https anywhere; plain http only to this machine, where nothing travels the network.</summary>
+    public static bool IsUsableServer(string url) =>
+        Uri.TryCreate(url, UriKind.Absolute, out var uri)
+        && (uri.Scheme == Uri.UriSchemeHttps || (uri.Scheme == Uri.UriSchemeHttp && uri.IsLoopback));
+
+    /// <summary>The query of one user's records; the where clause is serialised JSON, escaped as a query value.</summary>
+    public string QueryUrl(string userId)
+    {
+        var where = new JsonObject { ["userId"] = userId }.ToJsonString();
+        return ClassUrl() + "?where=" + Uri.EscapeDataString(where);
+    }
+
+    public string ObjectUrl(string objectId) => ClassUrl() + "/" + Uri.EscapeDataString(objectId);
+
+    /// <summary>The record as the server takes it: fields in declaration order, base class first.</summary>
+    public static string ToJson(Progress progress) => JsonSerializer.Serialize(progress, JsonDefaults.Options);
+
+    private string ClassUrl() => serverUrl.TrimEnd('/') + ClassPath;
+
+    private IEnumerator WatchLogin()
+    {
+        while (true)
+        {
+            if (SocialSdk.IsLoggedIn && SocialSdk.Current.CurrentAccessToken is { UserId.Length: > 0 } token)
+            {
+                userID = token.UserId;
+                StartRoutine(Download());
+                yield return new WaitSeconds(UploadDelaySeconds);
+                UploadProgress();
+                yield break;
+            }
+
+            yield return new WaitSeconds(LoginPollSeconds);
+        }
+    }
+
+    private IEnumerator Download()
+    {
+        if (userID.Length == 0 || !_usable) yield break;
+        var query = Send("GET", QueryUrl(userID), null);
+        if (query is null) yield break;
+        yield return query;
+        if (!query.IsSucceeded) yield break;
+        var first = Parse(query.Text)?.results.FirstOrDefault();
+        if (first is not null && ShouldDownload(first)) onProgressDownloaded?.Invoke();
+    }
+
+    private IEnumerator Upload()
+    {
+        if (userID.Length == 0 || !_usable) yield break;
+        _uploading = true;
+        try
+        {
+            do
+            {
+                _uploadAgain = false;
+                var query = Send("GET", QueryUrl(userID), null);
+                if (query is null) yield break;
+                yield return query;
+                if (!query.IsSucceeded) continue;
+                if (Parse(query.Text) is not { } answer) continue;
+
+                var record = answer.results.FirstOrDefault();
+                var isNew = record is null;
+                record ??= new Progress();
+                record.userId = userID;
+                record.ruby = CurrencyController.GetBalance();
+                if (!ShouldUpload(record)) continue;
+
+                if (!isNew && record.objectId.Length == 0)
+                {
+                    Log.Warning("[ProgressController] The stored record has no object id; it is left as it is.");
+                    continue;
+                }
+
+                var body = Encoding.ASCII.GetBytes(ToJson(record));
+                var write = isNew ? Send("POST", ClassUrl(), body) : Send("PUT", ObjectUrl(record.objectId), body);
+                if (write is null) yield break;
+                yield return write;
+            }
+            while (_uploadAgain && !IsDestroyed);
+        }
+        finally
+        {
+            _uploading = false;
+        }
+    }
+
+    private HttpOperation? Send(string method, string url, byte[]? body)
+    {
+        try
+        {
+            return OxNetworking.Transport.Send(new HttpRequestData(method, url, headers.ToList(), body, "application/json", RequestTimeout));
+        }
+        catch (ArgumentException)
+        {
+            Log.Error("[ProgressController] The progress request could not be made.");
+            return null;
+        }
+    }
+
+    private static QueryData? Parse(string text)
+    {
+        try
+        {
+            return JsonSerializer.Deserialize<QueryData>(text, JsonDefaults.Options);
+        }
+        catch (JsonException)
+        {
+            Log.Warning("[ProgressController] The progress server's answer is not a query answer; it is ignored.");
+            return null;
+        }
+    }
+}

@@ -1,0 +1,18 @@
+namespace PipeSlide.PlatformSandbox;
+
+/// <summary>What the sandbox checks callers against. Every value is a setting; see <see cref="SandboxDevelopmentSettings"/>.</summary>
+public sealed record SandboxOptions
+{
+    /// <summary>The application id the progress endpoints expect in "X-Parse-Application-Id".</summary>
+    public string ProgressApplicationId { get; init; } = SandboxDevelopmentSettings.ProgressApplicationId;
+
+    /// <summary>The development values, overridden by <c>PIPESLIDE_SANDBOX_&lt;NAME&gt;</c> environment variables.</summary>
+    public static SandboxOptions FromEnvironment(Func<string, string?> environment)
+    {
+        ArgumentNullException.ThrowIfNull(environment);
+        var options = new SandboxOptions();
+        if (environment("PIPESLIDE_SANDBOX_PROGRESS_APP_ID") is { Length: > 0 } appId)
+            options = options with { ProgressApplicationId = appId };
+        return options;
+    }
+}

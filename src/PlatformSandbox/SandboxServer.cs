@@ -1,0 +1,178 @@
+using System.Collections.Concurrent;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Http.Features;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
+using PipeSlide.PlatformSandbox.Progress;
+
+namespace PipeSlide.PlatformSandbox;
+
+/// <summary>
+/// The loopback stand-in of the game's servers: listens on 127.0.0.1 with a free port, records every
+/// request, applies scripted faults ahead of the endpoints and serves each area's endpoints. Start it,
+/// point the client at <see cref="BaseUrl"/>, stop (or dispose) it.
+/// </summary>
+public sealed class SandboxServer : IAsyncDisposable, IDisposable
+{
+    private readonly ConcurrentQueue<RecordedRequest> _requests = new();
+    private readonly List<SandboxFault> _faults = new();
+    private CancellationTokenSource _stopping = new();
+    private WebApplication? _app;
+
+    public SandboxServer(SandboxOptions? options = null)
+    {
+        Options = options ?? new SandboxOptions();
+        Progress = new ProgressStore();
+    }
+
+    public SandboxOptions Options { get; }
+
+    /// <summary>The progress objects held by the progress endpoints.</summary>
+    public ProgressStore Progress { get; }
+
+    /// <summary>"http://127.0.0.1:port" once started.</summary>
+    public string BaseUrl { get; private set; } = string.Empty;
+
+    public bool IsRunning => _app is not null;
+
+    /// <summary>Every request received so far, oldest first.</summary>
+    public IReadOnlyList<RecordedRequest> Requests => _requests.ToArray();
+
+    /// <summary>Makes a fresh sandbox and starts it.</summary>
+    public static SandboxServer StartNew(SandboxOptions? options = null)
+    {
+        var server = new SandboxServer(options);
+        server.Start();
+        return server;
+    }
+
+    public void Start() => StartAsync().GetAwaiter().GetResult();
+
+    public async Task StartAsync(CancellationToken cancellation = default)
+    {
+        if (_app is not null) throw new InvalidOperationException("The sandbox is already running.");
+        if (_stopping.IsCancellationRequested)
+        {
+            _stopping.Dispose();
+            _stopping = new CancellationTokenSource();
+        }
+
+        var builder = WebApplication.CreateSlimBuilder();
+        builder.Logging.ClearProviders();
+        builder.WebHost.UseUrls("http://127.0.0.1:0");
+        var app = builder.Build();
+        app.Use(Record);
+        app.Use(ApplyFaults);
+        ProgressEndpoints.Map(app, this);
+        await app.StartAsync(cancellation).ConfigureAwait(false);
+        var address = app.Services.GetRequiredService<IServer>().Features.GetRequiredFeature<IServerAddressesFeature>().Addresses.First();
+        BaseUrl = address.TrimEnd('/');
+        _app = app;
+    }
+
+    public void Stop() => StopAsync().GetAwaiter().GetResult();
+
+    public async Task StopAsync()
+    {
+        var app = _app;
+        if (app is null) return;
+        _app = null;
+        await _stopping.CancelAsync().ConfigureAwait(false);
+        using var limit = new CancellationTokenSource(TimeSpan.FromSeconds(5));
+        await app.StopAsync(limit.Token).ConfigureAwait(false);
+        await app.DisposeAsync().ConfigureAwait(false);
+    }
+
+    /// <summary>Adds a fault; the earliest added fault that matches and is not spent applies.</summary>
+    public SandboxFault AddFault(SandboxFault fault)
+    {
+        ArgumentNullException.ThrowIfNull(fault);
+        lock (_faults) _faults.Add(fault);
+        return fault;
+    }
+
+    public void ClearFaults()
+    {
+        lock (_faults) _faults.Clear();
+    }
+
+    public void ClearRequests() => _requests.Clear();
+
+    /// <summary>Forgets requests, faults and stored objects, as between two tests.</summary>
+    public void Reset()
+    {
+        ClearFaults();
+        ClearRequests();
+        Progress.Clear();
+    }
+
+    public void Dispose() => Stop();
+
+    public async ValueTask DisposeAsync() => await StopAsync().ConfigureAwait(false);
+
+    private async Task Record(HttpContext context, RequestDelegate next)
+    {
+        context.Request.EnableBuffering();
+        string body;
+        using (var reader = new StreamReader(context.Request.Body, leaveOpen: true)) body = await reader.ReadToEndAsync(context.RequestAborted).ConfigureAwait(false);
+        context.Request.Body.Position = 0;
+        var headers = context.Request.Headers.ToDictionary(h => h.Key, h => h.Value.ToString(), StringComparer.OrdinalIgnoreCase);
+        _requests.Enqueue(new RecordedRequest(
+            context.Request.Method,
+            context.Request.Path.Value ?? string.Empty,
+            context.Request.QueryString.Value ?? string.Empty,
+            headers,
+            body,
+            DateTimeOffset.UtcNow));
+        await next(context).ConfigureAwait(false);
+    }
+
+    private async Task ApplyFaults(HttpContext context, RequestDelegate next)
+    {
+        SandboxFault? fault = null;
+        lock (_faults)
+        {
+            foreach (var candidate in _faults)
+            {
+                if (candidate.Matches(context.Request) && candidate.TryUse())
+                {
+                    fault = candidate;
+                    break;
+                }
+            }
+        }
+
+        if (fault is null)
+        {
+            await next(context).ConfigureAwait(false);
+            return;
+        }
+
+        if (fault.Delay > TimeSpan.Zero)
+        {
+            using var either = CancellationTokenSource.CreateLinkedTokenSource(context.RequestAborted, _stopping.Token);
+            try
+            {
+                await Task.Delay(fault.Delay, either.Token).ConfigureAwait(false);
+            }
+            catch (OperationCanceledException)
+            {
+                return;
+            }
+        }
+
+        if (fault.Status is int status)
+        {
+            context.Response.StatusCode = status;
+            context.Response.ContentType = "application/json";
+            await context.Response.WriteAsync("{\"code\":" + status + ",\"error\":\"scripted fault\"}").ConfigureAwait(false);
+            return;
+        }
+
+        await next(context).ConfigureAwait(false);
+    }
+}

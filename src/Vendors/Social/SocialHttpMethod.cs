@@ -1,0 +1,8 @@
+namespace PipeSlide.Vendors.Social;
+
+public enum SocialHttpMethod
+{
+    GET,
+    POST,
+    DELETE,
+}
