@@ -1,13 +1,19 @@
 using OxKit;
+using PipeSlide.Engine.Logging;
 
 namespace TessanSDK.IAP;
 
 /// <summary>
-/// The static purchases facade, as far as the bootstrap drives it: a purchases manager is made when the
+/// The static purchases facade: one active purchases manager that every operation forwards to, and one
+/// pending purchase at a time (set and ended by the purchase buttons). A manager is made when the
 /// preloader object is created and started once the start-up waits are over.
 /// </summary>
 public sealed class TessanIAPServices : SingletonWithUpdate<TessanIAPServices>
 {
+    public const string NotAvailableReason = "IAP system not available.";
+
+    private static TessanIAPManagerBase? _activeIAPManager;
+    private static bool _pendingPurchase;
     private static int _managersCreated;
     private static bool _managerInitialized;
 
@@ -15,34 +21,118 @@ public sealed class TessanIAPServices : SingletonWithUpdate<TessanIAPServices>
     {
         StaticResetRegistry.Register(static () =>
         {
+            if (_activeIAPManager is not null) _activeIAPManager.ProductsUpdated -= OnIapProductsUpdated;
+            _activeIAPManager = null;
+            _pendingPurchase = false;
             _managersCreated = 0;
             _managerInitialized = false;
             ProductsUpdated = null;
+            PurchaseProcessStarted = null;
         });
     }
 
     /// <summary>Raised whenever the active manager reports new products.</summary>
     public static event Action? ProductsUpdated;
 
-    public static bool HasActiveManager => _managersCreated > 0;
+    /// <summary>Raised with true when a purchase begins and with false when it ends.</summary>
+    public static event Action<bool>? PurchaseProcessStarted;
+
+    public static bool HasActiveManager => _activeIAPManager is not null;
 
     public static int ManagersCreated => _managersCreated;
 
     public static bool IsManagerInitialized => _managerInitialized;
 
-    /// <summary>Makes a new active purchases manager in place of the current one.</summary>
-    public static void CreateInstance()
+    public static bool IsPurchaseInProgress => _pendingPurchase;
+
+    /// <summary>Makes a new active purchases manager in place of the current one; the product relay moves with it.</summary>
+    public static void CreateInstance() => SetManager(new TessanIAPDesktopManager());
+
+    /// <summary>Puts <paramref name="manager"/> in place of the active one (the program's or a test's own).</summary>
+    public static void SetManager(TessanIAPManagerBase manager)
     {
+        ArgumentNullException.ThrowIfNull(manager);
+        if (_activeIAPManager is not null) _activeIAPManager.ProductsUpdated -= OnIapProductsUpdated;
+        _activeIAPManager = manager;
+        manager.ProductsUpdated += OnIapProductsUpdated;
         _managersCreated++;
         _managerInitialized = false;
     }
 
-    /// <summary>Makes sure the facade's instance exists, then starts the active manager; nothing without one.</summary>
+    /// <summary>Makes sure the facade's instance exists (it ticks the manager), then starts the active manager; nothing without one.</summary>
     public static void Init()
     {
         _ = Instance;
-        if (HasActiveManager) _managerInitialized = true;
+        if (_activeIAPManager is null) return;
+        _activeIAPManager.Initialize();
+        _managerInitialized = true;
     }
 
+    public static void PurchasePackage(string packageId, Action<string> onSuccess, Action<string, string> onFailure)
+    {
+        if (_activeIAPManager is null)
+        {
+            Log.Warning("[TessanIAPServices]: PurchasePackage failed. No active IAP manager.");
+            onFailure(packageId, NotAvailableReason);
+            return;
+        }
+
+        _activeIAPManager.PurchasePackage(packageId, onSuccess, onFailure);
+    }
+
+    public static void PurchaseProduct(string productId, Action<string> onSuccess, Action<string, string> onFailure)
+    {
+        if (_activeIAPManager is null)
+        {
+            Log.Warning("[TessanIAPServices]: PurchaseProduct failed. No active IAP manager.");
+            onFailure(productId, NotAvailableReason);
+            return;
+        }
+
+        _activeIAPManager.PurchaseProduct(productId, onSuccess, onFailure);
+    }
+
+    public static void Restore(Action<object?> onComplete, Action<string> onFailure)
+    {
+        if (_activeIAPManager is null)
+        {
+            Log.Warning("[TessanIAPServices]: Restore failed. No active IAP manager.");
+            onFailure(NotAvailableReason);
+            return;
+        }
+
+        _activeIAPManager.Restore(onComplete, onFailure);
+    }
+
+    public static string GetLocalizedPrice(string packageId)
+    {
+        if (_activeIAPManager is null)
+        {
+            Log.Warning("[TessanIAPServices]: GetLocalizedPrice fallback. No active IAP manager.");
+            return TessanIAPDesktopManager.NotAvailable;
+        }
+
+        return _activeIAPManager.GetLocalizedPrice(packageId);
+    }
+
+    /// <summary>False while a purchase is pending; otherwise marks one pending and says so.</summary>
+    public static bool TryBeginPurchaseProcess()
+    {
+        if (_pendingPurchase) return false;
+        _pendingPurchase = true;
+        PurchaseProcessStarted?.Invoke(true);
+        return true;
+    }
+
+    public static void EndPurchaseProcess()
+    {
+        _pendingPurchase = false;
+        PurchaseProcessStarted?.Invoke(false);
+    }
+
+    protected override void OnUpdate() => _activeIAPManager?.OnUpdate();
+
     internal static void RaiseProductsUpdated() => ProductsUpdated?.Invoke();
+
+    private static void OnIapProductsUpdated() => ProductsUpdated?.Invoke();
 }

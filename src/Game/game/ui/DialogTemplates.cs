@@ -1,7 +1,11 @@
+using System.Globalization;
 using System.Numerics;
 using PipeSlide.Engine;
 using PipeSlide.Engine.Objects;
+using PipeSlide.Engine.Rendering;
+using PipeSlide.Engine.Sprites;
 using PipeSlide.Engine.Ui;
+using TessanSDK.IAP;
 
 /// <summary>
 /// The game's dialog templates, built in code: a dimmed canvas with a panel that pops in, a ribbon
@@ -26,6 +30,8 @@ public static class DialogTemplates
         controller.baseDialogs[(int)DialogType.RateGame] = () => Rate(host);
         controller.baseDialogs[(int)DialogType.SkipLevel] = () => SkipLevel(host);
         controller.baseDialogs[(int)DialogType.InviteFriends] = () => InviteFriendsTemplate.Build(host);
+        controller.baseDialogs[(int)DialogType.Shop] = () => Shop(host);
+        controller.baseDialogs[(int)DialogType.UnlockPackage] = () => UnlockPackage(host);
     }
 
     /// <summary>The shared frame: returns the root (to carry the dialog) and the panel to fill.</summary>
@@ -190,5 +196,88 @@ public static class DialogTemplates
         SimpleDialog.SetText(dialog.message, "Enjoying Pipe Slide?\nTell us in the store!");
         WireYesNo((RateDialog)dialog, panel, "RATE", "LATER");
         return dialog.SceneObject;
+    }
+
+    private static readonly Color RowFill = Color.FromHex(0xFFF6E6, 210);
+
+    private static SceneObject Shop(Host host)
+    {
+        var (root, panel) = Shell(host, "ShopDialog", "SHOP", new Vector2(920f, 1420f));
+        var dialog = root.AddComponent<ShopDialog>();
+        var counts = new UiText[5];
+        var prices = new UiText[5];
+        for (var i = 0; i < 5; i++)
+        {
+            var row = ShopRow(panel, "Pack" + (i + 1).ToString(CultureInfo.InvariantCulture), -250f - i * 195f, GameArt.Ruby);
+            counts[i] = RowText(row, "Count", 58f, 0f);
+            var buy = RowButton(row, "Buy", TessanIAPDesktopManager.NotAvailable, ButtonStyle.Green);
+            prices[i] = buy.SceneObject.GetComponentInChildren<UiText>()!;
+            buy.Clicked += dialog.PlaySound;
+            var shopButton = buy.SceneObject.AddComponent<ButtonShop>();
+            shopButton._type = (ShopButtonType)i;
+            shopButton._shopScreen = dialog;
+            var iap = buy.SceneObject.AddComponent<TessanIAPButton>();
+            iap._priceText = prices[i];
+            iap._onPurchaseSuccess.Bind(shopButton.OnPurchase);
+            iap.SetProduct(StoreProducts.Pack((RubiesPack)i));
+        }
+
+        (dialog._textIap1Coins, dialog._textIap2Coins, dialog._textIap3Coins, dialog._textIap4Coins, dialog._textIap5Coins) =
+            (new[] { counts[0] }, new[] { counts[1] }, new[] { counts[2] }, new[] { counts[3] }, new[] { counts[4] });
+        dialog.rubyNumbers = counts;
+        dialog.prices = prices;
+
+        var video = ShopRow(panel, "FreeRubies", -250f - 5 * 195f - 10f, GameArt.IconButton(ArtIcon.Play, ButtonStyle.Orange));
+        RowText(video, "Offer", 40f, 34f).Text = "Watch a video";
+        dialog._rewardedText = RowText(video, "Reward", 54f, -26f);
+        var watch = RowButton(video, "Watch", "FREE", ButtonStyle.Orange);
+        watch.Clicked += dialog.OnClickRewardedButton;
+        watch.SceneObject.AddComponent<RewardedVideoCallBack>();
+        dialog.freeRuby1 = video.SceneObject;
+
+        CloseButton(panel, dialog);
+        return root;
+    }
+
+    /// <summary>A store row: a light band across the panel with its picture at the left.</summary>
+    private static UiRect ShopRow(Transform panel, string name, float y, Sprite picture)
+    {
+        var row = UiKit.Place(panel, name, new Vector2(0.5f, 1f), new Vector2(800f, 170f), new Vector2(0f, y));
+        UiKit.Fill(row, RowFill, roundness: 0.35f).RaycastTarget = false;
+        var icon = UiKit.Place(row.Transform, "Picture", new Vector2(0f, 0.5f), new Vector2(130f, 130f), new Vector2(95f, 0f));
+        UiKit.Image(icon, picture).PreserveAspect = true;
+        return row;
+    }
+
+    private static UiText RowText(UiRect row, string name, float size, float y) =>
+        UiKit.Label(UiKit.Place(row.Transform, name, new Vector2(0f, 0.5f), new Vector2(310f, size * 1.4f), new Vector2(340f, y)), string.Empty, size, UiKit.Ink, align: TextAlign.MiddleLeft);
+
+    private static UiButton RowButton(UiRect row, string name, string text, ButtonStyle style) =>
+        UiKit.TextButton(row.Transform, name, text, style, new Vector2(1f, 0.5f), new Vector2(250f, 130f), new Vector2(-150f, 0f));
+
+    private static SceneObject UnlockPackage(Host host)
+    {
+        var (root, panel) = Shell(host, "UnlockPackageDialog", "UNLOCK", new Vector2(820f, 860f));
+        var dialog = root.AddComponent<UnlockPackageDialog>();
+        var title = panel.SceneObject.GetComponentsInChildren<UiText>(true).First();
+        var padlock = UiKit.Place(panel, "Padlock", Centre, new Vector2(200f, 200f), new Vector2(0f, 170f));
+        UiKit.Image(padlock, GameArt.Lock).PreserveAspect = true;
+        UiKit.Label(panel, "Message", "Open this world now,\nno need to finish the one before.", 46f, Centre, new Vector2(700f, 150f), new Vector2(0f, -20f), UiKit.Ink);
+
+        var buy = UiKit.TextButton(panel, "Buy", TessanIAPDesktopManager.NotAvailable, ButtonStyle.Green, new Vector2(0.5f, 0f), new Vector2(330f, 150f), new Vector2(180f, 110f));
+        buy.Clicked += () => Sound.instance?.PlayButton(Sound.Button.Default);
+        var iap = buy.SceneObject.AddComponent<TessanIAPButton>();
+        iap._priceText = buy.SceneObject.GetComponentInChildren<UiText>();
+        iap._onPurchaseSuccess.Bind(dialog.OnItemPurchased);
+        iap._onPurchaseSuccess.Bind(dialog.Close);
+        UiKit.TextButton(panel, "Later", "LATER", ButtonStyle.Red, new Vector2(0.5f, 0f), new Vector2(330f, 150f), new Vector2(-180f, 110f)).Clicked += dialog.OnUnlock;
+
+        // The world is known only once the map has set it, just before the dialog shows.
+        dialog.onDialogOpened += _ =>
+        {
+            title.Text = "WORLD " + (dialog.worldIndex + 1).ToString(CultureInfo.InvariantCulture);
+            iap.SetProduct(StoreProducts.World(Prefs.currentMode, dialog.worldIndex));
+        };
+        return root;
     }
 }

@@ -1,0 +1,5 @@
+public enum PromoteType
+{
+    QuitDialog,
+    PopupDialog,
+}

@@ -1,0 +1,6 @@
+public enum RewardType
+{
+    None,
+    RemoveAds,
+    Currency,
+}

@@ -1,0 +1,58 @@
+using OxKit;
+using PipeSlide.Engine;
+using PipeSlide.Engine.Logging;
+using PipeSlide.Vendors.Purchases;
+
+namespace TessanSDK.IAP;
+
+/// <summary>
+/// The purchases service as the game reaches it. The program or a test may set its own; otherwise one
+/// is made on first use over the running host: the catalogue shipped in the resources and the store's
+/// confirm window in the game window. A client made for an earlier host is never reused.
+/// </summary>
+public static class PurchasesSdk
+{
+    public const string CatalogResource = "Purchases/catalog";
+
+    private static PurchasesClient? _client;
+
+    static PurchasesSdk()
+    {
+        StaticResetRegistry.Register(static () => _client = null);
+    }
+
+    public static PurchasesClient Client
+    {
+        get
+        {
+            var host = Host.Current ?? throw new InvalidOperationException("The purchases service needs a running host.");
+            if (_client is null || _client.Host != host) _client = CreateDefault(host);
+            return _client;
+        }
+        set => _client = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>The shipped catalogue; an empty one (every product unknown) when it is missing or unreadable.</summary>
+    public static ProductCatalog LoadCatalog(Host host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        var text = host.Resources.LoadText(CatalogResource);
+        if (text is null)
+        {
+            Log.Warning("[TessanIAPServices]: No product catalogue is shipped; nothing can be bought.");
+            return ProductCatalog.Empty;
+        }
+
+        try
+        {
+            return ProductCatalog.Parse(text);
+        }
+        catch (FormatException error)
+        {
+            Log.Warning("[TessanIAPServices]: The product catalogue is unreadable; nothing can be bought. " + error.Message);
+            return ProductCatalog.Empty;
+        }
+    }
+
+    private static PurchasesClient CreateDefault(Host host) => new(host, LoadCatalog(host), new PurchaseWindow(host));
+}
