@@ -12,6 +12,7 @@ internal static class DesktopSdk
 {
     public const string ActiveRemoteValuesFile = "remote-config-active.json";
     public const string CrashFolder = "crashes";
+    public const string PurchaseHistoryFile = "purchases.json";
 
     /// <summary>The values file that ships beside the program.</summary>
     public static string DefaultRemoteConfigPath() => Path.Combine(AppContext.BaseDirectory, "Resources", "RemoteConfig", "remote-config.json");
@@ -35,6 +36,7 @@ internal static class DesktopSdk
         MobileBackendSdk.App = new BackendApp(options.BackendCheckFailures);
         MobileBackendSdk.CrashReporter = new CrashReporter(Path.Combine(data, CrashFolder));
         MobileBackendSdk.Messaging = new CloudMessaging();
+        TessanSDK.IAP.PurchasesSdk.HistoryPath = Path.Combine(data, PurchaseHistoryFile);
     }
 
     /// <summary>A last-chance error: into a crash file when the crash reporter is on; never throws.</summary>

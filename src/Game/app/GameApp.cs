@@ -1,5 +1,6 @@
 using OxKit;
 using PipeSlide.Engine;
+using TessanSDK.IAP;
 
 /// <summary>The game's entry point on a host: the services first (the load hook), then the first scene.</summary>
 public static class GameApp
@@ -12,7 +13,15 @@ public static class GameApp
     {
         GameScenes.Install(host);
         AppInit.OnRuntimeInitialized();
-        if (firstScene is null) host.Scenes.Load(0);
-        else host.Scenes.Load(firstScene);
+        if (firstScene is null)
+        {
+            host.Scenes.Load(0);
+            return;
+        }
+
+        // The preloader would have made the purchases manager; without it the store shows no prices.
+        TessanIAPServices.CreateInstance();
+        TessanIAPServices.Init();
+        host.Scenes.Load(firstScene);
     }
 }

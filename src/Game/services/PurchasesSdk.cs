@@ -18,8 +18,15 @@ public static class PurchasesSdk
 
     static PurchasesSdk()
     {
-        StaticResetRegistry.Register(static () => _client = null);
+        StaticResetRegistry.Register(static () =>
+        {
+            _client = null;
+            HistoryPath = null;
+        });
     }
+
+    /// <summary>Where the default service keeps the purchase history across runs; null keeps it in memory.</summary>
+    public static string? HistoryPath { get; set; }
 
     public static PurchasesClient Client
     {
@@ -54,5 +61,6 @@ public static class PurchasesSdk
         }
     }
 
-    private static PurchasesClient CreateDefault(Host host) => new(host, LoadCatalog(host), new PurchaseWindow(host));
+    private static PurchasesClient CreateDefault(Host host) =>
+        new(host, LoadCatalog(host), new PurchaseWindow(host), new PurchaseHistory(HistoryPath));
 }

@@ -21,6 +21,13 @@ public static class SceneChrome
         shade.SceneObject.AddComponent<DialogOverlay>().overlay = image;
 
         BuildToast(host);
+
+        // The social glue and the progress copy; both stay idle unless the social features are turned on
+        // and the player logs in.
+        var social = new SceneObject(host, "Social");
+        social.AddComponent<FacebookController>();
+        social.AddComponent<FacebookManager>();
+        social.AddComponent<ProgressController>();
         return dialogs;
     }
 
