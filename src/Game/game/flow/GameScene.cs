@@ -61,6 +61,9 @@ public sealed class GameScene : SceneDefinition
         BuildCounters(root, board);
         BuildButtons(root, board);
 
+        BuildTutorialHand<TutorialHandClassicMode>(root, "TutorialHandClassic");
+        BuildTutorialHand<TutorialHandStarMode>(root, "TutorialHandStar");
+
         var flying = new SceneObject(host, "StarFlyingRegion", root);
         flying.AddComponent<UiRect>().Stretch();
         board.starFlyingRegion = flying.Transform;
@@ -122,6 +125,17 @@ public sealed class GameScene : SceneDefinition
         }
 
         board.headerStarTransforms = slots;
+    }
+
+    /// <summary>The first level's pointer: a bubble over the board telling the first move, gone at the first touch.</summary>
+    private static void BuildTutorialHand<T>(Transform root, string name) where T : TutorialHand, new()
+    {
+        var bubble = UiKit.Place(root, name, new Vector2(0.5f, 0.5f), new Vector2(760f, 120f), new Vector2(0f, -560f));
+        UiKit.Fill(bubble, UiKit.Shade, roundness: 0.8f).RaycastTarget = false;
+        var icon = UiKit.Place(bubble.Transform, "Pointer", new Vector2(0f, 0.5f), new Vector2(90f, 90f), new Vector2(70f, 0f));
+        UiKit.Image(icon, GameArt.Icon(ArtIcon.Play)).PreserveAspect = true;
+        UiKit.Label(bubble.Transform, "Text", "Drag a tile into the empty cell", 46f, new Vector2(0.5f, 0.5f), new Vector2(600f, 80f), new Vector2(40f, 0f));
+        bubble.SceneObject.AddComponent<T>();
     }
 
     private static void BuildCounters(Transform root, Board board)
