@@ -57,7 +57,6 @@ public sealed class ProgressController : Component
         if (serverUrl.Length == 0 && settings.TryFind(ServerUrlSecretName, out var configured)) serverUrl = configured;
 
         _usable = IsUsableServer(serverUrl) && applicationId.Length > 0;
-        if (!_usable) Log.Warning("[ProgressController] No usable progress server is configured; progress stays on this device.");
         StartRoutine(WatchLogin());
     }
 
@@ -111,6 +110,8 @@ public sealed class ProgressController : Component
             if (SocialSdk.IsLoggedIn && SocialSdk.Current.CurrentAccessToken is { UserId.Length: > 0 } token)
             {
                 userID = token.UserId;
+                // Only a logged-in player has a copy to keep, so only then is a missing server worth a word.
+                if (!_usable) Log.Warning("[ProgressController] No usable progress server is configured; progress stays on this device.");
                 StartRoutine(Download());
                 yield return new WaitSeconds(UploadDelaySeconds);
                 UploadProgress();
