@@ -45,29 +45,13 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
     /// </summary>
     protected override void Persist(IReadOnlyDictionary<string, PreferenceValue> values)
     {
-        var bytes = PreferenceFile.Write(values);
-        var folder = Path.GetDirectoryName(FilePath)!;
-        string? temp = null;
         try
         {
-            Directory.CreateDirectory(folder);
-            temp = Path.Combine(folder, $".{Path.GetFileName(FilePath)}.{Environment.ProcessId}.{Guid.NewGuid():N}.tmp");
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-
-            File.Move(temp, FilePath, overwrite: true);
-            temp = null;
+            AtomicFile.WriteAllBytes(FilePath, PreferenceFile.Write(values));
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"Preferences could not be saved to {FilePath} ({error.GetType().Name}: {error.Message}); they stay in memory and the next save tries again.");
-        }
-        finally
-        {
-            if (temp is not null) TryDelete(temp);
         }
     }
 
@@ -122,17 +106,5 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
         }
 
         return null;
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
-        {
-            // Only a stray temporary file is left; the store itself is unaffected.
-        }
     }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using PipeSlide.Engine.Logging;
+using PipeSlide.Engine.Storage;
 
 namespace PipeSlide.Vendors.RemoteConfig;
 
@@ -54,47 +55,22 @@ internal sealed class ActiveSetFile
 
     public void Save(IReadOnlyDictionary<string, string> values, DateTime fetchTime)
     {
-        var folder = Path.GetDirectoryName(FilePath)!;
-        string? temp = null;
         try
         {
-            Directory.CreateDirectory(folder);
-            temp = Path.Combine(folder, $".{Path.GetFileName(FilePath)}.{Environment.ProcessId}.{Guid.NewGuid():N}.tmp");
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            AtomicFile.Write(FilePath, stream =>
             {
-                using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
-                {
-                    writer.WriteStartObject();
-                    writer.WriteString("fetchTime", fetchTime.ToString("O", CultureInfo.InvariantCulture));
-                    writer.WriteStartObject("values");
-                    foreach (var (key, value) in values.OrderBy(pair => pair.Key, StringComparer.Ordinal)) writer.WriteString(key, value);
-                    writer.WriteEndObject();
-                    writer.WriteEndObject();
-                }
-
-                stream.Flush(flushToDisk: true);
-            }
-
-            File.Move(temp, FilePath, overwrite: true);
-            temp = null;
+                using var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+                writer.WriteStartObject();
+                writer.WriteString("fetchTime", fetchTime.ToString("O", CultureInfo.InvariantCulture));
+                writer.WriteStartObject("values");
+                foreach (var (key, value) in values.OrderBy(pair => pair.Key, StringComparer.Ordinal)) writer.WriteString(key, value);
+                writer.WriteEndObject();
+                writer.WriteEndObject();
+            });
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"The activated remote values could not be saved to {FilePath} ({error.Message}); this run still uses them.");
-        }
-        finally
-        {
-            if (temp is not null)
-            {
-                try
-                {
-                    File.Delete(temp);
-                }
-                catch (Exception error) when (error is IOException or UnauthorizedAccessException)
-                {
-                    // A stray temporary file only.
-                }
-            }
         }
     }
 }

@@ -3,6 +3,7 @@ using System.Security.Cryptography;
 using System.Text;
 using PipeSlide.Engine.Logging;
 using PipeSlide.Engine.Rendering;
+using PipeSlide.Engine.Storage;
 
 /// <summary>
 /// The picture loader with its file cache. A cached file is named by the SHA-256 of the address, so no
@@ -79,10 +80,7 @@ public static partial class CUtils
     {
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(localPath)!);
-            var temp = localPath + ".tmp";
-            File.WriteAllBytes(temp, PngWriter.Encode(picture));
-            File.Move(temp, localPath, overwrite: true);
+            AtomicFile.WriteAllBytes(localPath, PngWriter.Encode(picture));
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
