@@ -13,9 +13,12 @@ public sealed class RewardedVideoButton : Component
         var ads = AdNetworksManager.instance;
         if (ads is not null && ads.RewardedVideoLoaded())
         {
+            var paid = false; // an ad that reports its end twice still pays once
             ads.ShowRewardedVideo(watched =>
             {
-                if (watched) Reward();
+                if (!watched || paid) return;
+                paid = true;
+                Reward();
             }, "shopGetCoins", false, string.Empty);
         }
         else
