@@ -36,12 +36,13 @@ public static class StoredPrefsManager
 
     public static BigInteger GetBigInteger(string key) => GetBigInteger(key, BigInteger.Zero);
 
-    /// <summary>The stored number without its fraction.</summary>
+    /// <summary>The stored whole number: the text up to its first "," or "." read as an integer.</summary>
     public static BigInteger GetBigInteger(string key, BigInteger defaultValue)
     {
         var text = Store.GetString(StoredKey(key), defaultValue.ToString(CultureInfo.InvariantCulture));
+        var cut = text.IndexOfAny(new[] { ',', '.' });
+        if (cut >= 0) text = text[..cut];
         if (BigInteger.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var whole)) return whole;
-        if (TryParseDouble(text, out var number) && double.IsFinite(number)) return new BigInteger(Math.Truncate(number));
         Unreadable("number", key);
         return defaultValue;
     }

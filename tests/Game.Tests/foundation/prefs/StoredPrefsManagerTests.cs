@@ -136,7 +136,9 @@ public sealed class StoredPrefsManagerTests : IDisposable
     [InlineData("12", 12)]
     [InlineData("12.9", 12)]
     [InlineData("12,9", 12)]
-    [InlineData("1E+20", 1e20)]
+    [InlineData("12.9abc", 12)]
+    [InlineData("-40000000000000000000.5", -40000000000000000000d)]
+    [InlineData("1E+20", 0)] // not a whole number: the default
     public void A_big_integer_drops_the_fraction_of_its_stored_number(string stored, double expected)
     {
         _world.Preferences.SetString("__big", stored);
