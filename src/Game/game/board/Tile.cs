@@ -25,6 +25,8 @@ public partial class Tile : IBeginDragHandler, IDragHandler, IEndDragHandler
     public UiImage image = null!;
     public SceneObject? star;
     public Action<Tile, Vector3>? onTileMoveComplete;
+
+    private Vector3? _slideTarget;
     public Vector3 moveDirect;
     public bool dragging;
     public Vector3 beginMousePosition;
@@ -55,6 +57,8 @@ public partial class Tile : IBeginDragHandler, IDragHandler, IEndDragHandler
     {
         if (MainController.instance is { isComplete: true }) return;
         var board = Board.instance;
+        // A tile still sliding into its new cell takes no new drag: its move is not recorded yet.
+        if (board is not null && board.SlideInFlight == this) return;
         if (board is not null && board.hintShowing) board.HideHint();
         dragging = true;
         beginDragTime = (float)Host.Time.Time;
@@ -120,12 +124,18 @@ public partial class Tile : IBeginDragHandler, IDragHandler, IEndDragHandler
         return board is not null && board.CanMove(this, new Vector3(direction.X, direction.Y, 0f));
     }
 
-    /// <summary>Called by name when the slide's tween ends.</summary>
-    public void OnTileMoveComplete() => onTileMoveComplete?.Invoke(this, position + moveDirect);
+    /// <summary>Called by name when the slide's tween ends: the move goes to the cell the slide started for.</summary>
+    public void OnTileMoveComplete()
+    {
+        var target = _slideTarget ?? position + moveDirect;
+        _slideTarget = null;
+        onTileMoveComplete?.Invoke(this, target);
+    }
 
     private void StartSlide()
     {
         var target = position + moveDirect;
+        _slideTarget = target;
         Board.instance?.BeginSlide(this, target);
         Host.Tweens.MoveTo(Transform, GetLocalPosition(target), SlideSeconds, local: true)
             .OnComplete(SceneObject, nameof(OnTileMoveComplete));

@@ -41,6 +41,31 @@ public sealed class BoardDragTests
         scene.AssertIndexConsistent(5);
     }
 
+    [Fact]
+    public void A_second_touch_on_a_tile_still_sliding_leaves_its_move_as_it_was()
+    {
+        using var scene = BoardScene.Open(Open3());
+        var tile = scene.TileAt(1, 1);
+        var scale = scene.CanvasScale;
+
+        // A quick drag right past a fifth of a cell: the slide starts and its tween is under way ...
+        scene.Drag(tile, new Vector2(60f, 0f), 1.0 / 240.0, 1.0 / 240.0);
+        Assert.Same(tile, scene.Board.SlideInFlight);
+        // ... when the same tile is touched again and pulled up.
+        var again = scene.Pixel(tile.Transform.LocalPosition);
+        scene.Host.Input.SetPointer(again, true);
+        scene.Step(1.0 / 240.0);
+        scene.Host.Input.SetPointer(again + new Vector2(0f, -6f - 20f * scale), true);
+        scene.Step(1.0 / 240.0);
+        scene.Host.Input.SetPointer(again + new Vector2(0f, -6f - 20f * scale), false);
+        scene.Run(0.2);
+
+        Assert.Equal(new Vector3(2, 1, 0), tile.position);
+        Assert.Same(tile, scene.Board.GetTile(new Vector3(2, 1, 0)));
+        Assert.Equal(tile.GetLocalPosition(tile.position), tile.Transform.LocalPosition);
+        scene.AssertIndexConsistent(5);
+    }
+
     [Theory]
     [InlineData(540, 960)]
     [InlineData(1080, 1920)]
