@@ -41,6 +41,9 @@ public sealed class AdNetworksManager : ServiceSingleton<AdNetworksManager>
             return;
         }
 
+        // No ad layer: tell the player why, then answer the caller.
+        if (OxNetworking.isInternetConnectionAvailable) AdsUtils.ShowPopupAdsNotReady();
+        else RecordedCalls.Add("ShowPopup(" + AdsUtils.NoConnectionMessage + ")");
         onRewardVideoWatched?.Invoke(false);
     }
 }

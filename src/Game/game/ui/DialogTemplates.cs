@@ -194,7 +194,10 @@ public static class DialogTemplates
         var (dialog, panel) = Message<RateDialog>(host, "RateDialog");
         SimpleDialog.SetText(dialog.title, "RATE US");
         SimpleDialog.SetText(dialog.message, "Enjoying Pipe Slide?\nTell us in the store!");
-        WireYesNo((RateDialog)dialog, panel, "RATE", "LATER");
+        // Every button of the game plays its click first, so these two go through game buttons.
+        var rate = (RateDialog)dialog;
+        AddButton<ActionButton>(panel, "Yes", "RATE", ButtonStyle.Green, new Vector2(-180f, 110f), 330f).onClick = rate.OnYesClick;
+        AddButton<ActionButton>(panel, "No", "LATER", ButtonStyle.Red, new Vector2(180f, 110f), 330f).onClick = rate.OnNoClick;
         return dialog.SceneObject;
     }
 
