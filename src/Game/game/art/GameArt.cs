@@ -101,6 +101,9 @@ public static class GameArt
     /// <summary>A level button (200 by 220), open or locked.</summary>
     public static Sprite LevelButton(bool locked) => Get(locked ? "panel/level-locked" : "panel/level");
 
+    /// <summary>The newest open level's tile.</summary>
+    public static Sprite LevelButtonCurrent => Get("panel/level-current");
+
     /// <summary>
     /// The frame under the board (640 by 640, sliced: its frame keeps its width at any size). The wooden
     /// rim covers the outer <see cref="BoardFrameInset"/> pixels; the dark well lies inside them.
@@ -234,6 +237,7 @@ public static class GameArt
         r["panel/counter"] = UiArt.CounterPlate;
         r["panel/level"] = n => UiArt.LevelButton(n, false);
         r["panel/level-locked"] = n => UiArt.LevelButton(n, true);
+        r["panel/level-current"] = n => UiArt.LevelButton(n, false, current: true);
         r["bar/back"] = UiArt.BarBack;
         r["bar/fill"] = UiArt.BarFill;
         r["board/background"] = BackdropArt.Board;

@@ -149,11 +149,14 @@ internal static class UiArt
         return new Sprite(name, c.ToImage(), border: new SpriteBorder(54, 0, 54, 0));
     }
 
-    public static Sprite LevelButton(string name, bool locked)
+    public static Sprite LevelButton(string name, bool locked) => LevelButton(name, locked, current: false);
+
+    /// <summary>A level's tile: sand when done, green for the newest open level, grey with a lock when locked.</summary>
+    public static Sprite LevelButton(string name, bool locked, bool current)
     {
         const int w = 200, h = 220;
         var c = new ArtCanvas(w, h);
-        var tone = locked ? ToneOf(ButtonStyle.Grey) : new Tone(P.SandLight, P.Sand, P.SandDark, P.WoodDark);
+        var tone = locked ? ToneOf(ButtonStyle.Grey) : current ? ToneOf(ButtonStyle.Green) : new Tone(P.SandLight, P.Sand, P.SandDark, P.WoodDark);
         var body = Shape.RoundedRect(10, 10, w - 20, h - 24, 34);
         var face = Shape.RoundedRect(10, 10, w - 20, h - 36, 34);
         c.Shadow(body, 0, 6, 7, P.Shadow, 0.8f);

@@ -28,9 +28,10 @@ public sealed class SelectLevelScene : SceneDefinition
         var rows = (Const.NUMLEVEL + Columns - 1) / Columns;
         var content = UiKit.Place(viewport.Transform, "Levels", new Vector2(0.5f, 1f), new Vector2(Columns * Cell, rows * Cell + 60f), Vector2.Zero);
         content.Pivot = new Vector2(0.5f, 1f);
-        var sprites = (Passed: GameArt.LevelButton(false), Current: GameArt.LevelButton(false), Locked: GameArt.LevelButton(true));
+        var sprites = (Passed: GameArt.LevelButton(false), Current: GameArt.LevelButtonCurrent, Locked: GameArt.LevelButton(true));
         for (var level = 0; level < Const.NUMLEVEL; level++) BuildButton(content.Transform, level, sprites);
         viewport.SceneObject.AddComponent<ScrollDrag>().content = content;
+        viewport.SceneObject.AddComponent<ScrollViewportFade>().content = content; // nothing clips, so rows outside hide
 
         var world = "WORLD " + (Prefs.currentWorld + 1).ToString(CultureInfo.InvariantCulture);
         ScreenHeader.Build(canvas.Transform, world, backSceneIndex: 1);
