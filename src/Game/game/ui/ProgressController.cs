@@ -129,7 +129,7 @@ public sealed class ProgressController : Component
         if (query is null) yield break;
         yield return query;
         if (!query.IsSucceeded) yield break;
-        var first = Parse(query.Text)?.results.FirstOrDefault();
+        var first = Parse(query.Text)?.results?.FirstOrDefault();
         if (first is not null && ShouldDownload(first)) onProgressDownloaded?.Invoke();
     }
 
@@ -148,14 +148,14 @@ public sealed class ProgressController : Component
                 if (!query.IsSucceeded) continue;
                 if (Parse(query.Text) is not { } answer) continue;
 
-                var record = answer.results.FirstOrDefault();
+                var record = answer.results?.FirstOrDefault();
                 var isNew = record is null;
                 record ??= new Progress();
                 record.userId = userID;
                 record.ruby = CurrencyController.GetBalance();
                 if (!ShouldUpload(record)) continue;
 
-                if (!isNew && record.objectId.Length == 0)
+                if (!isNew && string.IsNullOrEmpty(record.objectId))
                 {
                     Log.Warning("[ProgressController] The stored record has no object id; it is left as it is.");
                     continue;
