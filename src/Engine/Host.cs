@@ -284,6 +284,7 @@ public sealed class Host : IDisposable
             component.Awoken = true;
             Guard(component, static c => c.RunAwake());
             if (component.IsDestroyed) return;
+            live = component.SceneObject.ActiveInHierarchy; // the creation hook may have deactivated its object
         }
 
         var shouldBeEnabled = live && component.Enabled;

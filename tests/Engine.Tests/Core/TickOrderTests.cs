@@ -57,6 +57,30 @@ public sealed class TickOrderTests : IDisposable
         Assert.Same(r, r.SceneObject.GetComponent<Recorder>());
     }
 
+    private sealed class SelfHiding : Component
+    {
+        public List<string> Seen { get; } = new();
+
+        protected override void Awake()
+        {
+            Seen.Add("awake");
+            SceneObject.SetActive(false);
+        }
+
+        protected override void OnEnabled() => Seen.Add("enabled");
+
+        protected override void OnDisabled() => Seen.Add("disabled");
+    }
+
+    [Fact]
+    public void A_component_that_hides_its_object_while_created_is_never_enabled()
+    {
+        var hider = new SceneObject(_host, "copy").AddComponent<SelfHiding>();
+        _host.Step(0.01);
+
+        Assert.Equal(new[] { "awake" }, hider.Seen);
+    }
+
     [Fact]
     public void A_throwing_component_is_logged_and_the_others_still_tick()
     {
