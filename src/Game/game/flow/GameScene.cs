@@ -61,6 +61,7 @@ public sealed class GameScene : SceneDefinition
         BuildCounters(root, board);
         BuildButtons(root, board);
 
+        new SceneObject(host, "PauseKey").AddComponent<BackKeyDialog>().dialog = DialogType.Pause;
         BuildTutorialHand<TutorialHandClassicMode>(root, "TutorialHandClassic");
         BuildTutorialHand<TutorialHandStarMode>(root, "TutorialHandStar");
 

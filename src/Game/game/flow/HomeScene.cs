@@ -42,7 +42,7 @@ public sealed class HomeScene : SceneDefinition
         play.Clicked += controller.OnPlayClick;
         classic.Clicked += () => controller.OnClick(HomeController.CLASSIC);
         star.Clicked += () => controller.OnClick(HomeController.STAR);
-        new SceneObject(host, "QuitKey").AddComponent<QuitKey>();
+        new SceneObject(host, "BackKeyDialog").AddComponent<BackKeyDialog>();
     }
 
     private static void BuildLogo(Transform canvas)

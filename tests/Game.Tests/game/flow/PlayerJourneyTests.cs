@@ -129,6 +129,36 @@ public sealed class PlayerJourneyTests : IDisposable
     }
 
     [Fact]
+    public void The_back_key_walks_back_through_the_screens_pauses_a_game_and_asks_before_quitting()
+    {
+        Tap("Classic");
+        WaitFor(WorldMapScene.SceneName);
+        Tap("World0");
+        WaitFor(SelectLevelScene.SceneName);
+        Tap("Level1");
+        WaitFor(GameScene.SceneName);
+
+        Host.Input.PressBack();
+        Run(0.5);
+        Assert.IsType<PauseDialog>(DialogController.instance!.current);
+        Host.Input.PressBack();
+        Run(0.5);
+        Assert.Null(DialogController.instance!.current);
+        Assert.Equal(GameScene.SceneName, Scene);
+
+        CUtils.LoadScene(2, false);
+        WaitFor(SelectLevelScene.SceneName);
+        Host.Input.PressBack();
+        WaitFor(WorldMapScene.SceneName);
+        Host.Input.PressBack();
+        WaitFor(HomeScene.SceneName);
+        Host.Input.PressBack();
+        Run(0.5);
+        Assert.IsType<QuitGameDialog>(DialogController.instance!.current);
+        Assert.False(Host.QuitRequested);
+    }
+
+    [Fact]
     public void The_last_level_of_a_world_opens_the_next_world_and_next_leads_to_the_map()
     {
         Prefs.currentMode = "Classic";
