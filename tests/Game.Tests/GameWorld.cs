@@ -1,6 +1,8 @@
 using OxKit;
 using PipeSlide.Engine;
+using PipeSlide.Engine.Audio;
 using PipeSlide.Engine.Logging;
+using PipeSlide.Engine.Objects;
 using PipeSlide.Engine.Storage;
 using PipeSlide.Engine.Timing;
 
@@ -38,6 +40,16 @@ public sealed class GameWorld : IDisposable
         string.Join(",", names.Select(n => "\"" + n + "\"")) + "]}}}";
 
     public void Step(double seconds = 1.0 / 60.0) => Host.Step(seconds);
+
+    /// <summary>The game's protected store keyed as a scene would key it, and a sound player over a device that notes what it plays.</summary>
+    public SilentAudioDevice AddSound()
+    {
+        CStoredPrefs.setSalt(CStoredPrefs.GameSalt);
+        var device = new SilentAudioDevice();
+        Host.Audio = device;
+        new SceneObject("Audio").AddComponent<Sound>();
+        return device;
+    }
 
     /// <summary>Steps 1/60 s frames until <paramref name="condition"/> holds; false when <paramref name="maxSeconds"/> ran out first.</summary>
     public bool StepUntil(Func<bool> condition, double maxSeconds)

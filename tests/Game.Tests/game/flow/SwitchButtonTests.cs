@@ -8,13 +8,11 @@ namespace PipeSlide.Game.Tests.Game.Flow;
 public sealed class SwitchButtonTests : IDisposable
 {
     private readonly GameWorld _world = new();
-    private readonly SilentAudioDevice _device = new();
+    private readonly SilentAudioDevice _device;
 
     public SwitchButtonTests()
     {
-        CStoredPrefs.setSalt(CStoredPrefs.GameSalt);
-        _world.Host.Audio = _device;
-        new SceneObject("Audio").AddComponent<Sound>();
+        _device = _world.AddSound();
         _world.Step();
     }
 

@@ -9,13 +9,11 @@ namespace PipeSlide.Game.Tests.Game.Ui;
 public sealed class GameDialogTests : IDisposable
 {
     private readonly GameWorld _world = new();
-    private readonly SilentAudioDevice _device = new();
+    private readonly SilentAudioDevice _device;
 
     public GameDialogTests()
     {
-        CStoredPrefs.setSalt(CStoredPrefs.GameSalt);
-        _world.Host.Audio = _device;
-        new SceneObject("Audio").AddComponent<Sound>();
+        _device = _world.AddSound();
         new SceneObject("Config").AddComponent<ConfigController>().config.androidPackageID = "com.pipeslide.game";
         _world.Step();
     }

@@ -9,15 +9,13 @@ namespace PipeSlide.Game.Tests.Game.Ui;
 public sealed class WinDialogTests : IDisposable
 {
     private readonly GameWorld _world = new();
-    private readonly SilentAudioDevice _device = new();
+    private readonly SilentAudioDevice _device;
 
     public WinDialogTests()
     {
-        CStoredPrefs.setSalt(CStoredPrefs.GameSalt);
-        _world.Host.Audio = _device;
+        _device = _world.AddSound();
         var names = new[] { "Preloader", "Home", "WorldMap", "SelectLevel", "Game" };
         _world.Host.Scenes.SetBuildList(names.Select(n => (SceneDefinition)new DelegateScene(n, _ => { })));
-        new SceneObject("Audio").AddComponent<Sound>();
         _world.Step();
     }
 
