@@ -20,8 +20,15 @@ public sealed class ResourceStore
 
     public string Root { get; }
 
+    /// <summary>Grows each time a text is set in code, so a cache of parsed resources knows when to read again.</summary>
+    public int Version { get; private set; }
+
     /// <summary>Supplies a text for a path; null hides the path even when a file exists.</summary>
-    public void SetText(string path, string? text) => _texts[Normalize(path)] = text;
+    public void SetText(string path, string? text)
+    {
+        _texts[Normalize(path)] = text;
+        Version++;
+    }
 
     public string? LoadText(string path)
     {

@@ -63,13 +63,13 @@ public sealed class UiImage : UiGraphic
     {
         var b = sprite.Border;
         var r = sprite.Region;
-        var pixelsToCanvas = SlicePixelScale;
-        var shrinkX = Math.Min(1f, target.Width / Math.Max(1e-3f, (b.Left + b.Right) * pixelsToCanvas));
-        var shrinkY = Math.Min(1f, target.Height / Math.Max(1e-3f, (b.Top + b.Bottom) * pixelsToCanvas));
+        // Edges keep their picture size in canvas units; they shrink only when the target is too small for them.
+        var shrinkX = Math.Min(1f, target.Width / Math.Max(1e-3f, b.Left + b.Right));
+        var shrinkY = Math.Min(1f, target.Height / Math.Max(1e-3f, b.Top + b.Bottom));
         float[] srcX = { r.X, r.X + b.Left, r.Right - b.Right, r.Right };
         float[] srcY = { r.Y, r.Y + b.Top, r.Bottom - b.Bottom, r.Bottom };
-        float[] dstX = { target.X, target.X + b.Left * pixelsToCanvas * shrinkX, target.Right - b.Right * pixelsToCanvas * shrinkX, target.Right };
-        float[] dstY = { target.Y, target.Y + b.Top * pixelsToCanvas * shrinkY, target.Bottom - b.Bottom * pixelsToCanvas * shrinkY, target.Bottom };
+        float[] dstX = { target.X, target.X + b.Left * shrinkX, target.Right - b.Right * shrinkX, target.Right };
+        float[] dstY = { target.Y, target.Y + b.Top * shrinkY, target.Bottom - b.Bottom * shrinkY, target.Bottom };
         for (var row = 0; row < 3; row++)
         {
             for (var column = 0; column < 3; column++)
@@ -81,9 +81,6 @@ public sealed class UiImage : UiGraphic
             }
         }
     }
-
-    /// <summary>Canvas units per image pixel for the fixed edges of a sliced sprite (1 keeps them at design size).</summary>
-    public float SlicePixelScale { get; set; } = 1f;
 
     private static RectF FitAspect(RectF box, float aspect)
     {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using PipeSlide.Engine.Logging;
 using PipeSlide.Engine.Resources;
 
@@ -28,11 +29,32 @@ public sealed class LevelsStorage
     /// </summary>
     public static LevelsStorage Load(ResourceStore resources)
     {
+        ArgumentNullException.ThrowIfNull(resources);
         var storage = new LevelsStorage();
         LoadMode(resources, storage.starMode, nameof(Level.LevelMode.Star));
         LoadMode(resources, storage.classicMode, nameof(Level.LevelMode.Classic));
         return storage;
     }
+
+    /// <summary>
+    /// The levels of <paramref name="resources"/>, read once and then kept for every later game scene,
+    /// until a text is set in code again.
+    /// </summary>
+    public static LevelsStorage Of(ResourceStore resources)
+    {
+        ArgumentNullException.ThrowIfNull(resources);
+        lock (Shared)
+        {
+            if (Shared.TryGetValue(resources, out var kept) && kept.Version == resources.Version) return kept.Storage;
+            var storage = Load(resources);
+            Shared.AddOrUpdate(resources, new Kept(resources.Version, storage));
+            return storage;
+        }
+    }
+
+    private static readonly ConditionalWeakTable<ResourceStore, Kept> Shared = new();
+
+    private sealed record Kept(int Version, LevelsStorage Storage);
 
     public Mode? GetMode(string levelMode)
     {

@@ -35,7 +35,7 @@ public sealed class GameScene : SceneDefinition
             flow.gameMaster = () => GameMasterTemplate.Build(host);
             flow.sceneName = SceneName;
             flow.music = Music.Type.Background2;
-            flow.levelsStorage = LevelsStorage.Load(host.Resources);
+            flow.levelsStorage = LevelsStorage.Of(host.Resources);
         });
         var dialogs = SceneChrome.Install(host);
         dialogs.baseDialogs[(int)DialogType.Shop] ??= () => ShopPlaceholder(host);

@@ -127,8 +127,7 @@ public sealed class MainController : BaseController
         DialogController.instance?.ShowDialog(DialogType.Win, DialogShow.REPLACE_CURRENT);
         Sound.instance?.Play(Sound.Others.Win, 1f);
         ReportCompletition();
-        var seconds = (float)Math.Min(TimeTracker.instance?.StopTimer_Seconds() ?? 0d, float.MaxValue);
-        TimeTracker.instance?.LogEvent(seconds, Prefs.currentLevel + 1);
+        if (TimeTracker.instance is { } timer) timer.LogEvent(timer.StopTimer_SecondsFloat(), Prefs.currentLevel + 1);
     }
 
     public void ReportCompletition()

@@ -51,8 +51,6 @@ public static class CStoredPrefs
         }
     }
 
-    public static int Salt => salt;
-
     public static void setSalt(int value) => salt = value;
 
     public static void useRijndael(bool flag) => _useRijndael = flag;

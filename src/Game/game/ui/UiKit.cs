@@ -12,7 +12,6 @@ using PipeSlide.Engine.Ui;
 public static class UiKit
 {
     public static readonly Color Ink = Color.FromHex(0x3A2A1A);
-    public static readonly Color Cream = Color.FromHex(0xFFF6E6);
     public static readonly Color Gold = Color.FromHex(0xFFD25A);
     public static readonly Color Shade = Color.FromHex(0x000000, 150);
 

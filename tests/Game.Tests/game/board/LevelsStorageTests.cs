@@ -90,6 +90,22 @@ public class LevelsStorageTests
     }
 
     [Fact]
+    public void The_shared_storage_is_read_once_and_again_only_after_a_text_is_set()
+    {
+        var resources = new ResourceStore(Path.Combine(Path.GetTempPath(), "pipeslide-no-such-folder-" + Guid.NewGuid()));
+        var level = LevelResource.ToJson(new Level { mode = Level.LevelMode.Star, size = 3 });
+        resources.SetText("Star/World_0/Level_0", level);
+
+        var first = LevelsStorage.Of(resources);
+        Assert.Same(first, LevelsStorage.Of(resources));
+
+        resources.SetText("Star/World_0/Level_1", level);
+        var again = LevelsStorage.Of(resources);
+        Assert.NotSame(first, again);
+        Assert.Equal(2, again.starMode.Worlds[0].Levels.Count);
+    }
+
+    [Fact]
     public void A_level_resource_is_found_by_mode_and_0_based_indices()
     {
         using var world = new GameWorld();
