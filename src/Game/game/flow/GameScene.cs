@@ -37,8 +37,7 @@ public sealed class GameScene : SceneDefinition
             flow.music = Music.Type.Background2;
             flow.levelsStorage = LevelsStorage.Of(host.Resources);
         });
-        var dialogs = SceneChrome.Install(host);
-        dialogs.baseDialogs[(int)DialogType.Shop] ??= () => ShopPlaceholder(host);
+        SceneChrome.Install(host);
 
         var canvas = Canvas.Create(host, "GameCanvas");
         UiKit.AddScaler(canvas.SceneObject);
@@ -180,36 +179,15 @@ public sealed class GameScene : SceneDefinition
         return button;
     }
 
-    /// <summary>The store's window until the store is built: its frame, a line and a button that closes it.</summary>
-    private static SceneObject ShopPlaceholder(Host host)
-    {
-        var (root, panel) = DialogTemplates.Shell(host, "ShopDialog", "SHOP", new Vector2(860f, 700f));
-        var dialog = root.AddComponent<Dialog>();
-        UiKit.Label(panel, "Soon", "More rubies soon", 60f, new Vector2(0.5f, 0.5f), new Vector2(700f, 90f), new Vector2(0f, 40f), UiKit.Ink);
-        var close = UiKit.TextButton(panel, "Close", "CLOSE", ButtonStyle.Orange, new Vector2(0.5f, 0f), new Vector2(420f, 150f), new Vector2(0f, 110f));
-        close.Clicked += dialog.Close;
-        return root;
-    }
-
-    private static UiRect Node(Transform parent, string name) => new SceneObject(parent.SceneObject.Host, name, parent).AddComponent<UiRect>();
+    private static UiRect Node(Transform parent, string name) => UiKit.Rect(parent, name);
 
     private static UiImage Block(Transform parent, string name, Color colour)
     {
-        var o = new SceneObject(parent.SceneObject.Host, name, parent);
-        o.AddComponent<UiRect>();
-        var image = o.AddComponent<UiImage>();
-        image.Color = colour;
+        var image = UiKit.Fill(UiKit.Rect(parent, name), colour);
         image.RaycastTarget = false;
         return image;
     }
 
-    private static UiText Text(Transform parent, string name, Vector2 anchor, Vector2 size, Vector2 position, float fontSize, Color colour)
-    {
-        var o = new SceneObject(parent.SceneObject.Host, name, parent);
-        o.AddComponent<UiRect>().Place(anchor, size, position);
-        var text = o.AddComponent<UiText>();
-        text.FontSize = fontSize;
-        text.Color = colour;
-        return text;
-    }
+    private static UiText Text(Transform parent, string name, Vector2 anchor, Vector2 size, Vector2 position, float fontSize, Color colour) =>
+        UiKit.Label(UiKit.Place(parent, name, anchor, size, position), string.Empty, fontSize, colour, bold: false);
 }
