@@ -7,7 +7,6 @@ public sealed partial class Board
     public const float UndoSeconds = 0.08f;
 
     private Tile? _sliding;
-    private Vector3 _slidingInto;
 
     /// <summary>The tile whose slide tween is running, if any.</summary>
     public Tile? SlideInFlight => _sliding;
@@ -25,15 +24,8 @@ public sealed partial class Board
         return !tiles.ContainsKey(t);
     }
 
-    /// <summary>A tile's slide tween starts: its target cell is taken until the slide is finished.</summary>
-    internal void BeginSlide(Tile tile, Vector3 target)
-    {
-        _sliding = tile;
-        _slidingInto = target;
-    }
-
-    /// <summary>True while <paramref name="cell"/> is the target of the slide in flight.</summary>
-    public bool IsReserved(Vector3 cell) => _sliding is not null && _slidingInto == cell;
+    /// <summary>A tile's slide tween starts: no other slide starts until it is finished.</summary>
+    internal void BeginSlide(Tile tile) => _sliding = tile;
 
     public void OnMoveTileComplete(Tile tile, Vector3 newPosition)
     {

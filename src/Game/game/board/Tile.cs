@@ -137,7 +137,7 @@ public partial class Tile : IBeginDragHandler, IDragHandler, IEndDragHandler
     {
         var target = position + moveDirect;
         _slideTarget = target;
-        Board?.BeginSlide(this, target);
+        Board?.BeginSlide(this);
         Host.Tweens.MoveTo(Transform, GetLocalPosition(target), SlideSeconds, local: true)
             .OnComplete(SceneObject, nameof(OnTileMoveComplete));
         Sound.instance?.Play(Sound.Others.Slide, 1f);
