@@ -1,18 +1,23 @@
+using System.Runtime.InteropServices;
 using PipeSlide.PlatformSandbox;
 
-// Runs the sandbox until Ctrl+C and prints where it listens; the values it checks come from
+// Runs the sandbox until SIGTERM or Ctrl+C and prints where it listens; the values it checks come from
 // PIPESLIDE_SANDBOX_* environment variables, else its development values.
 var options = SandboxOptions.FromEnvironment(Environment.GetEnvironmentVariable);
 await using var server = new SandboxServer(options);
-await server.StartAsync();
-Console.WriteLine($"Platform sandbox listening on {server.BaseUrl} (Ctrl+C stops it).");
 
 using var stop = new CancellationTokenSource();
-Console.CancelKeyPress += (_, e) =>
+void Stop(PosixSignalContext context)
 {
-    e.Cancel = true;
+    context.Cancel = true; // stopped below, so the listener closes cleanly and the exit is 0
     stop.Cancel();
-};
+}
+
+using var onTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
+using var onInt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
+
+await server.StartAsync();
+Console.WriteLine($"Platform sandbox listening on {server.BaseUrl} (Ctrl+C stops it).");
 try
 {
     await Task.Delay(Timeout.Infinite, stop.Token);
