@@ -194,6 +194,7 @@ public sealed class BootstrapTests
         }
 
         using var world = Boot(ready: true);
+        global::RaveloApi.PlatformPrerequisites.IsGettersDone = static () => false; // the client waits; the test starts it
         Assert.True(world.StepUntil(() => TessanEventTracker.Instance.IsInitialized, 1));
         world.Run(1);
         Assert.Equal("", TessanEventTracker.Instance.AnalyticsUserId);

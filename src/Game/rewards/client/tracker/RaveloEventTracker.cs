@@ -20,6 +20,15 @@ public static class RaveloEventTracker
         set => _instance = value ?? throw new ArgumentNullException(nameof(value));
     }
 
+    /// <summary>Replaces the empty tracker by the real one over the platform client and opens the play session.</summary>
+    public static void Init()
+    {
+        var api = global::RaveloApi.RaveloApi.instance ?? throw new InvalidOperationException("The platform client does not exist.");
+        var tracker = new RaveloEventTrackerImpl(api);
+        _instance = tracker;
+        tracker.Start();
+    }
+
     public static void Tick(float deltaTime) => Instance.Tick(deltaTime);
 
     public static void SetChallengeScoreLimit(int value) => Instance.SetChallengeScoreLimit(value);
