@@ -63,7 +63,8 @@ public static class PlatformEndpoints
 
         client.MapGet("/commands/{id}", (string id) =>
         {
-            if (store.Command(id) is not { } command) return Json(StatusCodes.Status404NotFound, "{\"error\":\"unknown command\"}");
+            // The router leaves an escaped "/" escaped; the id was escaped whole by the client.
+            if (store.Command(Uri.UnescapeDataString(id)) is not { } command) return Json(StatusCodes.Status404NotFound, "{\"error\":\"unknown command\"}");
             return command.Poll()
                 ? Json(StatusCodes.Status200OK, "{\"balance\":" + command.Balance + "}")
                 : Json(425, "{\"error\":\"not done yet\"}");

@@ -96,7 +96,8 @@ public sealed partial class RaveloApi : ServiceSingleton<RaveloApi>
 
     protected override void OnCreate()
     {
-        apiBaseURL = new FirebaseRemoteCachedValue<string>(API_BASE_URL_PARAM_NAME, API_BASE_URL_DEFAULT);
+        // Empty as its default: no remote value means the configured address, not the built-in one.
+        apiBaseURL = new FirebaseRemoteCachedValue<string>(API_BASE_URL_PARAM_NAME, string.Empty);
         _commandsExecutor = new CommandsExecutor();
     }
 
