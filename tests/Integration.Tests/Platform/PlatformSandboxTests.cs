@@ -142,4 +142,21 @@ public sealed class PlatformSandboxTests : IClassFixture<SandboxFixture>
         Assert.Equal(new[] { body }, _server.Platform.RefusedEvents);
         Assert.Equal(400, _server.Platform.Journal.Single().Status);
     }
+
+    [Fact]
+    public void A_server_that_never_answers_ends_the_try_at_its_time_out_with_one_error()
+    {
+        using var run = new PlatformClientWorld(_server.BaseUrl);
+        run.RunUntil(() => run.Api.IsStatusComplete, 5, "the status has come");
+        _server.AddFault(new SandboxFault(SandboxFault.On("GET", "/unifiedid/token"), delay: TimeSpan.FromSeconds(30)));
+        var outcomes = new List<string>();
+        var started = DateTime.UtcNow;
+
+        run.Api.UpdateUnifiedIdToken(_ => outcomes.Add("answer"), outcomes.Add);
+        run.RunUntil(() => outcomes.Count > 0, 60, "the request has ended");
+        run.Run(3);
+
+        Assert.Equal("[PerformGetRequestRoutine] Error: Request timeout", Assert.Single(outcomes));
+        Assert.InRange(DateTime.UtcNow - started, TimeSpan.FromSeconds(9), TimeSpan.FromSeconds(25));
+    }
 }
