@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text.Json;
 using PipeSlide.PlatformSandbox;
 using PipeSlide.PlatformSandbox.Platform;
 
@@ -30,26 +29,7 @@ for (var i = 0; i < args.Length; i++)
 
 var options = SandboxOptions.FromEnvironment(Environment.GetEnvironmentVariable) with { Port = port };
 await using var server = new SandboxServer(options);
-using var record = recordPath is null ? null : new StreamWriter(recordPath, append: true) { AutoFlush = true };
-if (record is not null)
-{
-    var gate = new object();
-    server.Platform.Answered += entry =>
-    {
-        var line = JsonSerializer.Serialize(new
-        {
-            time = entry.Time.ToString("O", CultureInfo.InvariantCulture),
-            method = entry.Method,
-            path = entry.Path,
-            query = entry.Query,
-            user = entry.User,
-            body = entry.Body,
-            status = entry.Status,
-        });
-        lock (gate) record.WriteLine(line);
-    };
-}
-
+using var record = recordPath is null ? null : new PlatformRecordFile(server.Platform, recordPath);
 await server.StartAsync();
 Console.WriteLine($"Platform sandbox listening on {server.BaseUrl} (Ctrl+C stops it).");
 
