@@ -1,4 +1,5 @@
 using System.Globalization;
+using PipeSlide.PlatformSandbox.Privacy;
 
 namespace PipeSlide.Desktop;
 
@@ -26,6 +27,8 @@ public sealed class DesktopOptions
           --platform URL     use the platform servers at URL instead of the built-in
                              sandbox (https, or http on this machine)
           --offline          no network: every wait for it runs out, requests fail
+          --region R         where the built-in sandbox says the player is:
+                             gdpr, ccpa, both or none (default none)
           --backend-check-failures N
                              the backend's dependency check fails N times first (N >= 0)
           --help, -h         show this help
@@ -79,6 +82,9 @@ public sealed class DesktopOptions
 
     public int BackendCheckFailures { get; private init; }
 
+    /// <summary>The region the built-in sandbox reports.</summary>
+    public SandboxRegion Region { get; private init; }
+
     /// <summary>The first problem found on the command line; null when it is fine.</summary>
     public string? Error { get; private init; }
 
@@ -95,6 +101,7 @@ public sealed class DesktopOptions
         DialogType? dialog = null;
         string? platform = null;
         var backendFailures = 0;
+        SandboxRegion? region = null;
         var seen = new HashSet<string>(StringComparer.Ordinal);
 
         for (var i = 0; i < args.Count; i++)
@@ -160,6 +167,10 @@ public sealed class DesktopOptions
                     if (string.IsNullOrWhiteSpace(value)) return Fail("--remote-config needs a file path");
                     remoteConfig = value;
                     break;
+                case "--region":
+                    if (!SandboxRegions.TryParse(value, out var parsedRegion)) return Fail($"--region knows {string.Join(", ", SandboxRegions.Names)}, not '{value}'");
+                    region = parsedRegion;
+                    break;
                 case "--backend-check-failures":
                     if (!TryPositive(value, 0, int.MaxValue, out var failures)) return Fail($"--backend-check-failures needs a whole number of at least 0, not '{value}'");
                     backendFailures = failures;
@@ -172,6 +183,7 @@ public sealed class DesktopOptions
         if (screenshot is not null && frames is null) return Fail("--screenshot needs --frames N (the screenshot is of frame N)");
         if (dialog is not null && scene is null) return Fail("--dialog needs --scene (the dialog opens over that scene)");
         if (platform is not null && offline) return Fail("--platform and --offline cannot be used together");
+        if (region is not null && (platform is not null || offline)) return Fail("--region sets the built-in sandbox and cannot be used with --platform or --offline");
 
         return new DesktopOptions
         {
@@ -186,12 +198,13 @@ public sealed class DesktopOptions
             Dialog = dialog,
             PlatformUrl = platform,
             BackendCheckFailures = backendFailures,
+            Region = region ?? SandboxRegion.None,
         };
     }
 
     private static bool IsKnown(string arg) =>
         arg is "--frames" or "--screenshot" or "--headless" or "--width" or "--height" or "--help"
-            or "--remote-config" or "--offline" or "--backend-check-failures" or "--scene" or "--dialog" or "--platform";
+            or "--remote-config" or "--offline" or "--backend-check-failures" or "--scene" or "--dialog" or "--platform" or "--region";
 
     private static bool IsServerAddress(string text) =>
         Uri.TryCreate(text, UriKind.Absolute, out var uri)

@@ -1,3 +1,5 @@
+using PipeSlide.PlatformSandbox.Privacy;
+
 namespace PipeSlide.PlatformSandbox;
 
 /// <summary>What the sandbox checks callers against. Every value is a setting; see <see cref="SandboxDevelopmentSettings"/>.</summary>
@@ -5,6 +7,9 @@ public sealed record SandboxOptions
 {
     /// <summary>The application id the progress endpoints expect in "X-Parse-Application-Id".</summary>
     public string ProgressApplicationId { get; init; } = SandboxDevelopmentSettings.ProgressApplicationId;
+
+    /// <summary>The region the privacy endpoints report and the kit pair they check.</summary>
+    public PrivacySandboxOptions Privacy { get; init; } = new();
 
     /// <summary>The development values, overridden by <c>PIPESLIDE_SANDBOX_&lt;NAME&gt;</c> environment variables.</summary>
     public static SandboxOptions FromEnvironment(Func<string, string?> environment)

@@ -7,6 +7,7 @@ using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Http.Features;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
+using PipeSlide.PlatformSandbox.Privacy;
 using PipeSlide.PlatformSandbox.Progress;
 
 namespace PipeSlide.PlatformSandbox;
@@ -27,12 +28,16 @@ public sealed class SandboxServer : IAsyncDisposable, IDisposable
     {
         Options = options ?? new SandboxOptions();
         Progress = new ProgressStore();
+        Privacy = new PrivacySandbox(Options.Privacy);
     }
 
     public SandboxOptions Options { get; }
 
     /// <summary>The progress objects held by the progress endpoints.</summary>
     public ProgressStore Progress { get; }
+
+    /// <summary>The region the privacy endpoints report and their scripted bodies.</summary>
+    public PrivacySandbox Privacy { get; }
 
     /// <summary>"http://127.0.0.1:port" once started.</summary>
     public string BaseUrl { get; private set; } = string.Empty;
@@ -68,6 +73,7 @@ public sealed class SandboxServer : IAsyncDisposable, IDisposable
         app.Use(Record);
         app.Use(ApplyFaults);
         ProgressEndpoints.Map(app, this);
+        PrivacyEndpoints.Map(app, this);
         await app.StartAsync(cancellation).ConfigureAwait(false);
         var address = app.Services.GetRequiredService<IServer>().Features.GetRequiredFeature<IServerAddressesFeature>().Addresses.First();
         BaseUrl = address.TrimEnd('/');
@@ -108,6 +114,7 @@ public sealed class SandboxServer : IAsyncDisposable, IDisposable
         ClearFaults();
         ClearRequests();
         Progress.Clear();
+        Privacy.Reset();
     }
 
     public void Dispose() => Stop();
