@@ -106,6 +106,7 @@ public sealed class RegionDecisionTests : IClassFixture<SandboxFixture>, IDispos
         _world.Run(0.5);
         Assert.Equal(1, Hits(GdprState));
 
+        _server.AddFault(new SandboxFault(SandboxFault.On("GET", GdprState), delay: TimeSpan.FromMilliseconds(300)));
         _ = new ConsentRequirements(null);
         Assert.Null(ConsentRequirements.IsGdpr);
         Assert.Null(ConsentRequirements.IsCcpa);
