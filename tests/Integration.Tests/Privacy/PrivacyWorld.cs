@@ -20,7 +20,7 @@ public sealed class PrivacyWorld : IDisposable
 {
     public const double Frame = 1.0 / 60.0;
 
-    private static readonly string[] AllServices =
+    public static readonly string[] AllServices =
     {
         "ServicesInitializer", "AdNetworksManager", "MobileNativePopupsController", "RateUsPopupController",
         "NetworkStatsSender", "UserIdController", "RaveloApi", "RaveloEventTrackerInitializer", "IosCompabilityController",
@@ -28,11 +28,16 @@ public sealed class PrivacyWorld : IDisposable
         "InmobiPublisherSignals", "UserConsentController", "FirebaseMessagingController", "EarlyInters",
     };
 
-    public PrivacyWorld(SandboxServer server, IReadOnlyDictionary<string, string>? published = null, string settings = "", params string[] keep)
+    public PrivacyWorld(SandboxServer server, IReadOnlyDictionary<string, string>? published = null, string settings = "",
+        MemoryPreferenceStore? preferences = null, params string[] keep)
     {
         StaticResetRegistry.ResetAll();
+        SecretSettings.Current = new SecretSettings(static _ => null, null, null);
+        SecretSettings.Current.Override(CStoredPrefs.SaltSecretName, "734215");
+        CStoredPrefs.setSalt(CStoredPrefs.GameSalt);
         Clock = new ManualClock();
-        Host = new Host(Clock, new MemoryPreferenceStore());
+        Preferences = preferences ?? new MemoryPreferenceStore();
+        Host = new Host(Clock, Preferences);
         var disabled = string.Join(",", AllServices.Where(s => !keep.Contains(s)).Select(s => "\"" + s + "\""));
         Host.Resources.SetText(ConfigScriptableContainer.ResourceName,
             "{\"configScriptable\":{\"serviceSingletonSettings\":{\"controllersDisabled\":[" + disabled + "]}" + settings + "}}");
@@ -42,10 +47,12 @@ public sealed class PrivacyWorld : IDisposable
         ConsentHosts.SetAll(server.BaseUrl);
         Source = new MemoryConfigSource(published);
         MobileBackendSdk.RemoteConfig = new RemoteConfigClient(Source, static () => true, activeSetPath: null, utcNow: () => Clock.UtcNow);
-        AppInit.OnRuntimeInitialized();
+        if (keep.Length < AllServices.Length) AppInit.OnRuntimeInitialized();
     }
 
     public Host Host { get; }
+
+    public MemoryPreferenceStore Preferences { get; }
 
     public ManualClock Clock { get; }
 
@@ -81,6 +88,7 @@ public sealed class PrivacyWorld : IDisposable
     {
         Log.Dispose();
         StaticResetRegistry.ResetAll();
+        SecretSettings.Reset();
         Host.Dispose();
     }
 }
