@@ -16,7 +16,7 @@ public sealed class ConsentSheet : IConsentFirstLayer
     public const int CanvasOrder = 9_000;
     public const string ObjectName = "[Consent] First layer";
     public const string Heading = "Your privacy choices";
-    public const string Body = "We and our partners use device data to run the game, measure it and show more relevant ads. Choose what you allow; you can change it any time from the privacy button.";
+    public const string Body = "We and our partners use device data to run the game,\nmeasure it and show you more relevant ads.\nChoose what you allow; the privacy button\non the home screen changes it any time.";
 
     private static readonly Color Shade = Color.FromHex(0x000000, 140);
     private static readonly Color Sheet = Color.FromHex(0xF4F4F6);
@@ -72,7 +72,7 @@ public sealed class ConsentSheet : IConsentFirstLayer
         sheetImage.Color = Sheet;
         sheetImage.Roundness = 0.08f;
         Text(host, sheet.Transform, "Heading", Heading, 60f, FontWeight.Bold, new Vector2(0f, 330f), 120f);
-        Text(host, sheet.Transform, "Body", Body, 40f, FontWeight.Regular, new Vector2(0f, 150f), 220f);
+        Text(host, sheet.Transform, "Body", Body, 42f, FontWeight.Regular, new Vector2(0f, 160f), 240f);
 
         AcceptAllButton = Button(host, sheet.Transform, "AcceptAll", "Accept all", AcceptColour, new Vector2(0f, -60f), new Vector2(900f, 130f),
             () => Answer(services.Select(s => s with { Status = true }).ToList()));
