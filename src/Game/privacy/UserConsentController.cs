@@ -100,8 +100,9 @@ public sealed class UserConsentController : ServiceSingleton<UserConsentControll
 
     protected override void OnStart() => CheckConsentRequirements();
 
-    /// <summary>The adapter over the consent SDK.</summary>
-    private static IConsentProvider CreateProvider() => new UserCentricsConsentProvider();
+    /// <summary>The adapter over the consent SDK, or the game's own panels when the settings choose them.</summary>
+    private static IConsentProvider CreateProvider() =>
+        UserConsentSettings.i.isOwnConsentPanels ? new GDPRConsentProvider() : new UserCentricsConsentProvider();
 
     private static void CheckConsentRequirements() => _ = new ConsentRequirements(static () => { });
 
