@@ -15,6 +15,8 @@ public static class PrivacyEndpoints
     public const string AttributesPath = "/lumetide/location/attributes";
     public const string GdprStatePath = "/lumetide/location/gdprState";
     public const string CaliforniaPath = "/ip-handler";
+    public const string AttConfigurationPath = "/ios/att-consent-configuration";
+    public const string TrackConsentPath = "/ios/track-consent";
 
     public static void Map(IEndpointRouteBuilder routes, SandboxServer server)
     {
@@ -27,6 +29,9 @@ public static class PrivacyEndpoints
         routes.MapGet(GdprStatePath, (HttpRequest request) => WithKit(request, privacy, GdprStatePath,
             () => Bool("useGdpr", privacy.Region.IsGdpr())));
         routes.MapGet(CaliforniaPath, () => Answer(privacy, CaliforniaPath, () => "{" + Bool("isCalifornia", privacy.Region.IsUs()) + "}"));
+        routes.MapGet(AttConfigurationPath, (HttpRequest request) => WithKit(request, privacy, AttConfigurationPath,
+            static () => "\"userId\":\"\",\"configurationId\":\"default\""));
+        routes.MapPost(TrackConsentPath, (HttpRequest request) => WithKit(request, privacy, TrackConsentPath, static () => string.Empty));
         routes.MapGet(PrivacyTexts.StoragePath, () => Answer(privacy, PrivacyTexts.StoragePath, static () => PrivacyTexts.Document));
         routes.MapGet(PrivacyTexts.CloudPath, () => Answer(privacy, PrivacyTexts.CloudPath, static () => PrivacyTexts.Document));
     }
