@@ -8,6 +8,11 @@ public sealed record SandboxOptions
     /// <summary>The application id the progress endpoints expect in "X-Parse-Application-Id".</summary>
     public string ProgressApplicationId { get; init; } = SandboxDevelopmentSettings.ProgressApplicationId;
 
+    /// <summary>The loopback port to listen on; 0 picks a free one.</summary>
+    public int Port { get; init; }
+
+    public SandboxLimits Limits { get; init; } = new();
+
     /// <summary>The region the privacy endpoints report and the kit pair they check.</summary>
     public PrivacySandboxOptions Privacy { get; init; } = new();
 

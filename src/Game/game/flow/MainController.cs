@@ -16,6 +16,9 @@ public sealed class MainController : BaseController
     /// <summary>Every shipped level; without it the level is read from its resource.</summary>
     public LevelsStorage? levelsStorage;
 
+    /// <summary>Shown when the level cannot be read, with the way back to the level list.</summary>
+    public UnreadableLevelNotice? unreadableNotice;
+
     static MainController()
     {
         StaticResetRegistry.Register(static () =>
@@ -37,12 +40,6 @@ public sealed class MainController : BaseController
 
     private bool _ballArrived;
 
-    /// <summary>How often the level was reported solved (a repeated report is ignored).</summary>
-    public int CompleteCalls { get; private set; }
-
-    /// <summary>How often the ball's arrival was reported (a repeated report is ignored).</summary>
-    public int BallToGoalCalls { get; private set; }
-
     protected override void Awake()
     {
         base.Awake();
@@ -63,8 +60,9 @@ public sealed class MainController : BaseController
         var level = levelsStorage?.GetLevel(mode, world, index) ?? Tavrin.Utils.GetLevel(mode, world, index);
         if (level is null)
         {
-            // The board is never started without a level: it stays empty and says so in its labels.
+            // The board is never started without a level: the screen says the level cannot be read.
             Log.Error("### No level " + LevelResource.Name(mode, world, index));
+            unreadableNotice?.Show();
         }
         else
         {
@@ -84,7 +82,6 @@ public sealed class MainController : BaseController
     {
         if (isComplete) return;
         isComplete = true;
-        CompleteCalls++;
         var last = Prefs.currentLevel == Const.NUMLEVEL - 1;
         if (Prefs.currentLevel == Prefs.unlockedLevel)
         {
@@ -117,7 +114,6 @@ public sealed class MainController : BaseController
     {
         if (_ballArrived) return;
         _ballArrived = true;
-        BallToGoalCalls++;
         Timer.Schedule(this, WinHandOffDelay, WinHandOff);
         RateUsPopupController.instance?.ShowReviewCheck(true, 1.0f);
     }
