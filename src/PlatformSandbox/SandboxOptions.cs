@@ -6,11 +6,14 @@ public sealed record SandboxOptions
     /// <summary>The application id the progress endpoints expect in "X-Parse-Application-Id".</summary>
     public string ProgressApplicationId { get; init; } = SandboxDevelopmentSettings.ProgressApplicationId;
 
+    /// <summary>The score, key and account-check endpoints' settings.</summary>
+    public PipeSlide.PlatformSandbox.Scores.ScoreSandboxOptions Scores { get; init; } = new();
+
     /// <summary>The development values, overridden by <c>PIPESLIDE_SANDBOX_&lt;NAME&gt;</c> environment variables.</summary>
     public static SandboxOptions FromEnvironment(Func<string, string?> environment)
     {
         ArgumentNullException.ThrowIfNull(environment);
-        var options = new SandboxOptions();
+        var options = new SandboxOptions { Scores = PipeSlide.PlatformSandbox.Scores.ScoreSandboxOptions.FromEnvironment(environment) };
         if (environment("PIPESLIDE_SANDBOX_PROGRESS_APP_ID") is { Length: > 0 } appId)
             options = options with { ProgressApplicationId = appId };
         return options;

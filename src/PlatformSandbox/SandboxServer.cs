@@ -8,6 +8,7 @@ using Microsoft.AspNetCore.Http.Features;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 using PipeSlide.PlatformSandbox.Progress;
+using PipeSlide.PlatformSandbox.Scores;
 
 namespace PipeSlide.PlatformSandbox;
 
@@ -68,6 +69,7 @@ public sealed class SandboxServer : IAsyncDisposable, IDisposable
         app.Use(Record);
         app.Use(ApplyFaults);
         ProgressEndpoints.Map(app, this);
+        ScoreEndpoints.Map(app, this);
         await app.StartAsync(cancellation).ConfigureAwait(false);
         var address = app.Services.GetRequiredService<IServer>().Features.GetRequiredFeature<IServerAddressesFeature>().Addresses.First();
         BaseUrl = address.TrimEnd('/');

@@ -1,0 +1,94 @@
+using System.Collections.Concurrent;
+using System.Runtime.CompilerServices;
+using System.Security.Cryptography;
+
+namespace PipeSlide.PlatformSandbox.Scores;
+
+/// <summary>
+/// What one sandbox keeps for the score endpoints: the registered keys (the latest per application and
+/// App Set id wins, also found by user id and advertising id), the accepted scores, the score commands
+/// and the running balance.
+/// </summary>
+public sealed class ScoreSandbox
+{
+    private static readonly ConditionalWeakTable<SandboxServer, ScoreSandbox> All = new();
+
+    private readonly object _gate = new();
+    private readonly Dictionary<(string App, string Idfv), RegisteredKey> _byDevice = new();
+    private readonly Dictionary<string, RegisteredKey> _byUser = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, RegisteredKey> _byGaid = new(StringComparer.Ordinal);
+    private readonly ConcurrentQueue<ScoreRecord> _scores = new();
+    private readonly ConcurrentDictionary<string, ScoreCommand> _commands = new(StringComparer.Ordinal);
+    private long _balance;
+
+    /// <summary>The score state of <paramref name="server"/>, made on first use.</summary>
+    public static ScoreSandbox For(SandboxServer server)
+    {
+        ArgumentNullException.ThrowIfNull(server);
+        return All.GetValue(server, static _ => new ScoreSandbox());
+    }
+
+    public IReadOnlyList<ScoreRecord> Scores => _scores.ToArray();
+
+    public IReadOnlyList<RegisteredKey> Keys
+    {
+        get
+        {
+            lock (_gate) return _byDevice.Values.ToArray();
+        }
+    }
+
+    public long Balance => Interlocked.Read(ref _balance);
+
+    public void Register(RegisteredKey key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate)
+        {
+            _byDevice[(key.ApplicationId, key.Idfv)] = key;
+            if (key.UserId.Length > 0) _byUser[key.UserId] = key;
+            if (key.Gaid.Length > 0) _byGaid[key.Gaid] = key;
+        }
+    }
+
+    /// <summary>The key for a score's ids: by game and App Set id, then by user id, then by advertising id.</summary>
+    public RSAParameters? FindKey(ScoreQuery query)
+    {
+        ArgumentNullException.ThrowIfNull(query);
+        lock (_gate)
+        {
+            if (_byDevice.TryGetValue((query.Get("game_id"), query.Get("idfv")), out var byDevice)) return byDevice.PublicKey;
+            if (query.Get("user_id") is { Length: > 0 } user && _byUser.TryGetValue(user, out var byUser)) return byUser.PublicKey;
+            if (query.Get("gaid") is { Length: > 0 } gaid && _byGaid.TryGetValue(gaid, out var byGaid)) return byGaid.PublicKey;
+            return null;
+        }
+    }
+
+    /// <summary>Records an accepted score; an asynchronous one adds to the balance and gets a command.</summary>
+    public ScoreCommand? Accept(ScoreRecord score, int pendingPolls)
+    {
+        ArgumentNullException.ThrowIfNull(score);
+        _scores.Enqueue(score);
+        if (!score.IsAsync) return null;
+        var balance = Interlocked.Add(ref _balance, score.Score ?? 0);
+        var command = new ScoreCommand(Guid.NewGuid().ToString("N"), (int)Math.Clamp(balance, int.MinValue, int.MaxValue), pendingPolls);
+        _commands[command.Id] = command;
+        return command;
+    }
+
+    public ScoreCommand? FindCommand(string id) => _commands.TryGetValue(id, out var command) ? command : null;
+
+    public void Clear()
+    {
+        lock (_gate)
+        {
+            _byDevice.Clear();
+            _byUser.Clear();
+            _byGaid.Clear();
+        }
+
+        _scores.Clear();
+        _commands.Clear();
+        Interlocked.Exchange(ref _balance, 0);
+    }
+}
