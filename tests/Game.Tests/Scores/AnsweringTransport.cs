@@ -9,11 +9,15 @@ internal sealed class AnsweringTransport : IHttpTransport
 
     public int Status { get; set; } = 200;
 
+    /// <summary>The answer of the sanity check: its body text, sent with status 200.</summary>
+    public string SanityBody { get; set; } = "{\"isValidUser\":true}";
+
     public HttpOperation Send(HttpRequestData request)
     {
         Requests.Add(request);
         var operation = new HttpOperation();
-        if (Status is >= 200 and < 300) operation.TryComplete(Status, "{}");
+        if (request.Url.Contains("/get/sanityCheck", StringComparison.Ordinal)) operation.TryComplete(200, SanityBody);
+        else if (Status is >= 200 and < 300) operation.TryComplete(Status, "{}");
         else operation.TryComplete(Status, "{}", HttpErrorKind.HttpStatus, "HTTP " + Status);
         return operation;
     }

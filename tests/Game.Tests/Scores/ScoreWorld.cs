@@ -10,7 +10,7 @@ namespace PipeSlide.Game.Tests.Scores;
 /// </summary>
 internal sealed class ScoreWorld : IDisposable
 {
-    public ScoreWorld(IReadOnlyDictionary<string, string>? remote = null, bool waitForKey = true)
+    public ScoreWorld(IReadOnlyDictionary<string, string>? remote = null, bool waitForKey = true, Action<ScoreWorld>? beforeStart = null)
     {
         var published = new Dictionary<string, string> { ["rv_api_base_url"] = "http://127.0.0.1:9" };
         foreach (var (key, value) in remote ?? new Dictionary<string, string>()) published[key] = value;
@@ -21,6 +21,7 @@ internal sealed class ScoreWorld : IDisposable
         PlatformIdentity.Current = Identity;
         Api = new FakeScoreApi(() => Backend.World.Host.Time.Time);
         ScoreApi.Current = Api;
+        beforeStart?.Invoke(this);
         AppInit.OnRuntimeInitialized();
         Assert.True(Backend.StepUntil(() => NetworkStatsSender.IsInited, 2));
         if (!waitForKey) return;
