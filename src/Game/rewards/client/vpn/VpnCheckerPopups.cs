@@ -18,8 +18,8 @@ public sealed class VpnCheckerPopups
     public const string MailSubject = "User Support Request - Unable to Access Game";
 
     /// <summary>The built-in support addresses (settings of the product), used while "customer_support_email" is blank.</summary>
-    public const string MakerSupportEmail = "support@tessan.games";
-    public const string StudioSupportEmail = "support@pipeslide.games";
+    public const string MakerSupportEmail = "support@tessan.example";
+    public const string StudioSupportEmail = "support@pipeslide.example";
     public const string DefaultCompanyName = "Tessan";
 
     private static Func<bool> _isShowingInterstitial = static () => false;
