@@ -35,6 +35,7 @@ internal sealed class PlatformConnection : IDisposable
         var url = options.PlatformUrl ?? sandbox!.BaseUrl;
         DesktopSdk.PlatformValues?.UsePlatform(url);
         SecretSettings.Current.Override(ProgressController.ServerUrlSecretName, url);
+        SecretSettings.Current.Override(global::RaveloApi.RaveloApi.ApiBaseUrlSettingName, url);
         return new PlatformConnection(url, sandbox);
     }
 

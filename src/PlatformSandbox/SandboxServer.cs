@@ -7,6 +7,7 @@ using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Http.Features;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
+using PipeSlide.PlatformSandbox.Platform;
 using PipeSlide.PlatformSandbox.Progress;
 using PipeSlide.PlatformSandbox.Scores;
 
@@ -28,12 +29,16 @@ public sealed class SandboxServer : IAsyncDisposable, IDisposable
     {
         Options = options ?? new SandboxOptions();
         Progress = new ProgressStore();
+        Platform = new PlatformStore(Options.Platform);
     }
 
     public SandboxOptions Options { get; }
 
     /// <summary>The progress objects held by the progress endpoints.</summary>
     public ProgressStore Progress { get; }
+
+    /// <summary>The rewards platform's state: journal, events, commands.</summary>
+    public PlatformStore Platform { get; }
 
     /// <summary>"http://127.0.0.1:port" once started.</summary>
     public string BaseUrl { get; private set; } = string.Empty;
@@ -64,8 +69,9 @@ public sealed class SandboxServer : IAsyncDisposable, IDisposable
 
         var builder = WebApplication.CreateSlimBuilder();
         builder.Logging.ClearProviders();
-        builder.WebHost.UseUrls("http://127.0.0.1:0");
+        builder.WebHost.UseUrls($"http://127.0.0.1:{Options.Port}");
         var app = builder.Build();
+        PlatformEndpoints.Map(app, this);
         app.Use(Record);
         app.Use(ApplyFaults);
         ProgressEndpoints.Map(app, this);
@@ -110,6 +116,7 @@ public sealed class SandboxServer : IAsyncDisposable, IDisposable
         ClearFaults();
         ClearRequests();
         Progress.Clear();
+        Platform.Clear();
     }
 
     public void Dispose() => Stop();

@@ -1,25 +1,25 @@
 using System.Globalization;
-using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json.Nodes;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Routing;
+using PipeSlide.PlatformSandbox.Platform;
 
 namespace PipeSlide.PlatformSandbox.Scores;
 
 /// <summary>
 /// Key registration ("post/game-key"), signed scores ("webhooks/game-score" and its async form with
-/// its commands) and the account check ("get/sanityCheck"). Every one needs the kit's Basic pair (401
-/// otherwise). A score is refused with 403 unless its signature verifies with the key registered for
-/// its ids; the raw query is what is read, since the signature covers the exact text that was sent.
+/// the command it starts) and the account check ("get/sanityCheck"). Scores need the client's Basic
+/// pair, the key and the account check the kit's (401 otherwise). A score is refused with 403 unless its
+/// signature verifies with the key registered for its ids; the raw query is what is read, since the
+/// signature covers the exact text that was sent.
 /// </summary>
 public static class ScoreEndpoints
 {
     public const string GameKeyPath = "/post/game-key";
     public const string GameScorePath = "/webhooks/game-score";
     public const string GameScoreAsyncPath = "/webhooks/game-score/async";
-    public const string CommandsPath = "/commands";
     public const string SanityCheckPath = "/get/sanityCheck";
 
     public static void Map(IEndpointRouteBuilder routes, SandboxServer server)
@@ -28,10 +28,13 @@ public static class ScoreEndpoints
         ArgumentNullException.ThrowIfNull(server);
         var state = ScoreSandbox.For(server);
         var options = server.Options.Scores;
+        var platform = server.Options.Platform;
+        bool IsKit(HttpRequest request) => BasicCredentials.Matches(request, platform.KitUser, platform.KitPassword, Encoding.ASCII);
+        bool IsClient(HttpRequest request) => BasicCredentials.Matches(request, platform.ClientUser, platform.ClientPassword, Encoding.UTF8);
 
         routes.MapGet(GameKeyPath, (HttpRequest request) =>
         {
-            if (!IsAuthorised(request, options)) return Unauthorised();
+            if (!IsKit(request)) return Unauthorised();
             var query = request.Query;
             var app = query["applicationId"].ToString();
             var idfv = query["idfv"].ToString();
@@ -43,21 +46,12 @@ public static class ScoreEndpoints
             return Answer(StatusCodes.Status200OK, new JsonObject());
         });
 
-        routes.MapGet(GameScorePath, (HttpRequest request) => Score(request, state, options, isAsync: false));
-        routes.MapGet(GameScoreAsyncPath, (HttpRequest request) => Score(request, state, options, isAsync: true));
-
-        routes.MapGet(CommandsPath + "/{id}", (string id, HttpRequest request) =>
-        {
-            if (!IsAuthorised(request, options)) return Unauthorised();
-            if (state.FindCommand(id) is not { } command) return Answer(StatusCodes.Status404NotFound, Error("unknown command"));
-            return command.Poll()
-                ? Answer(StatusCodes.Status200OK, new JsonObject { ["balance"] = command.Balance })
-                : Answer(425, Error("not executed yet"));
-        });
+        routes.MapGet(GameScorePath, (HttpRequest request) => IsClient(request) ? Score(request, server, state, options, isAsync: false) : Unauthorised());
+        routes.MapGet(GameScoreAsyncPath, (HttpRequest request) => IsClient(request) ? Score(request, server, state, options, isAsync: true) : Unauthorised());
 
         routes.MapGet(SanityCheckPath, async (HttpRequest request) =>
         {
-            if (!IsAuthorised(request, options)) return Unauthorised();
+            if (!IsKit(request)) return Unauthorised();
             var account = options.Account;
             if (account == SandboxAccount.ServerError) return Answer(StatusCodes.Status500InternalServerError, Error("scripted"));
             if (account == SandboxAccount.Slow)
@@ -86,9 +80,8 @@ public static class ScoreEndpoints
         });
     }
 
-    private static IResult Score(HttpRequest request, ScoreSandbox state, ScoreSandboxOptions options, bool isAsync)
+    private static IResult Score(HttpRequest request, SandboxServer server, ScoreSandbox state, ScoreSandboxOptions options, bool isAsync)
     {
-        if (!IsAuthorised(request, options)) return Unauthorised();
         var query = ScoreQuery.Parse(request.QueryString.Value);
         var verdict = ScoreVerifier.Verify(query, state.FindKey, DateTimeOffset.UtcNow, options.TimestampWindow);
         switch (verdict)
@@ -102,27 +95,11 @@ public static class ScoreEndpoints
         }
 
         int? score = int.TryParse(query!.Get("score"), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value) ? value : null;
-        var command = state.Accept(new ScoreRecord(query.Get("game_id"), query.Get("user_id"), query.Get("idfv"), score, isAsync, DateTimeOffset.UtcNow), options.CommandPendingPolls);
-        return Answer(StatusCodes.Status200OK, command is null ? new JsonObject() : new JsonObject { ["commandId"] = command.Id });
-    }
-
-    private static bool IsAuthorised(HttpRequest request, ScoreSandboxOptions options)
-    {
-        var header = request.Headers.Authorization.ToString();
-        const string scheme = "Basic ";
-        if (!header.StartsWith(scheme, StringComparison.Ordinal) || options.KitUser.Length == 0) return false;
-        byte[] given;
-        try
-        {
-            given = Convert.FromBase64String(header[scheme.Length..].Trim());
-        }
-        catch (FormatException)
-        {
-            return false;
-        }
-
-        var expected = Encoding.UTF8.GetBytes(options.KitUser + ":" + options.KitPassword);
-        return CryptographicOperations.FixedTimeEquals(given, expected);
+        if (state.Accept(new ScoreRecord(query.Get("game_id"), query.Get("user_id"), query.Get("idfv"), score, isAsync, DateTimeOffset.UtcNow)) is not { } balance)
+            return Answer(StatusCodes.Status200OK, new JsonObject());
+        // The command is the platform's own, polled at "commands/"; it reports the balance once it has run.
+        var command = server.Platform.AddCommand(Guid.NewGuid().ToString("N"), options.CommandPendingPolls, balance);
+        return Answer(StatusCodes.Status200OK, new JsonObject { ["commandId"] = command.Id });
     }
 
     private static JsonObject Error(string message) => new() { ["error"] = message };

@@ -6,8 +6,8 @@ namespace PipeSlide.PlatformSandbox.Scores;
 
 /// <summary>
 /// What one sandbox keeps for the score endpoints: the registered keys (the latest per application and
-/// App Set id wins, also found by user id and advertising id), the accepted scores, the score commands
-/// and the running balance.
+/// App Set id wins, also found by user id and advertising id), the accepted scores and the running
+/// balance that asynchronous scores add to.
 /// </summary>
 public sealed class ScoreSandbox
 {
@@ -18,7 +18,6 @@ public sealed class ScoreSandbox
     private readonly Dictionary<string, RegisteredKey> _byUser = new(StringComparer.Ordinal);
     private readonly Dictionary<string, RegisteredKey> _byGaid = new(StringComparer.Ordinal);
     private readonly ConcurrentQueue<ScoreRecord> _scores = new();
-    private readonly ConcurrentDictionary<string, ScoreCommand> _commands = new(StringComparer.Ordinal);
     private long _balance;
 
     /// <summary>The score state of <paramref name="server"/>, made on first use.</summary>
@@ -64,19 +63,14 @@ public sealed class ScoreSandbox
         }
     }
 
-    /// <summary>Records an accepted score; an asynchronous one adds to the balance and gets a command.</summary>
-    public ScoreCommand? Accept(ScoreRecord score, int pendingPolls)
+    /// <summary>Records an accepted score; an asynchronous one adds to the balance, which it returns.</summary>
+    public int? Accept(ScoreRecord score)
     {
         ArgumentNullException.ThrowIfNull(score);
         _scores.Enqueue(score);
         if (!score.IsAsync) return null;
-        var balance = Interlocked.Add(ref _balance, score.Score ?? 0);
-        var command = new ScoreCommand(Guid.NewGuid().ToString("N"), (int)Math.Clamp(balance, int.MinValue, int.MaxValue), pendingPolls);
-        _commands[command.Id] = command;
-        return command;
+        return (int)Math.Clamp(Interlocked.Add(ref _balance, score.Score ?? 0), int.MinValue, int.MaxValue);
     }
-
-    public ScoreCommand? FindCommand(string id) => _commands.TryGetValue(id, out var command) ? command : null;
 
     public void Clear()
     {
@@ -88,7 +82,6 @@ public sealed class ScoreSandbox
         }
 
         _scores.Clear();
-        _commands.Clear();
         Interlocked.Exchange(ref _balance, 0);
     }
 }

@@ -7,13 +7,13 @@ using PipeSlide.Engine.Network;
 using PipeSlide.Engine.Storage;
 using PipeSlide.Engine.Timing;
 using PipeSlide.PlatformSandbox;
-using PipeSlide.PlatformSandbox.Scores;
+using RaveloApi;
 using PipeSlide.Vendors.RemoteConfig;
 
 namespace PipeSlide.Integration.Tests.Scores;
 
 /// <summary>
-/// A started game pointed at a sandbox: the kit's development pair, the remote values given, a user with
+/// A started game pointed at a sandbox: the development credentials, the remote values given, a user with
 /// all ids, and a manual clock that starts at the real time, since the sandbox checks score time stamps.
 /// </summary>
 internal sealed class ScoreClientWorld : IDisposable
@@ -21,17 +21,22 @@ internal sealed class ScoreClientWorld : IDisposable
     public ScoreClientWorld(SandboxServer server, IReadOnlyDictionary<string, string>? remote = null)
     {
         StaticResetRegistry.ResetAll();
-        SecretSettings.Current = new SecretSettings(static _ => null, null, null);
+        SecretSettings.Current = new SecretSettings(static _ => null, null, SecretSettings.DefaultDevelopmentFilePath());
+        SecretSettings.Current.Override(global::RaveloApi.RaveloApi.ApiBaseUrlSettingName, server.BaseUrl);
         Clock = new ManualClock(DateTime.UtcNow);
         Host = new Host(Clock, new MemoryPreferenceStore());
         Host.Resources.SetText(ConfigScriptableContainer.ResourceName, ClientWorld.MinimalConfigs);
         Log = PipeSlide.Engine.Logging.Log.Capture();
-        OxWebRequest.DefaultCredentials = static () => (ScoreSandboxOptions.DevelopmentKitUser, ScoreSandboxOptions.DevelopmentKitPassword);
         OxNetworking.Reachability = new ScriptedNetworkReachability();
         var values = new Dictionary<string, string> { ["rv_api_base_url"] = server.BaseUrl };
         foreach (var (key, value) in remote ?? new Dictionary<string, string>()) values[key] = value;
         MobileBackendSdk.RemoteConfig = new RemoteConfigClient(new MemoryConfigSource(values), static () => true, activeSetPath: null, utcNow: () => Clock.UtcNow);
-        PlatformIdentity.Current = new FixedIdentity();
+        var identity = new FixedIdentity();
+        PlatformIdentity.Current = identity;
+        PlatformPrerequisites.IsConsentSet = static () => true;
+        PlatformPrerequisites.AppSetId = () => identity.AppSetId;
+        PlatformPrerequisites.Gaid = () => identity.Gaid;
+        PlatformPrerequisites.UserId = () => identity.UserId;
         AppInit.OnRuntimeInitialized();
         RunUntil(() => NetworkStatsSender.IsInited, "the score sender starts");
         Assert.True(Sender.Encryption!.WaitForKey(TimeSpan.FromSeconds(20)));

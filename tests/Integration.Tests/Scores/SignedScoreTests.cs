@@ -2,6 +2,7 @@ using System.Net;
 using System.Net.Http.Headers;
 using System.Text;
 using PipeSlide.PlatformSandbox;
+using PipeSlide.PlatformSandbox.Platform;
 using PipeSlide.PlatformSandbox.Scores;
 
 namespace PipeSlide.Integration.Tests.Scores;
@@ -21,7 +22,7 @@ public sealed class SignedScoreTests
         }
 
         var score = Assert.Single(ScoreSandbox.For(server).Scores);
-        Assert.Equal(("player+one/7", 120), (score.UserId, score.Score));
+        Assert.Equal(120, score.Score);
         var paths = server.Requests.Select(r => r.Path).ToList();
         Assert.True(paths.IndexOf(ScoreEndpoints.GameKeyPath) < paths.IndexOf(ScoreEndpoints.GameScorePath));
 
@@ -54,7 +55,7 @@ public sealed class SignedScoreTests
 
         Assert.Equal(new[] { 40, 42 }, balances);
         Assert.Equal(42, NetworkStatsSender.Balance);
-        Assert.Equal(4, server.Requests.Count(r => r.Path.StartsWith(ScoreEndpoints.CommandsPath + "/", StringComparison.Ordinal)));
+        Assert.Equal(4, server.Requests.Count(r => r.Path.StartsWith("/commands/", StringComparison.Ordinal)));
     }
 
     [Theory]
@@ -66,20 +67,20 @@ public sealed class SignedScoreTests
         await using var server = SandboxServer.StartNew();
         using var client = new HttpClient();
         using var request = new HttpRequestMessage(HttpMethod.Get, server.BaseUrl + ScoreEndpoints.GameKeyPath + "?applicationId=a&idfv=b&publicKey=" + Uri.EscapeDataString(publicKey));
-        request.Headers.Authorization = Kit(ScoreSandboxOptions.DevelopmentKitPassword);
+        request.Headers.Authorization = Kit(PlatformDevelopmentSettings.KitPassword);
         using var response = await client.SendAsync(request);
         Assert.Equal(expected, response.StatusCode);
         Assert.Empty(ScoreSandbox.For(server).Keys);
     }
 
     private static AuthenticationHeaderValue Kit(string password) =>
-        new("Basic", Convert.ToBase64String(Encoding.UTF8.GetBytes(ScoreSandboxOptions.DevelopmentKitUser + ":" + password)));
+        new("Basic", Convert.ToBase64String(Encoding.UTF8.GetBytes(PlatformDevelopmentSettings.KitUser + ":" + password)));
 
-    private static async Task<HttpStatusCode> Get(SandboxServer server, string query, string password = ScoreSandboxOptions.DevelopmentKitPassword)
+    private static async Task<HttpStatusCode> Get(SandboxServer server, string query, string password = PlatformDevelopmentSettings.ClientPassword)
     {
         using var client = new HttpClient();
         using var request = new HttpRequestMessage(HttpMethod.Get, server.BaseUrl + ScoreEndpoints.GameScorePath + query);
-        request.Headers.Authorization = Kit(password);
+        request.Headers.Authorization = new("Basic", Convert.ToBase64String(Encoding.UTF8.GetBytes(PlatformDevelopmentSettings.ClientUser + ":" + password)));
         using var response = await client.SendAsync(request);
         return response.StatusCode;
     }

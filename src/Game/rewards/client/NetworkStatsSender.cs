@@ -117,7 +117,7 @@ public sealed class NetworkStatsSender : ServiceSingleton<NetworkStatsSender>
     }
 
     private void OnAsyncSent(ScoreResponseAsync answer) =>
-        ScoreApi.Current.ExecuteCommand(answer.commandId, result =>
+        ScoreApi.Current.ExecuteCommand(answer.commandId ?? string.Empty, result =>
         {
             Balance = result.balance;
             _onBalanceUpdated?.Invoke(result.balance);

@@ -1,11 +1,11 @@
-using OxKit.UserConsent;
+using RaveloApi;
 
 namespace OxKit.ScoreSender;
 
 /// <summary>
-/// The identity the score path and the sanity check read. The program (or a test) sets the one that
-/// speaks for the identity services; until then the services' own answers are read: consent from the
-/// consent service and the user id from the platform client, with no device ids.
+/// The identity the score path and the sanity check read. The program (or a test) may set its own;
+/// otherwise it is what the platform client starts on (its prerequisites), with the user id the client
+/// settled on once it has one.
 /// </summary>
 public static class PlatformIdentity
 {
@@ -24,22 +24,24 @@ public static class PlatformIdentity
 
     private sealed class ServiceIdentity : IPlatformIdentity
     {
-        public bool IsConsentSet => UserConsentController.instance?.IsConsentSet ?? false;
+        public bool IsConsentSet => PlatformPrerequisites.IsConsentSet();
 
-        public bool IsGettersDone => true;
+        public bool IsGettersDone => PlatformPrerequisites.IsGettersDone();
 
-        public bool IsHasAnyValidId => UserId.Length > 0;
+        public bool IsHasAnyValidId => UserId.Length > 0 || Gaid.Length > 0 || AppSetId.Length > 0;
 
-        public string Gaid => string.Empty;
+        public string Gaid => PlatformPrerequisites.Gaid();
 
-        public string UserId => global::RaveloApi.RaveloApi.instance?.userId ?? string.Empty;
+        public string UserId => global::RaveloApi.RaveloApi.instance?.userId is { Length: > 0 } settled ? settled : PlatformPrerequisites.UserId();
 
-        public string AppSetId => string.Empty;
+        public string AppSetId => PlatformPrerequisites.AppSetId();
 
         public IReadOnlyDictionary<string, string> GetIdentifiers()
         {
             var ids = new Dictionary<string, string>(StringComparer.Ordinal);
+            if (Gaid.Length > 0) ids["gaid"] = Gaid;
             if (UserId.Length > 0) ids["user_id"] = UserId;
+            if (AppSetId.Length > 0) ids["idfv"] = AppSetId;
             return ids;
         }
 

@@ -1,6 +1,6 @@
 namespace OxKit.ScoreSender;
 
-/// <summary>The score calls the score sender makes; the kit's own unless the program or a test sets others.</summary>
+/// <summary>The score calls the score sender makes; the platform client's unless a test sets others.</summary>
 public static class ScoreApi
 {
     private static IScoreApi? _current;
@@ -12,7 +12,7 @@ public static class ScoreApi
 
     public static IScoreApi Current
     {
-        get => _current ??= new KitScoreApi();
+        get => _current ??= new RaveloScoreApi();
         set => _current = value ?? throw new ArgumentNullException(nameof(value));
     }
 }
