@@ -96,7 +96,7 @@ internal static class DesktopProgram
         host.TextMeasure = backend.Renderer.MeasureText;
         DesktopSdk.Configure(options);
         using var platform = PlatformConnection.Open(options);
-        OxKit.ScoreSender.PlatformIdentity.Current = new DesktopPlatformIdentity(host.Preferences);
+        OxKit.ScoreSender.PlatformIdentity.Current = new DesktopPlatformIdentity();
         GameApp.Start(host, options.Scene);
         if (options.Dialog is { } dialog) OpenDialogWhenReady(host, dialog);
         var autoplay = options.Autoplay is { } levels ? new AutoplayDriver(host, levels) : null;
