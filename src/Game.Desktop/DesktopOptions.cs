@@ -29,6 +29,8 @@ public sealed class DesktopOptions
           --offline          no network: every wait for it runs out, requests fail
           --region R         where the built-in sandbox says the player is:
                              gdpr, ccpa, both or none (default none)
+          --account KIND     what the built-in sandbox says of the player: valid (the
+                             default), invalid, vpn, country, slow or 500
           --backend-check-failures N
                              the backend's dependency check fails N times first (N >= 0)
           --autoplay N       from the home screen, play the next N levels through the pointer
@@ -84,6 +86,9 @@ public sealed class DesktopOptions
 
     public int BackendCheckFailures { get; private init; }
 
+    /// <summary>What the embedded sandbox's account check answers.</summary>
+    public PipeSlide.PlatformSandbox.Scores.SandboxAccount Account { get; private init; }
+
     /// <summary>Levels to play by itself before quitting; null for a normal run.</summary>
     public int? Autoplay { get; private init; }
     /// <summary>The region the built-in sandbox reports.</summary>
@@ -107,6 +112,8 @@ public sealed class DesktopOptions
         int? autoplay = null;
         var backendFailures = 0;
         SandboxRegion? region = null;
+        var account = PipeSlide.PlatformSandbox.Scores.SandboxAccount.Valid;
+        var accountGiven = false;
         var seen = new HashSet<string>(StringComparer.Ordinal);
 
         for (var i = 0; i < args.Count; i++)
@@ -174,6 +181,11 @@ public sealed class DesktopOptions
                     if (value.StartsWith("--", StringComparison.Ordinal)) return Fail($"--remote-config needs a file path, not the flag '{value}' (write ./{value} for a file of that name)");
                     remoteConfig = value;
                     break;
+                case "--account":
+                    if (PipeSlide.PlatformSandbox.Scores.ScoreSandboxOptions.ParseAccount(value) is not { } kind) return Fail($"--account knows valid, invalid, vpn, country, slow and 500, not '{value}'");
+                    account = kind;
+                    accountGiven = true;
+                    break;
                 case "--autoplay":
                     if (!TryPositive(value, 1, 480, out var levels)) return Fail($"--autoplay needs a number of levels from 1 to 480, not '{value}'");
                     autoplay = levels;
@@ -194,6 +206,7 @@ public sealed class DesktopOptions
         if (screenshot is not null && frames is null) return Fail("--screenshot needs --frames N (the screenshot is of frame N)");
         if (dialog is not null && scene is null) return Fail("--dialog needs --scene (the dialog opens over that scene)");
         if (platform is not null && offline) return Fail("--platform and --offline cannot be used together");
+        if (accountGiven && (platform is not null || offline)) return Fail("--account sets the built-in sandbox, so it cannot be used with --platform or --offline");
         if (autoplay is not null && scene is not null) return Fail("--autoplay starts from the home screen and cannot be used with --scene");
         if (region is not null && (platform is not null || offline)) return Fail("--region sets the built-in sandbox and cannot be used with --platform or --offline");
 
@@ -212,12 +225,13 @@ public sealed class DesktopOptions
             Autoplay = autoplay,
             BackendCheckFailures = backendFailures,
             Region = region ?? SandboxRegion.None,
+            Account = account,
         };
     }
 
     private static bool IsKnown(string arg) =>
         arg is "--frames" or "--screenshot" or "--headless" or "--width" or "--height" or "--help"
-            or "--remote-config" or "--offline" or "--backend-check-failures" or "--scene" or "--dialog" or "--platform" or "--autoplay" or "--region";
+            or "--remote-config" or "--offline" or "--backend-check-failures" or "--scene" or "--dialog" or "--platform" or "--autoplay" or "--region" or "--account";
 
     private static bool IsServerAddress(string text) =>
         Uri.TryCreate(text, UriKind.Absolute, out var uri)

@@ -25,8 +25,15 @@ internal sealed class PlatformConnection : IDisposable
     public static PlatformConnection Open(DesktopOptions options)
     {
         if (options.Offline) return new PlatformConnection(null, null);
-        var sandbox = options.PlatformUrl is null ? SandboxServer.StartNew(DesktopPrivacy.SandboxOptions(options)) : null;
+        SandboxServer? sandbox = null;
+        if (options.PlatformUrl is null)
+        {
+            var settings = DesktopPrivacy.SandboxOptions(options);
+            sandbox = SandboxServer.StartNew(settings with { Scores = settings.Scores with { Account = options.Account } });
+        }
+
         var url = options.PlatformUrl ?? sandbox!.BaseUrl;
+        DesktopSdk.PlatformValues?.UsePlatform(url);
         SecretSettings.Current.Override(ProgressController.ServerUrlSecretName, url);
         SecretSettings.Current.Override(global::RaveloApi.RaveloApi.ApiBaseUrlSettingName, url);
         DesktopPrivacy.PointHostsAt(url);

@@ -3,13 +3,15 @@ using System.Runtime.InteropServices;
 using PipeSlide.PlatformSandbox;
 using PipeSlide.PlatformSandbox.Platform;
 using PipeSlide.PlatformSandbox.Privacy;
+using PipeSlide.PlatformSandbox.Scores;
 
 // Runs the sandbox until SIGTERM or Ctrl+C and prints where it listens (127.0.0.1 always); the values it
 // checks come from PIPESLIDE_SANDBOX_* environment variables, else its development values.
 //   --port N        listen on 127.0.0.1:N (1 to 65535; default: a free port)
 //   --record FILE   append every request answered as one JSON line (never a password)
 //   --region R      what the region checks report: gdpr, ccpa, both or none (default none)
-const string Flags = "the flags are --port N (1 to 65535), --record FILE and --region gdpr|ccpa|both|none";
+//   --account KIND  what the account check says of the player: valid, invalid, vpn, country, slow or 500
+const string Flags = "the flags are --port N (1 to 65535), --record FILE, --region gdpr|ccpa|both|none and --account valid|invalid|vpn|country|slow|500";
 var options = SandboxOptions.FromEnvironment(Environment.GetEnvironmentVariable);
 string? recordPath = null;
 for (var i = 0; i < args.Length; i += 2)
@@ -25,6 +27,9 @@ for (var i = 0; i < args.Length; i += 2)
             break;
         case "--region" when SandboxRegions.TryParse(value, out var region):
             options = options with { Privacy = options.Privacy with { Region = region } };
+            break;
+        case "--account" when ScoreSandboxOptions.ParseAccount(value) is { } kind:
+            options = options with { Scores = options.Scores with { Account = kind } };
             break;
         default:
             Console.Error.WriteLine($"error: unknown or incomplete option '{args[i]}' ({Flags})");

@@ -9,6 +9,9 @@ public sealed record SandboxOptions
     /// <summary>The application id the progress endpoints expect in "X-Parse-Application-Id".</summary>
     public string ProgressApplicationId { get; init; } = SandboxDevelopmentSettings.ProgressApplicationId;
 
+    /// <summary>The score, key and account-check endpoints' settings.</summary>
+    public PipeSlide.PlatformSandbox.Scores.ScoreSandboxOptions Scores { get; init; } = new();
+
     /// <summary>The loopback port to listen on; 0 picks a free one.</summary>
     public int Port { get; init; }
 

@@ -9,6 +9,7 @@ using Microsoft.Extensions.Logging;
 using PipeSlide.PlatformSandbox.Platform;
 using PipeSlide.PlatformSandbox.Privacy;
 using PipeSlide.PlatformSandbox.Progress;
+using PipeSlide.PlatformSandbox.Scores;
 
 namespace PipeSlide.PlatformSandbox;
 
@@ -79,6 +80,7 @@ public sealed class SandboxServer : IAsyncDisposable, IDisposable
         app.Use(ApplyFaults);
         ProgressEndpoints.Map(app, this);
         PrivacyEndpoints.Map(app, this);
+        ScoreEndpoints.Map(app, this);
         await app.StartAsync(cancellation).ConfigureAwait(false);
         var addresses = app.Services.GetRequiredService<IServer>().Features.GetRequiredFeature<IServerAddressesFeature>().Addresses;
         try
