@@ -32,6 +32,13 @@ public sealed class RaylibBackend : IBackend
 
     public IRenderer Renderer => _renderer;
 
+    /// <summary>Called once, right after the first frame has been handed to the window.</summary>
+    public Action? FirstFramePresented
+    {
+        get => _renderer.FirstFramePresented;
+        set => _renderer.FirstFramePresented = value;
+    }
+
     public IAudioDevice Audio => _audio;
 
     public IClipboard Clipboard => _clipboard;

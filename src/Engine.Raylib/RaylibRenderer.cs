@@ -20,9 +20,13 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private FontSet? _fonts;
     private string? _screenshotPath;
     private bool _inFrame;
+    private bool _presented;
 
     /// <summary>Textures currently held for images (for diagnostics and tests).</summary>
     public int TextureCount => _textures.Count;
+
+    /// <summary>Called once, right after the first frame has been handed to the window.</summary>
+    public Action? FirstFramePresented { get; set; }
 
     /// <summary>True once the last requested screenshot was written.</summary>
     public bool ScreenshotWritten { get; private set; }
@@ -87,6 +91,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
         EndDrawing();
         _inFrame = false;
+        if (_presented) return;
+        _presented = true;
+        FirstFramePresented?.Invoke();
     }
 
     public void Dispose()

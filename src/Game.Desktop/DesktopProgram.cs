@@ -62,6 +62,7 @@ internal static class DesktopProgram
 
     private static int RunHeadless(DesktopOptions options)
     {
+        using var platform = PlatformConnection.Open(options);
         using var backend = new HeadlessBackend();
         backend.Open(options.Width, options.Height, Title);
         using var host = new Host(new ManualClock(), OpenPreferences());
@@ -75,10 +76,22 @@ internal static class DesktopProgram
 
     private static int RunWindowed(DesktopOptions options)
     {
+        // The window shows the loading screen as soon as it opens: its pictures are drawn and the sandbox
+        // starts while the window opens, and everything else starts after that first frame.
+        var preloader = options.Scene is null;
+        if (preloader) _ = GameApp.WarmLoadingScreen();
+        using var platform = PlatformConnection.Open(options);
         using var backend = new RaylibBackend();
+        if (FirstFrameReport.IsAsked) backend.FirstFramePresented = static () => Console.Out.WriteLine(FirstFrameReport.Line());
         backend.Open(options.Width, options.Height, Title);
         using var host = new Host(preferences: OpenPreferences());
         using var stop = StopOnCtrlC(backend.RequestClose);
+        if (preloader)
+        {
+            host.Screen.SetSize(backend.WindowWidth, backend.WindowHeight);
+            GameApp.PresentLoadingScreen(host, backend.Renderer);
+        }
+
         var loop = new FrameLoop(host, backend);
         Play(host, backend, loop, options);
         if (options.ScreenshotPath is { } path && !backend.ScreenshotWritten)
@@ -95,7 +108,6 @@ internal static class DesktopProgram
         host.Audio = backend.Audio;
         host.TextMeasure = backend.Renderer.MeasureText;
         DesktopSdk.Configure(options);
-        using var platform = PlatformConnection.Open(options);
         GameApp.Start(host, options.Scene);
         if (options.Dialog is { } dialog) OpenDialogWhenReady(host, dialog);
         var frames = loop.Run(options.Frames, options.ScreenshotPath);

@@ -25,7 +25,14 @@ internal sealed class PlatformConnection : IDisposable
     public static PlatformConnection Open(DesktopOptions options)
     {
         if (options.Offline) return new PlatformConnection(null, null);
-        var sandbox = options.PlatformUrl is null ? SandboxServer.StartNew() : null;
+        // The sandbox's port is taken now and the server comes up on the thread pool while the window opens;
+        // a request sent before it serves waits in the listen queue within its own time-out.
+        var sandbox = options.PlatformUrl is null ? SandboxServer.StartInBackground() : null;
+        sandbox?.Ready.ContinueWith(
+            static start => Console.Error.WriteLine($"warning: the built-in platform sandbox did not start: {start.Exception?.GetBaseException().Message}"),
+            CancellationToken.None,
+            TaskContinuationOptions.OnlyOnFaulted,
+            TaskScheduler.Default);
         var url = options.PlatformUrl ?? sandbox!.BaseUrl;
         SecretSettings.Current.Override(ProgressController.ServerUrlSecretName, url);
         return new PlatformConnection(url, sandbox);
