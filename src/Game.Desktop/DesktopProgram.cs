@@ -68,7 +68,7 @@ internal static class DesktopProgram
         using var host = new Host(new ManualClock(), OpenPreferences());
         using var stop = StopOnCtrlC(() => backend.CloseRequested = true);
         var loop = new FrameLoop(host, backend) { FixedTickSeconds = 1.0 / 60.0 };
-        var frames = Play(host, backend, loop, options);
+        var frames = Play(host, backend, loop, options, platform);
         // Nothing is drawn, so say where the run ended.
         Console.Out.WriteLine($"headless: {frames} frames, scene \"{host.Scenes.ActiveScene.Name}\"");
         return Ok;
@@ -76,15 +76,17 @@ internal static class DesktopProgram
 
     private static int RunWindowed(DesktopOptions options)
     {
-        // The window shows the loading screen as soon as it opens: its pictures are drawn and the sandbox
-        // starts while the window opens, and everything else starts after that first frame.
+        // The window shows the loading screen as soon as it opens. Its pictures, the preferences and the
+        // platform connection are made on the thread pool while the window opens; the services and the
+        // preloader start after that first frame.
         var preloader = options.Scene is null;
         if (preloader) _ = GameApp.WarmLoadingScreen();
+        var preferences = Task.Run(OpenPreferences);
         using var platform = PlatformConnection.Open(options);
         using var backend = new RaylibBackend();
         if (FirstFrameReport.IsAsked) backend.FirstFramePresented = static () => Console.Out.WriteLine(FirstFrameReport.Line());
         backend.Open(options.Width, options.Height, Title);
-        using var host = new Host(preferences: OpenPreferences());
+        using var host = new Host(preferences: preferences.GetAwaiter().GetResult());
         using var stop = StopOnCtrlC(backend.RequestClose);
         if (preloader)
         {
@@ -93,7 +95,7 @@ internal static class DesktopProgram
         }
 
         var loop = new FrameLoop(host, backend);
-        Play(host, backend, loop, options);
+        Play(host, backend, loop, options, platform);
         if (options.ScreenshotPath is { } path && !backend.ScreenshotWritten)
         {
             Console.Error.WriteLine($"error: the screenshot {path} was not written (the window closed before the last frame?)");
@@ -103,11 +105,12 @@ internal static class DesktopProgram
         return Ok;
     }
 
-    private static int Play(Host host, IBackend backend, FrameLoop loop, DesktopOptions options)
+    private static int Play(Host host, IBackend backend, FrameLoop loop, DesktopOptions options, PlatformConnection platform)
     {
         host.Audio = backend.Audio;
         host.TextMeasure = backend.Renderer.MeasureText;
         DesktopSdk.Configure(options);
+        platform.WaitForAddress(); // the game's clients read the servers' address from the settings
         GameApp.Start(host, options.Scene);
         if (options.Dialog is { } dialog) OpenDialogWhenReady(host, dialog);
         var frames = loop.Run(options.Frames, options.ScreenshotPath);
