@@ -31,8 +31,12 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>True once the last requested screenshot was written.</summary>
     public bool ScreenshotWritten { get; private set; }
 
-    /// <summary>Fonts need a GL context; the backend calls this right after the window opens.</summary>
-    internal void LoadFonts() => _fonts ??= FontSet.Load();
+    /// <summary>Fonts need a GL context; the backend calls this right after the window opens, with the faces rasterised meanwhile.</summary>
+    internal void LoadFonts(RasterisedFaces faces)
+    {
+        if (_fonts is null) _fonts = FontSet.Load(faces);
+        else faces.Dispose();
+    }
 
     internal void RequestScreenshot(string absolutePath)
     {
