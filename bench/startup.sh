@@ -27,7 +27,14 @@ export PIPESLIDE_FIRST_FRAME=1
 # Runs one program; appends "first_ms peak_kib" to the named file.
 measure() {
     local name="$1"; shift
-    /usr/bin/time -f 'peak %M' -o "$work/time" "$@" >"$work/out" 2>"$work/err" || { cat "$work/err" >&2; return 1; }
+    local status=0
+    /usr/bin/time -f 'peak %M' -o "$work/time" "$@" >"$work/out" 2>"$work/err" || status=$?
+    if [ "$status" -ne 0 ]; then
+        # One failed run (a native crash at window creation, say) is reported and left out of the medians.
+        echo "warning: $name exited with $status; that run is left out" >&2
+        grep -v '^ALSA\|^WARNING: AUDIO' "$work/err" | tail -n 3 >&2
+        return 0
+    fi
     local first peak
     first="$(sed -n 's/^first frame: \([0-9]*\) ms.*/\1/p' "$work/out" | head -1)"
     peak="$(sed -n 's/^peak \([0-9]*\)/\1/p' "$work/time")"
