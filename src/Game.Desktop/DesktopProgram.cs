@@ -13,6 +13,7 @@ internal static class DesktopProgram
     public const int Failed = 1;
     public const int NoDisplay = 2;
     public const int BadUsage = 64;
+    public const int BadSetting = 78;
 
     private const string Title = "Pipe Slide";
 
@@ -40,9 +41,19 @@ internal static class DesktopProgram
             return Ok;
         }
 
+        // Registered before anything slow starts, so a signal at any point ends the run by the same rules.
+        using var signals = new StopSignals();
+        if (StartupSecrets.Check(SecretSettings.Current) is { } badSetting)
+        {
+            Console.Error.WriteLine($"error: {badSetting}");
+            return BadSetting;
+        }
+
+        if (StartupSecrets.DevelopmentNote(SecretSettings.Current) is { } note) Console.Out.WriteLine(note);
+
         try
         {
-            return options.Headless ? RunHeadless(options) : RunWindowed(options);
+            return options.Headless ? RunHeadless(options, signals) : RunWindowed(options, signals);
         }
         catch (BackendUnavailableException unavailable)
         {
@@ -60,13 +71,13 @@ internal static class DesktopProgram
     private static string Describe(Exception? error) =>
         error is null ? "an unknown fault ended the program" : $"{error.GetType().Name}: {error.Message.ReplaceLineEndings(" ")}";
 
-    private static int RunHeadless(DesktopOptions options)
+    private static int RunHeadless(DesktopOptions options, StopSignals signals)
     {
         using var platform = PlatformConnection.Open(options);
         using var backend = new HeadlessBackend();
         backend.Open(options.Width, options.Height, Title);
         using var host = new Host(new ManualClock(), OpenPreferences());
-        using var stop = StopOnCtrlC(() => backend.CloseRequested = true);
+        signals.OnStop(() => backend.CloseRequested = true);
         var loop = new FrameLoop(host, backend) { FixedTickSeconds = 1.0 / 60.0 };
         var frames = Play(host, backend, loop, options, platform);
         // Nothing is drawn, so say where the run ended.
@@ -74,7 +85,7 @@ internal static class DesktopProgram
         return Ok;
     }
 
-    private static int RunWindowed(DesktopOptions options)
+    private static int RunWindowed(DesktopOptions options, StopSignals signals)
     {
         // The window shows the loading screen as soon as it opens. Its pictures, the preferences and the
         // platform connection are made on the thread pool while the window opens; the services and the
@@ -87,7 +98,7 @@ internal static class DesktopProgram
         if (FirstFrameReport.IsAsked) backend.FirstFramePresented = static () => Console.Out.WriteLine(FirstFrameReport.Line());
         backend.Open(options.Width, options.Height, Title);
         using var host = new Host(preferences: preferences.GetAwaiter().GetResult());
-        using var stop = StopOnCtrlC(backend.RequestClose);
+        signals.OnStop(backend.RequestClose);
         if (preloader)
         {
             host.Screen.SetSize(backend.WindowWidth, backend.WindowHeight);
@@ -113,8 +124,11 @@ internal static class DesktopProgram
         platform.WaitForAddress(); // the game's clients read the servers' address from the settings
         GameApp.Start(host, options.Scene);
         if (options.Dialog is { } dialog) OpenDialogWhenReady(host, dialog);
+        var autoplay = options.Autoplay is { } levels ? new AutoplayDriver(host, levels) : null;
+        if (autoplay is not null) loop = new FrameLoop(host, new AutoplayBackend(backend, autoplay)) { FixedTickSeconds = loop.FixedTickSeconds };
         var frames = loop.Run(options.Frames, options.ScreenshotPath);
         host.Preferences.Save(); // nothing the player did is lost on the way out
+        if (autoplay?.Failure is { } why) throw new InvalidOperationException($"autoplay stopped after {autoplay.LevelsWon} level(s): {why}");
         return frames;
     }
 
@@ -146,24 +160,4 @@ internal static class DesktopProgram
     private static string Scene(PipeSlide.Engine.Scenes.Scene scene) => scene.Name;
 
     private static FilePreferenceStore OpenPreferences() => new(FilePreferenceStore.DefaultPath());
-
-    /// <summary>The first Ctrl+C ends the loop so quit handlers run and the window closes; a second one kills.</summary>
-    private static IDisposable StopOnCtrlC(Action requestClose)
-    {
-        var asked = false;
-        ConsoleCancelEventHandler handler = (_, e) =>
-        {
-            if (asked) return;
-            asked = true;
-            e.Cancel = true;
-            requestClose();
-        };
-        Console.CancelKeyPress += handler;
-        return new Unsubscribe(() => Console.CancelKeyPress -= handler);
-    }
-
-    private sealed class Unsubscribe(Action undo) : IDisposable
-    {
-        public void Dispose() => undo();
-    }
 }

@@ -46,6 +46,7 @@ internal sealed class PlatformConnection : IDisposable
             TaskScheduler.Default);
         var url = options.PlatformUrl ?? sandbox!.BaseUrl;
         SecretSettings.Current.Override(ProgressController.ServerUrlSecretName, url);
+        SecretSettings.Current.Override(global::RaveloApi.RaveloApi.ApiBaseUrlSettingName, url);
         return new Connection(url, sandbox);
     }
 

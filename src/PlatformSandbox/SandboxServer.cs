@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Net;
 using System.Net.Sockets;
 using Microsoft.AspNetCore.Builder;
@@ -9,6 +8,7 @@ using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Http.Features;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
+using PipeSlide.PlatformSandbox.Platform;
 using PipeSlide.PlatformSandbox.Progress;
 
 namespace PipeSlide.PlatformSandbox;
@@ -20,7 +20,7 @@ namespace PipeSlide.PlatformSandbox;
 /// </summary>
 public sealed class SandboxServer : IAsyncDisposable, IDisposable
 {
-    private readonly ConcurrentQueue<RecordedRequest> _requests = new();
+    private readonly RequestJournal _requests;
     private readonly List<SandboxFault> _faults = new();
     private CancellationTokenSource _stopping = new();
     private WebApplication? _app;
@@ -31,6 +31,8 @@ public sealed class SandboxServer : IAsyncDisposable, IDisposable
     {
         Options = options ?? new SandboxOptions();
         Progress = new ProgressStore();
+        _requests = new RequestJournal(() => Options.Limits);
+        Platform = new PlatformStore(Options.Platform);
     }
 
     public SandboxOptions Options { get; }
@@ -38,13 +40,16 @@ public sealed class SandboxServer : IAsyncDisposable, IDisposable
     /// <summary>The progress objects held by the progress endpoints.</summary>
     public ProgressStore Progress { get; }
 
+    /// <summary>The rewards platform's state: journal, events, commands.</summary>
+    public PlatformStore Platform { get; }
+
     /// <summary>"http://127.0.0.1:port" once started.</summary>
     public string BaseUrl { get; private set; } = string.Empty;
 
     public bool IsRunning => _app is not null;
 
-    /// <summary>Every request received so far, oldest first.</summary>
-    public IReadOnlyList<RecordedRequest> Requests => _requests.ToArray();
+    /// <summary>The requests received so far, oldest first, within the record's bound (<see cref="SandboxLimits"/>).</summary>
+    public IReadOnlyList<RecordedRequest> Requests => _requests.Snapshot();
 
     /// <summary>Makes a fresh sandbox and starts it.</summary>
     public static SandboxServer StartNew(SandboxOptions? options = null)
@@ -63,7 +68,7 @@ public sealed class SandboxServer : IAsyncDisposable, IDisposable
     {
         var server = new SandboxServer(options);
         var listener = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
-        listener.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        listener.Bind(new IPEndPoint(IPAddress.Loopback, server.Options.Port));
         listener.Listen(512);
         server._boundListener = listener;
         server.BaseUrl = $"http://127.0.0.1:{((IPEndPoint)listener.LocalEndPoint!).Port}";
@@ -87,7 +92,7 @@ public sealed class SandboxServer : IAsyncDisposable, IDisposable
 
         var builder = WebApplication.CreateSlimBuilder();
         builder.Logging.ClearProviders();
-        builder.WebHost.UseUrls("http://127.0.0.1:0");
+        SandboxHosting.Configure(builder, Options);
         if (_boundListener is { } bound)
         {
             // The port was taken before the start: the server listens on that socket (stopping disposes it).
@@ -95,12 +100,24 @@ public sealed class SandboxServer : IAsyncDisposable, IDisposable
         }
 
         var app = builder.Build();
-        app.Use(Record);
+        PlatformEndpoints.Map(app, this);
+        app.Use(RequestRecording.Middleware(_requests, () => Options.Limits));
         app.Use(ApplyFaults);
         ProgressEndpoints.Map(app, this);
         await app.StartAsync(cancellation).ConfigureAwait(false);
-        var address = app.Services.GetRequiredService<IServer>().Features.GetRequiredFeature<IServerAddressesFeature>().Addresses.First();
-        BaseUrl = address.TrimEnd('/');
+        var addresses = app.Services.GetRequiredService<IServer>().Features.GetRequiredFeature<IServerAddressesFeature>().Addresses;
+        try
+        {
+            SandboxHosting.CheckLoopback(addresses);
+        }
+        catch (InvalidOperationException)
+        {
+            await app.StopAsync(CancellationToken.None).ConfigureAwait(false);
+            await app.DisposeAsync().ConfigureAwait(false);
+            throw;
+        }
+
+        BaseUrl = addresses.First().TrimEnd('/');
         _app = app;
     }
 
@@ -154,28 +171,12 @@ public sealed class SandboxServer : IAsyncDisposable, IDisposable
         ClearFaults();
         ClearRequests();
         Progress.Clear();
+        Platform.Clear();
     }
 
     public void Dispose() => Stop();
 
     public async ValueTask DisposeAsync() => await StopAsync().ConfigureAwait(false);
-
-    private async Task Record(HttpContext context, RequestDelegate next)
-    {
-        context.Request.EnableBuffering();
-        string body;
-        using (var reader = new StreamReader(context.Request.Body, leaveOpen: true)) body = await reader.ReadToEndAsync(context.RequestAborted).ConfigureAwait(false);
-        context.Request.Body.Position = 0;
-        var headers = context.Request.Headers.ToDictionary(h => h.Key, h => h.Value.ToString(), StringComparer.OrdinalIgnoreCase);
-        _requests.Enqueue(new RecordedRequest(
-            context.Request.Method,
-            context.Request.Path.Value ?? string.Empty,
-            context.Request.QueryString.Value ?? string.Empty,
-            headers,
-            body,
-            DateTimeOffset.UtcNow));
-        await next(context).ConfigureAwait(false);
-    }
 
     private async Task ApplyFaults(HttpContext context, RequestDelegate next)
     {

@@ -2,6 +2,7 @@ using OxKit;
 using OxKit.RateUs;
 using PipeSlide.Engine.Logging;
 using Ravelo.EventTracker;
+using Ravelo.Gameapi;
 
 /// <summary>
 /// The game scene's level flow: picks the level the saved progress names and hands it to the board before
@@ -15,6 +16,9 @@ public sealed class MainController : BaseController
 
     /// <summary>Every shipped level; without it the level is read from its resource.</summary>
     public LevelsStorage? levelsStorage;
+
+    /// <summary>Shown when the level cannot be read, with the way back to the level list.</summary>
+    public UnreadableLevelNotice? unreadableNotice;
 
     static MainController()
     {
@@ -57,8 +61,9 @@ public sealed class MainController : BaseController
         var level = levelsStorage?.GetLevel(mode, world, index) ?? Tavrin.Utils.GetLevel(mode, world, index);
         if (level is null)
         {
-            // The board is never started without a level: it stays empty and says so in its labels.
+            // The board is never started without a level: the screen says the level cannot be read.
             Log.Error("### No level " + LevelResource.Name(mode, world, index));
+            unreadableNotice?.Show();
         }
         else
         {
@@ -66,7 +71,7 @@ public sealed class MainController : BaseController
         }
 
         CurrentLevel = levelsStorage?.GetCurrentLevelNumber(mode, world, index) ?? -1;
-        RaveloEventTracker.LevelStart(CurrentLevel, false, Difficulty.NONE);
+        RaveloEventTracker.LevelStart(CurrentLevel, false, Difficulty.None);
         Prefs.continuePlayMode = mode;
         Prefs.continuePlayWorld = world;
         Prefs.continuePlayLevel = index;
@@ -126,7 +131,7 @@ public sealed class MainController : BaseController
     {
         var number = GetLevelNumber();
         var stars = Prefs.GetNumStar(Prefs.currentWorld, Prefs.currentLevel);
-        RaveloEventTracker.LevelComplete(CurrentLevel, false, 0, stars, Difficulty.NONE);
+        RaveloEventTracker.LevelComplete(CurrentLevel, false, 0, stars, Difficulty.None);
         NetworkStatsSender.instance?.SubmitData(number);
     }
 
@@ -164,7 +169,7 @@ public sealed class MainController : BaseController
     /// <summary>Leaves the level as failed, restarts the level timer and loads the game scene again.</summary>
     public void Replay(bool useScreenFader)
     {
-        RaveloEventTracker.LevelFailed(CurrentLevel, false, 0, 0, Difficulty.NONE);
+        RaveloEventTracker.LevelFailed(CurrentLevel, false, 0, 0, Difficulty.None);
         TimeTracker.instance?.StartTimer();
         CUtils.ReloadScene(useScreenFader);
     }
