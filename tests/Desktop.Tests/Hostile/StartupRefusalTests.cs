@@ -34,7 +34,7 @@ public sealed class StartupRefusalTests
         Assert.Contains("PREFS_SALT", note, StringComparison.Ordinal);
 
         var own = new Dictionary<string, string?>(ProgramRun.NoDisplay);
-        foreach (var name in new[] { "PASS_DEFAULT", "KEY", "PREFS_SALT", "PROGRESS_APP_ID", "KIT_AUTH_USER", "KIT_AUTH_PASSWORD" })
+        foreach (var name in new[] { "PASS_DEFAULT", "KEY", "PREFS_SALT", "PROGRESS_APP_ID", "KIT_AUTH_USER", "KIT_AUTH_PASSWORD", "RV_AUTH_USER", "RV_AUTH_PASSWORD" })
             own["PIPESLIDE_" + name] = name == "PREFS_SALT" ? "424242" : "deployment-" + name;
         var deployed = ProgramRun.Start(["--headless", "--frames", "5"], own);
 
