@@ -100,8 +100,8 @@ public sealed class SandboxServer : IAsyncDisposable, IDisposable
         }
 
         var app = builder.Build();
-        PlatformEndpoints.Map(app, this);
         app.Use(RequestRecording.Middleware(_requests, () => Options.Limits));
+        PlatformEndpoints.Map(app, this);
         app.Use(ApplyFaults);
         ProgressEndpoints.Map(app, this);
         await app.StartAsync(cancellation).ConfigureAwait(false);
