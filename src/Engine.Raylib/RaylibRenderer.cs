@@ -20,15 +20,23 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private FontSet? _fonts;
     private string? _screenshotPath;
     private bool _inFrame;
+    private bool _presented;
 
     /// <summary>Textures currently held for images (for diagnostics and tests).</summary>
     public int TextureCount => _textures.Count;
 
+    /// <summary>Called once, right after the first frame has been handed to the window.</summary>
+    public Action? FirstFramePresented { get; set; }
+
     /// <summary>True once the last requested screenshot was written.</summary>
     public bool ScreenshotWritten { get; private set; }
 
-    /// <summary>Fonts need a GL context; the backend calls this right after the window opens.</summary>
-    internal void LoadFonts() => _fonts ??= FontSet.Load();
+    /// <summary>Fonts need a GL context; the backend calls this right after the window opens, with the faces rasterised meanwhile.</summary>
+    internal void LoadFonts(RasterisedFaces faces)
+    {
+        if (_fonts is null) _fonts = FontSet.Load(faces);
+        else faces.Dispose();
+    }
 
     internal void RequestScreenshot(string absolutePath)
     {
@@ -87,6 +95,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
         EndDrawing();
         _inFrame = false;
+        if (_presented) return;
+        _presented = true;
+        FirstFramePresented?.Invoke();
     }
 
     public void Dispose()
