@@ -57,9 +57,11 @@ public sealed class HttpClientTransport : IHttpTransport, IDisposable
             using var response = await _client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
             var status = (int)response.StatusCode;
             string text;
+            byte[] bytes;
             try
             {
-                text = await response.Content.ReadAsStringAsync(token).ConfigureAwait(false);
+                bytes = await response.Content.ReadAsByteArrayAsync(token).ConfigureAwait(false);
+                text = AnswerText.Decode(bytes, response.Content.Headers.ContentType?.CharSet);
             }
             catch (OperationCanceledException)
             {
@@ -72,8 +74,8 @@ public sealed class HttpClientTransport : IHttpTransport, IDisposable
                 return;
             }
 
-            if (status >= 400) operation.TryComplete(status, text, HttpErrorKind.HttpStatus, $"HTTP status {status}.");
-            else operation.TryComplete(status, text);
+            if (status >= 400) operation.TryComplete(status, text, HttpErrorKind.HttpStatus, $"HTTP status {status}.", bytes: bytes);
+            else operation.TryComplete(status, text, bytes: bytes);
         }
         catch (OperationCanceledException)
         {
