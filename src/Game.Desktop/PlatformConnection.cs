@@ -1,5 +1,7 @@
 using OxKit;
 using PipeSlide.PlatformSandbox;
+using PipeSlide.PlatformSandbox.Pictures;
+using PipeSlide.Vendors.Social;
 
 namespace PipeSlide.Desktop;
 
@@ -28,8 +30,20 @@ internal sealed class PlatformConnection : IDisposable
         var sandbox = options.PlatformUrl is null ? SandboxServer.StartNew() : null;
         var url = options.PlatformUrl ?? sandbox!.BaseUrl;
         SecretSettings.Current.Override(ProgressController.ServerUrlSecretName, url);
+        if (sandbox is not null) ServeFriendPictures(sandbox);
         return new PlatformConnection(url, sandbox);
     }
 
     public void Dispose() => _sandbox?.Dispose();
+
+    /// <summary>The social network's pictures come from the sandbox by address, so they are really downloaded.</summary>
+    private static void ServeFriendPictures(SandboxServer sandbox)
+    {
+        sandbox.Pictures.Painter = static (id, width, height) => PngWriter.Encode(AvatarPainter.Paint(id, width, height));
+        var settings = SocialSettings.FromEnvironment(Environment.GetEnvironmentVariable) with
+        {
+            PictureBaseUrl = sandbox.BaseUrl + PictureEndpoints.BasePath,
+        };
+        SocialSdk.Current = SocialSdk.Desktop(settings);
+    }
 }

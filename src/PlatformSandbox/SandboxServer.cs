@@ -7,6 +7,7 @@ using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Http.Features;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
+using PipeSlide.PlatformSandbox.Pictures;
 using PipeSlide.PlatformSandbox.Progress;
 
 namespace PipeSlide.PlatformSandbox;
@@ -33,6 +34,9 @@ public sealed class SandboxServer : IAsyncDisposable, IDisposable
 
     /// <summary>The progress objects held by the progress endpoints.</summary>
     public ProgressStore Progress { get; }
+
+    /// <summary>The social network's pictures served under "/pictures".</summary>
+    public PictureShelf Pictures { get; } = new();
 
     /// <summary>"http://127.0.0.1:port" once started.</summary>
     public string BaseUrl { get; private set; } = string.Empty;
@@ -68,6 +72,7 @@ public sealed class SandboxServer : IAsyncDisposable, IDisposable
         app.Use(Record);
         app.Use(ApplyFaults);
         ProgressEndpoints.Map(app, this);
+        PictureEndpoints.Map(app, this);
         await app.StartAsync(cancellation).ConfigureAwait(false);
         var address = app.Services.GetRequiredService<IServer>().Features.GetRequiredFeature<IServerAddressesFeature>().Addresses.First();
         BaseUrl = address.TrimEnd('/');
