@@ -96,6 +96,7 @@ internal static class DesktopProgram
         host.TextMeasure = backend.Renderer.MeasureText;
         DesktopSdk.Configure(options);
         using var platform = PlatformConnection.Open(options);
+        FacebookController.screenCapture = ScreenCapture.For(backend, host);
         GameApp.Start(host, options.Scene);
         if (options.Dialog is { } dialog) OpenDialogWhenReady(host, dialog);
         var frames = loop.Run(options.Frames, options.ScreenshotPath);
