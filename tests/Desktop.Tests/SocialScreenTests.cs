@@ -47,21 +47,21 @@ public sealed class SocialScreenTests
         Assert.NotEqual(Png.PixelAt(on, 162, 845), Png.PixelAt(off, 162, 845));
     }
 
-    [Fact]
-    public void A_friend_avatar_is_drawn_and_the_screen_is_read_back_as_the_frame()
+    /// <summary>
+    /// A friend avatar drawn by the game's component in the open <paramref name="backend"/>'s window,
+    /// read back as the frame on screen (and kept as a picture to look at).
+    /// </summary>
+    internal static void FriendAvatarIsReadBack(RaylibBackend backend)
     {
-        NeedDisplay();
         Directory.CreateDirectory(Shots);
         StaticResetRegistry.ResetAll();
         var cache = Directory.CreateTempSubdirectory("pipeslide-avatar-").FullName;
-        var backend = new RaylibBackend();
         try
         {
-            backend.Open(540, 960, "avatar test");
             using var host = new Host(new ManualClock(), new MemoryPreferenceStore());
             CUtils.PictureCacheFolder = cache;
             host.Screen.SetSize(backend.WindowWidth, backend.WindowHeight);
-            var canvas = UiKit.Screen(host, "Canvas");
+            var canvas = Canvas.Create(host);
             var o = new SceneObject(host, "FriendAvatar", canvas.Transform);
             var rect = o.AddComponent<UiRect>();
             rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(0.5f, 0.5f);
@@ -70,22 +70,23 @@ public sealed class SocialScreenTests
             avatar.url = DesktopSocialSdk.PictureUrl("200000000000007", 100, 100);
             for (var i = 0; i < 10 && avatar.sprite is null; i++) host.Step(1.0 / 60.0);
             Assert.NotNull(avatar.sprite);
-            rect.SizeDelta = new Vector2(400, 400); // large enough to look at
+            rect.SizeDelta = new Vector2(800, 800); // large enough to look at in a small window
 
             var frame = backend.CaptureFrame(host.Render);
             Assert.NotNull(frame);
-            Assert.Equal((540, 960), (frame!.Width, frame.Height));
+            Assert.Equal((backend.WindowWidth, backend.WindowHeight), (frame!.Width, frame.Height));
             File.WriteAllBytes(Path.Combine(Shots, "friend-avatar.png"), PngWriter.Encode(frame));
 
-            // The middle of the frame shows the avatar's head, its corner the avatar's ground colour.
-            var picture = avatar.sprite!.Image;
-            var ground = picture.GetPixel(2, 2);
-            var corner = frame.GetPixel(270 - 95, 480 - 95);
+            // Near the avatar's corner the frame shows the picture's ground colour, beside it the window's clear.
+            var (cx, cy) = (frame.Width / 2, frame.Height / 2);
+            var half = (int)(400 * canvas.Scale);
+            var ground = avatar.sprite!.Image.GetPixel(3, 3);
+            var corner = frame.GetPixel(cx - half + 4, cy - half + 4);
             Assert.True(Math.Abs(corner.R - ground.R) + Math.Abs(corner.G - ground.G) + Math.Abs(corner.B - ground.B) < 30, $"{corner} is not the avatar's {ground}");
+            Assert.NotEqual(corner, frame.GetPixel(cx - half - 4, cy - half - 4));
         }
         finally
         {
-            backend.Dispose();
             StaticResetRegistry.ResetAll();
             Directory.Delete(cache, recursive: true);
         }
