@@ -26,6 +26,7 @@ public sealed class OxNetworkingDownloadTests : IDisposable
 
     public void Dispose()
     {
+        OxNetworking.Transport = null!; // back to the shared one
         _transport.Dispose();
         _server.Dispose();
         Directory.Delete(_folder, recursive: true);
