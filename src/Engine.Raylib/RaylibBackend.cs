@@ -98,6 +98,10 @@ public sealed class RaylibBackend : IBackend
 
     public void RequestScreenshot(string path) => _renderer.RequestScreenshot(Path.GetFullPath(path));
 
+    /// <summary>The frame on screen as pixels, drawn again by <paramref name="draw"/>; null without a window.</summary>
+    public PipeSlide.Engine.Rendering.Image? CaptureFrame(Action<PipeSlide.Engine.Rendering.IRenderer> draw) =>
+        _windowOpen ? _renderer.CaptureFrame(draw, WindowWidth, WindowHeight) : null;
+
     public void Dispose()
     {
         if (_disposed) return;

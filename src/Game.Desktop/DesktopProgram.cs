@@ -122,13 +122,17 @@ internal static class DesktopProgram
         host.TextMeasure = backend.Renderer.MeasureText;
         DesktopSdk.Configure(options);
         DesktopPrivacy.Configure(host, DesktopSdk.DataFolder());
-        // The game's clients read the servers' address from the settings; the remote values and the
-        // privacy hosts are pointed at the same servers.
-        if (platform.WaitForAddress().Url is { } url)
+        // The game's clients read the servers' address from the settings; the remote values, the privacy
+        // hosts and the social network's pictures are pointed at the same servers.
+        var connection = platform.WaitForAddress();
+        if (connection.Url is { } url)
         {
             DesktopSdk.PlatformValues?.UsePlatform(url);
             DesktopPrivacy.PointHostsAt(url);
         }
+
+        if (connection.Sandbox is { } sandbox) PlatformConnection.ServeFriendPictures(sandbox);
+        FacebookController.screenCapture = ScreenCapture.For(backend, host);
         GameApp.Start(host, options.Scene);
         if (options.Dialog is { } dialog) OpenDialogWhenReady(host, dialog);
         var autoplay = options.Autoplay is { } levels ? new AutoplayDriver(host, levels) : null;

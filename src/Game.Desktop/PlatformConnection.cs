@@ -1,5 +1,7 @@
 using OxKit;
 using PipeSlide.PlatformSandbox;
+using PipeSlide.PlatformSandbox.Pictures;
+using PipeSlide.Vendors.Social;
 
 namespace PipeSlide.Desktop;
 
@@ -57,4 +59,15 @@ internal sealed class PlatformConnection : IDisposable
     }
 
     internal sealed record Connection(string? Url, SandboxServer? Sandbox);
+
+    /// <summary>The social network's pictures come from the sandbox by address, so they are really downloaded.</summary>
+    public static void ServeFriendPictures(SandboxServer sandbox)
+    {
+        sandbox.Pictures.Painter = static (id, width, height) => PngWriter.Encode(AvatarPainter.Paint(id, width, height));
+        var settings = SocialSettings.FromEnvironment(Environment.GetEnvironmentVariable) with
+        {
+            PictureBaseUrl = sandbox.BaseUrl + PictureEndpoints.BasePath,
+        };
+        SocialSdk.Current = SocialSdk.Desktop(settings);
+    }
 }

@@ -10,6 +10,7 @@ using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 using PipeSlide.PlatformSandbox.Platform;
 using PipeSlide.PlatformSandbox.Privacy;
+using PipeSlide.PlatformSandbox.Pictures;
 using PipeSlide.PlatformSandbox.Progress;
 using PipeSlide.PlatformSandbox.Scores;
 
@@ -47,6 +48,8 @@ public sealed class SandboxServer : IAsyncDisposable, IDisposable
     public PlatformStore Platform { get; }
     /// <summary>The region the privacy endpoints report and their scripted bodies.</summary>
     public PrivacySandbox Privacy { get; }
+    /// <summary>The social network's pictures served under "/pictures".</summary>
+    public PictureShelf Pictures { get; } = new();
 
     /// <summary>"http://127.0.0.1:port" once started.</summary>
     public string BaseUrl { get; private set; } = string.Empty;
@@ -111,6 +114,7 @@ public sealed class SandboxServer : IAsyncDisposable, IDisposable
         ProgressEndpoints.Map(app, this);
         PrivacyEndpoints.Map(app, this);
         ScoreEndpoints.Map(app, this);
+        PictureEndpoints.Map(app, this);
         await app.StartAsync(cancellation).ConfigureAwait(false);
         var addresses = app.Services.GetRequiredService<IServer>().Features.GetRequiredFeature<IServerAddressesFeature>().Addresses;
         try
