@@ -34,6 +34,9 @@ public sealed class SandboxServer : IAsyncDisposable, IDisposable
     /// <summary>The progress objects held by the progress endpoints.</summary>
     public ProgressStore Progress { get; }
 
+    /// <summary>How the ad-unit-id endpoints answer.</summary>
+    public Ads.AdUnitIdsScript AdUnitIds { get; } = new();
+
     /// <summary>"http://127.0.0.1:port" once started.</summary>
     public string BaseUrl { get; private set; } = string.Empty;
 
@@ -68,6 +71,7 @@ public sealed class SandboxServer : IAsyncDisposable, IDisposable
         app.Use(Record);
         app.Use(ApplyFaults);
         ProgressEndpoints.Map(app, this);
+        Ads.AdUnitIdEndpoints.Map(app, AdUnitIds);
         await app.StartAsync(cancellation).ConfigureAwait(false);
         var address = app.Services.GetRequiredService<IServer>().Features.GetRequiredFeature<IServerAddressesFeature>().Addresses.First();
         BaseUrl = address.TrimEnd('/');
@@ -108,6 +112,7 @@ public sealed class SandboxServer : IAsyncDisposable, IDisposable
         ClearFaults();
         ClearRequests();
         Progress.Clear();
+        AdUnitIds.Reset();
     }
 
     public void Dispose() => Stop();

@@ -25,7 +25,7 @@ internal sealed class BoardScene : IDisposable
 
     public MainController Flow => MainController.instance ?? throw new InvalidOperationException("No level flow in the scene.");
 
-    public int MidgameRequests => OxKit.RecordedCalls.All.Count(c => c == "ShowInterstitialMidgame()");
+    public int MidgameRequests => OxKit.AdNetworks.AdsSdk.Journal.Entries.Count(e => e.Kind == "request" && e.Id == "midgame" && e.Detail == "midInter");
 
     /// <summary>Opens the game scene on <paramref name="level"/> (or the shipped one) as the current level.</summary>
     public static BoardScene Open(Level? level = null, string mode = "Classic", int world = 0, int index = 0, int? rubies = null, int? best = null, (int Width, int Height)? window = null)
