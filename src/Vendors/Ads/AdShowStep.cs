@@ -2,7 +2,7 @@ namespace PipeSlide.Vendors.Ads;
 
 /// <summary>
 /// One scripted show: "display", "displayFail", "lostDisplayed" (no displayed event) or "lostHidden" (no
-/// hidden event); the card's countdown in seconds; the reward "grant", "none", "afterHidden" or "twice".
+/// hidden event) or "lostBoth"; the card's countdown in seconds; the reward "grant", "none", "afterHidden" or "twice".
 /// </summary>
 public sealed class AdShowStep
 {

@@ -366,7 +366,7 @@ public sealed class StandInMediation : IMediationSdk
             return;
         }
 
-        if (show.Step.result != "lostDisplayed")
+        if (show.Step.result is not ("lostDisplayed" or "lostBoth"))
         {
             Event("Displayed", show.Format, show.Id, show.Info.Placement);
             show.Events.RaiseDisplayed(show.Id, show.Info);
@@ -389,7 +389,7 @@ public sealed class StandInMediation : IMediationSdk
         show.Card?.Dispose();
         show.Hold?.Dispose();
         Event("PauseReleased", show.Format, show.Id);
-        if (show.Step.result != "lostHidden")
+        if (show.Step.result is not ("lostHidden" or "lostBoth"))
         {
             Event("Hidden", show.Format, show.Id);
             show.Events.RaiseHidden(show.Id, show.Info);
