@@ -29,7 +29,7 @@ public sealed class RemoteAdUnitsInitializer
     }
 
 #pragma warning disable IDE1006
-    public RemoteAdIdsData? dataRemote { get; private set; }
+    public RemoteAdIdsData? dataRemote { get; internal set; }
 #pragma warning restore IDE1006
 
     public bool IsReady => _isReady;
