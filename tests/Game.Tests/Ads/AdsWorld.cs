@@ -23,14 +23,14 @@ internal sealed class AdsWorld : IDisposable
          "adsLoadingScreenSettings":{"timeToShow":{"_value":3},"startingCount":{"_value":2},"isTimeStop":true}}}
         """;
 
-    public AdsWorld(AdScript? script = null, IReadOnlyDictionary<string, string>? published = null, string configs = Configs, bool boot = true, Action? beforeStart = null)
+    public AdsWorld(AdScript? script = null, IReadOnlyDictionary<string, string>? published = null, string configs = Configs, bool boot = true, Action? beforeStart = null, bool online = true)
     {
-        Backend = new BackendWorld(published, configs: configs, start: false);
+        Backend = new BackendWorld(published, online: online, configs: configs, start: false);
         AdsSdk.Script = script ?? QuickScript();
         AdsDependencies.IsConsentSet = static () => true;
         beforeStart?.Invoke();
         AppInit.OnRuntimeInitialized();
-        Xunit.Assert.True(Backend.StepUntil(() => FirebaseRemoteConfigController.IsUpdated && AdNetworksManager.instance is not null, 2));
+        Xunit.Assert.True(Backend.StepUntil(() => (FirebaseRemoteConfigController.IsUpdated || !online) && AdNetworksManager.instance is not null, 2));
         if (boot) Boot();
     }
 
