@@ -23,6 +23,17 @@ public sealed class AdsStartupStages
 
     public string Stage { get; private set; } = "not started";
 
+    /// <summary>
+    /// The stages as the start-up service runs them: a routine that waits until consent is set and then
+    /// runs <see cref="Run"/>. Returns the stages object so the caller can follow its progress.
+    /// </summary>
+    public static AdsStartupStages StartAfterConsent()
+    {
+        var stages = new AdsStartupStages();
+        RoutineRunner.StartRoutine(stages.WaitForConsentThenRun());
+        return stages;
+    }
+
     public VungleFpdIntegration? Fpd { get; private set; }
 
     public RemoteAdUnitsInitializer? RemoteIds { get; private set; }
@@ -58,6 +69,14 @@ public sealed class AdsStartupStages
         }
 
         Stage = Done;
+    }
+
+    private IEnumerator WaitForConsentThenRun()
+    {
+        Stage = "waiting for consent";
+        while (!AdsDependencies.IsConsentSet()) yield return null;
+        var run = Run();
+        while (run.MoveNext()) yield return run.Current;
     }
 
     /// <summary>The consent-change handler: re-applies the social SDK's data-use switches.</summary>
