@@ -98,6 +98,7 @@ internal static class DesktopProgram
         using var platform = PlatformConnection.Open(options);
         GameApp.Start(host, options.Scene);
         if (options.Dialog is { } dialog) OpenDialogWhenReady(host, dialog);
+        if (options.Ad is { } ad) OxKit.AdNetworks.AdsPreview.ShowWhenReady(rewarded: ad == "rewarded");
         var frames = loop.Run(options.Frames, options.ScreenshotPath);
         host.Preferences.Save(); // nothing the player did is lost on the way out
         return frames;
