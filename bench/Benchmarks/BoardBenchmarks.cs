@@ -1,3 +1,4 @@
+using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using PipeSlide.Engine;
 using PipeSlide.Engine.Scenes;
@@ -7,14 +8,17 @@ using PipeSlide.LevelForge;
 namespace PipeSlide.Benchmarks;
 
 /// <summary>
-/// The completion walk as the game scene runs it after a slide: over the board's tile components and its
-/// cell index, on the shipped level with the longest channel, laid out solved.
+/// The board of the game screen after a slide, on the shipped level with the longest channel (6×6), laid out
+/// solved: the completion walk alone, and one slide re-keyed on the board followed by its completion check.
 /// </summary>
 [MemoryDiagnoser]
 public class BoardBenchmarks
 {
     private Host _host = null!;
     private Board _board = null!;
+    private Tile _lastMoved = null!;
+    private Vector3 _before;
+    private Vector3 _after;
 
     [GlobalSetup]
     public void Setup()
@@ -22,7 +26,7 @@ public class BoardBenchmarks
         var resources = ShippedLevels.Store();
         var storage = LevelsStorage.Load(resources);
         var longest = storage.starMode.Worlds.Concat(storage.classicMode.Worlds).SelectMany(w => w.Levels).MaxBy(l => l.hintPath.Length)!;
-        var solved = Solved(longest);
+        var (solved, last) = Solved(longest);
 
         _host = new Host(new ManualClock(), resources: resources);
         _host.Resources.SetText(LevelResource.Name("Classic", 0, 0), LevelResource.ToJson(solved));
@@ -34,11 +38,22 @@ public class BoardBenchmarks
         _host.Step(1.0 / 60.0);
         _host.Step(1.0 / 60.0);
         _board = Board.instance ?? throw new InvalidOperationException("The scene has no board.");
+        if (_board.size != 6) throw new InvalidOperationException("The longest channel is not on a 6×6 board.");
         if (!Walk() || _board.pathTiles.Count != longest.hintPath.Length) throw new InvalidOperationException("The channel did not close.");
+
+        // The solution's last slide, taken back and made again: the channel opens and closes.
+        _after = Cell(last.To, solved.size);
+        _before = Cell(last.From, solved.size);
+        _lastMoved = _board.GetTile(_after) ?? throw new InvalidOperationException("The last slide's tile is missing.");
+        if (SlideAndCheck(_before) || !SlideAndCheck(_after)) throw new InvalidOperationException("The last slide does not close the channel.");
     }
 
     [Benchmark]
     public bool CompletionWalk() => Walk();
+
+    /// <summary>One slide and its completion check, twice: away from the solved cell (open) and back (closed).</summary>
+    [Benchmark(OperationsPerInvoke = 2)]
+    public bool SlideAndCompletionCheck() => SlideAndCheck(_before) | SlideAndCheck(_after);
 
     [GlobalCleanup]
     public void Cleanup() => _host.Dispose();
@@ -49,8 +64,16 @@ public class BoardBenchmarks
         return _board.CheckComplete();
     }
 
-    /// <summary>The level with its tiles moved to where the solution along the hint path leaves them.</summary>
-    private static Level Solved(Level level)
+    private bool SlideAndCheck(Vector3 to)
+    {
+        _board.ChangeTilePosition(_lastMoved, to);
+        return Walk();
+    }
+
+    private static Vector3 Cell(int cell, int size) => new(cell % size, cell / size, 0f);
+
+    /// <summary>The level with its tiles moved to where the solution along the hint path leaves them, and that solution's last slide.</summary>
+    private static (Level Level, Slide Last) Solved(Level level)
     {
         var state = BoardState.FromLevel(level);
         var hint = level.hintPath.Select(state.CellOf).ToArray();
@@ -63,6 +86,7 @@ public class BoardBenchmarks
             maps[cell] = tile == BoardState.Empty ? new TileP(Tile.Type.None, []) : level.maps[tile].Clone();
         }
 
-        return new Level { mode = level.mode, size = level.size, targetMove = level.targetMove, maps = maps, hintPath = level.hintPath };
+        var solved = new Level { mode = level.mode, size = level.size, targetMove = level.targetMove, maps = maps, hintPath = level.hintPath };
+        return (solved, solution.Moves[^1]);
     }
 }

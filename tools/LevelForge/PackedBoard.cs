@@ -4,15 +4,16 @@ namespace PipeSlide.LevelForge;
 /// A board reduced for the search. Only the cells that can ever hold a movable tile vary; each holds a small
 /// tile kind (0 empty), packed into one 128-bit key. Tiles of the same openings and star are interchangeable
 /// for every rule, so positions that differ only by swapping such tiles are one position. The completion walk
-/// runs on the key through a table: for each kind and direction of travel, the direction out, or why not.
+/// runs on the key through a table: for each kind and direction of travel, the direction out, or why not, as
+/// the board's own walk steps (<see cref="ChannelWalk.Turn"/>).
 /// </summary>
 internal sealed class PackedBoard
 {
     /// <summary>The walk meets no tile, or a tile without openings: it stops before the cell.</summary>
-    private const sbyte Blocked = -2;
+    private const sbyte Blocked = ChannelWalk.Blocked;
 
     /// <summary>The tile has openings, none towards the walk: the walk stops in the cell.</summary>
-    private const sbyte Closed = -1;
+    private const sbyte Closed = ChannelWalk.Stopped;
 
     private readonly int[] _freeOfCell;
     private readonly int[] _cellOfFree;
@@ -65,7 +66,7 @@ internal sealed class PackedBoard
         _star = kindStar.ToArray();
         for (var k = 0; k < kindPaths.Count; k++)
         for (var dir = 0; dir < 4; dir++)
-            _turn[k * 4 + dir] = Turn(kindPaths[k], dir);
+            _turn[k * 4 + dir] = (sbyte)ChannelWalk.Turn(kindPaths[k], dir);
 
         _startCell = state.StartCell;
         _goalCell = state.GoalCell;
@@ -184,20 +185,5 @@ internal sealed class PackedBoard
         }
 
         return new ChannelWalkResult(ChannelOutcome.Loop, length, stars);
-    }
-
-    private static sbyte Turn(Tile.Path[] paths, int dir)
-    {
-        if (paths.Length == 0) return Blocked;
-        var entered = false;
-        var newDir = (int)Tile.Path.Down;
-        foreach (var opening in paths)
-        {
-            var o = PathDirections.Index(opening);
-            if (o == (dir ^ 1)) entered = true;
-            else newDir = o;
-        }
-
-        return entered ? (sbyte)newDir : Closed;
     }
 }

@@ -152,35 +152,17 @@ public sealed class SceneObject
         foreach (var component in _components.ToArray())
         {
             if (component.IsDestroyed) continue;
-            var target = FindMessageTarget(component.GetType(), method, argument);
-            if (target is null) continue;
-            var args = target.GetParameters().Length == 0 ? null : new[] { argument };
+            var target = MessageTargets.Find(component.GetType(), method, argument?.GetType());
+            if (target is not { } found) continue;
             try
             {
-                target.Invoke(component, args);
+                found.Method.Invoke(component, found.TakesArgument ? [argument] : null);
             }
             catch (TargetInvocationException error) when (error.InnerException is not null)
             {
                 Logging.Log.Exception(error.InnerException, $"{Name}.{method}");
             }
         }
-    }
-
-    private static MethodInfo? FindMessageTarget(Type type, string method, object? argument)
-    {
-        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
-        for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
-        {
-            foreach (var m in t.GetMethods(flags | BindingFlags.DeclaredOnly))
-            {
-                if (m.Name != method) continue;
-                var ps = m.GetParameters();
-                if (ps.Length == 0) return m;
-                if (ps.Length == 1 && (argument is null ? !ps[0].ParameterType.IsValueType : ps[0].ParameterType.IsInstanceOfType(argument))) return m;
-            }
-        }
-
-        return null;
     }
 
     internal void RemoveComponent(Component component) => _components.Remove(component);

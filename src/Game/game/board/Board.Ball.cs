@@ -1,63 +1,40 @@
 using System.Numerics;
 using PipeSlide.Engine.Objects;
-using PipeSlide.Engine.Tweens;
 
 public sealed partial class Board
 {
     /// <summary>Board units per world unit of the scene's camera.</summary>
     public const float WorldScale = Tile.PointerToBoard;
 
-    public const float BallSpeed = 500f;
-    public const float BallCornerSpeed = 5f * WorldScale;
     public const float StarFlightSeconds = 0.7f;
     public const float StarPickupDelay = 0.1f;
 
     /// <summary>
-    /// Walks the channel from the start tile through facing openings into <see cref="pathTiles"/>; true when it
-    /// enters the goal tile. Each step depends only on the cell and the direction of travel, so a walk longer
-    /// than four steps per cell runs in a circle: it is cut there and is not a completion.
+    /// The completion walk of the board's state (see <see cref="ChannelWalk"/>), its cells turned back into
+    /// tiles in <see cref="pathTiles"/>; true when the channel enters the goal tile.
     /// </summary>
     public bool CheckComplete()
     {
-        if (startTile is null || startTile.p.paths.Length == 0) return false;
-        var dir = startTile.p.paths[0];
-        pathTiles.Add(startTile);
-        var t = startTile;
-        var maxSteps = 4 * size * size;
-        for (var step = 0; step < maxSteps; step++)
-        {
-            var next = GetTile(t.position + GetPathVector(dir));
-            if (next is null || next.p.paths.Length == 0) return false;
-
-            var entered = false;
-            var newDir = Tile.Path.Down;
-            foreach (var o in next.p.paths)
-            {
-                if (IsZero(GetPathVector(o) + GetPathVector(dir))) entered = true;
-                else newDir = o;
-            }
-
-            pathTiles.Add(next);
-            if (!entered) return false;
-            if (next == goalTile) return true;
-            t = next;
-            dir = newDir;
-        }
-
-        return false;
+        if (_state is null || startTile is null || startTile.p.paths.Length == 0) return false;
+        var walk = ChannelWalk.Walk(_state, _walkCells);
+        for (var i = 0; i < walk.Length; i++) pathTiles.Add(_tileOfIndex[_state.TileAt(_walkCells[i])]!);
+        return walk.IsClosed;
     }
 
-    /// <summary>Rolls the ball through the next tile of the channel; called again by name when each segment ends.</summary>
+    /// <summary>
+    /// Rolls the ball through the next tile of the channel, picking up its star a moment later; called again by
+    /// name when each segment ends, and once the ball is through the goal it rates the play.
+    /// </summary>
     public void MoveBall()
     {
         if (ball is null || level is null) return;
-        if (moveBallIndex >= pathTiles.Count)
+        var tile = Roll.RollNext(pathTiles, startTile, goalTile);
+        if (tile is null)
         {
             FinishRoll();
             return;
         }
 
-        var tile = pathTiles[moveBallIndex];
         if (tile.p.hasStar && tile.star is { } star)
         {
             Timer.Schedule(this, StarPickupDelay, () =>
@@ -66,38 +43,7 @@ public sealed partial class Board
                 Sound.instance?.Play(Sound.Others.GetStar, 1f);
             });
         }
-
-        var centre = tile.localPosition;
-        var w = tile.width;
-        var paths = tile.p.paths;
-        if (paths.Length == 1)
-        {
-            var target = tile == startTile ? centre + w / 2f * GetPathVector(outPath = paths[0]) : goalTile!.localPosition;
-            RollTo(target);
-        }
-        else if (paths.Length >= 2)
-        {
-            var a = paths[0];
-            var b = paths[1];
-            var (entry, exit) = IsZero(GetPathVector(a) + GetPathVector(outPath)) ? (a, b) : (b, a);
-            outPath = exit;
-            var e = GetPathVector(entry);
-            var x = GetPathVector(exit);
-            if (IsZero(e + x)) RollTo(centre + w / 2f * x);
-            else RollThroughCorner(CornerPoints(centre, e, x, w));
-        }
-
-        moveBallIndex++;
     }
-
-    /// <summary>The ball's four points through a turning tile, in the board's frame.</summary>
-    public static Vector3[] CornerPoints(Vector3 centre, Vector3 entry, Vector3 exit, float width) =>
-    [
-        centre + width / 3f * entry,
-        centre + 0.14f * width * (entry + exit),
-        centre + width / 3f * exit,
-        centre + width / 2f * exit,
-    ];
 
     /// <summary>Sends a star from its tile along an arc to the next free slot of the header.</summary>
     public void CollectStar(SceneObject star)
@@ -137,13 +83,8 @@ public sealed partial class Board
         if (flyingStars.TryDequeue(out var star)) Host.Destroy(star);
     }
 
-    /// <summary>The rating: stars picked up in a Star level; moves against the target in a Classic one.</summary>
-    public int Rating()
-    {
-        if (level?.mode == Level.LevelMode.Star) return starCollected;
-        var r = (float)_targetMove / _currentMove;
-        return r >= 1f ? 3 : r >= 0.75f ? 2 : 1;
-    }
+    /// <summary>The rating of this play (see <see cref="PlayRating"/>).</summary>
+    public int Rating() => PlayRating.Of(level?.mode ?? Level.LevelMode.Classic, _targetMove, _currentMove, starCollected);
 
     private void FinishRoll()
     {
@@ -151,21 +92,5 @@ public sealed partial class Board
         Prefs.SetNumStar(Prefs.currentWorld, Prefs.currentLevel, stars);
         MainController.instance?.OnBallToGoal();
         Sound.instance?.Play(Sound.Others.BallEnd, 1f);
-    }
-
-    private void RollTo(Vector3 local)
-    {
-        Host.Tweens.MoveTo(ball!.Transform, local, BallSpeed, local: true, speedBased: true)
-            .SetEase(Ease.Linear)
-            .OnComplete(SceneObject, nameof(MoveBall));
-    }
-
-    private void RollThroughCorner(Vector3[] local)
-    {
-        var points = new List<Vector3>(5) { ball!.Transform.Position };
-        foreach (var p in local) points.Add(Transform.TransformPoint(p));
-        Host.Tweens.MovePath(ball.Transform, points, BallCornerSpeed, PathKind.CatmullRom, speedBased: true)
-            .SetEase(Ease.Linear)
-            .OnComplete(SceneObject, nameof(MoveBall));
     }
 }

@@ -12,7 +12,7 @@ public sealed partial class Board
     public void ShowHint()
     {
         if (hintBeginShowing) return;
-        if (MainController.instance is { isComplete: true }) return;
+        if (IsLevelComplete) return;
         Sound.instance?.PlayButton(Sound.Button.Default);
         if (hintShowing)
         {

@@ -7,7 +7,6 @@ public sealed partial class Board
     public const float UndoSeconds = 0.08f;
 
     private Tile? _sliding;
-    private Vector3 _slidingInto;
 
     /// <summary>The tile whose slide tween is running, if any.</summary>
     public Tile? SlideInFlight => _sliding;
@@ -25,22 +24,13 @@ public sealed partial class Board
         return !tiles.ContainsKey(t);
     }
 
-    /// <summary>A tile's slide tween starts: its target cell is taken until the slide is finished.</summary>
-    internal void BeginSlide(Tile tile, Vector3 target)
-    {
-        _sliding = tile;
-        _slidingInto = target;
-    }
-
-    /// <summary>True while <paramref name="cell"/> is the target of the slide in flight.</summary>
-    public bool IsReserved(Vector3 cell) => _sliding is not null && _slidingInto == cell;
+    /// <summary>A tile's slide tween starts: no other slide starts until it is finished.</summary>
+    internal void BeginSlide(Tile tile) => _sliding = tile;
 
     public void OnMoveTileComplete(Tile tile, Vector3 newPosition)
     {
         if (_sliding == tile) _sliding = null;
-        if (moveCursor + 1 < moves.Count) moves.RemoveRange(moveCursor + 1, moves.Count - moveCursor - 1);
-        moves.Add(new AMove(tile, tile.position, newPosition));
-        moveCursor = moves.Count - 1;
+        _history.Record(new AMove(tile, tile.position, newPosition));
         UpdateUndoRedoButton();
         ChangeTilePosition(tile, newPosition);
         currentMove = currentMove + 1;
@@ -65,21 +55,17 @@ public sealed partial class Board
 
     public void UndoMove()
     {
-        if (!AcceptsHistory() || moveCursor < 0) return;
-        var m = moves[moveCursor];
+        if (!AcceptsHistory() || !_history.TryUndo(out var m)) return;
         Host.Tweens.MoveTo(m.tile.Transform, m.tile.GetLocalPosition(m.fromPosition), UndoSeconds, local: true);
         ChangeTilePosition(m.tile, m.fromPosition);
         currentMove = currentMove - 1;
-        moveCursor--;
         UpdateUndoRedoButton();
         Sound.instance?.Play(Sound.Others.Slide, 1f);
     }
 
     public void RedoMove()
     {
-        if (!AcceptsHistory() || moveCursor >= moves.Count - 1) return;
-        moveCursor++;
-        var m = moves[moveCursor];
+        if (!AcceptsHistory() || !_history.TryRedo(out var m)) return;
         Host.Tweens.MoveTo(m.tile.Transform, m.tile.GetLocalPosition(m.toPosition), UndoSeconds, local: true);
         ChangeTilePosition(m.tile, m.toPosition);
         currentMove = currentMove + 1;
@@ -87,8 +73,13 @@ public sealed partial class Board
         Sound.instance?.Play(Sound.Others.Slide, 1f);
     }
 
+    /// <summary>
+    /// Moves a tile's key in the cell index and the tile in the board's state. The state goes first: it refuses
+    /// a move the rules do not allow (off the board, onto a tile, not a plain tile), and then neither changes.
+    /// </summary>
     public void ChangeTilePosition(Tile tile, Vector3 newPosition)
     {
+        _state?.Apply(new Slide(_state.CellOf(tile.position), _state.CellOf(newPosition)));
         tiles.Remove(tile.position);
         tile.position = newPosition;
         tiles[newPosition] = tile;
@@ -96,12 +87,12 @@ public sealed partial class Board
 
     public void UpdateUndoRedoButton()
     {
-        SetEnabled(undoButton, moveCursor >= 0);
-        SetEnabled(redoButton, moveCursor < moves.Count - 1);
+        SetEnabled(undoButton, _history.CanUndo);
+        SetEnabled(redoButton, _history.CanRedo);
     }
 
     // A history step while a slide is in flight would re-key a cell the slide is about to take.
-    private bool AcceptsHistory() => MainController.instance is not { isComplete: true } && _sliding is null;
+    private bool AcceptsHistory() => !IsLevelComplete && _sliding is null;
 
     private static void SetEnabled(UiButton? button, bool enabled)
     {

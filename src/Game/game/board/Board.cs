@@ -2,13 +2,15 @@ using System.Globalization;
 using System.Numerics;
 using OxKit;
 using PipeSlide.Engine.Objects;
+using PipeSlide.Engine.Sprites;
 using PipeSlide.Engine.Ui;
 
 /// <summary>
-/// The board of the game scene: builds the tiles, the hint trail and the ball for a level, keeps the
-/// cell index and the move history, runs the completion walk after every slide, rolls the ball along the
-/// closed channel and sends the stars it picks up to the header. Positions are in the board's frame, its
-/// origin at the lower-left corner of the board's rectangle.
+/// The board of the game scene: builds the tiles, the hint trail and the ball for a level and keeps the
+/// cell index of the tiles beside the board's state, which the completion walk runs on after every slide.
+/// The rules live in the model (the state, the walk, the move history, the rating) and the ball's roll in
+/// its own component; the board ties them to the scene. Positions are in the board's frame, its origin at
+/// the lower-left corner of the board's rectangle.
 /// </summary>
 public sealed partial class Board : Component
 {
@@ -21,27 +23,59 @@ public sealed partial class Board : Component
     public Transform? ballRegion;
     public Transform[] headerStarTransforms = [];
     public UiButton? undoButton, redoButton;
-    public List<AMove> moves = new();
     public Tile? startTile, goalTile;
-    public SceneObject? ball;
     public List<Tile> pathTiles = new();
-    public int moveBallIndex;
     public int starCollected;
     public int numStarLoaded;
-    public int moveCursor = -1;
     public Level? level;
     private int _currentMove, _targetMove, _bestMove;
     public Queue<SceneObject> flyingStars = new();
-    public Tile.Path outPath;
     public bool hintBeginShowing, hintShowing, usedHint;
+
+    private readonly MoveHistory<AMove> _history = new();
+    private BallRoll? _roll;
+
+    /// <summary>Which tile stands in which cell, tiles numbered by their index in the level's map; null before a level is loaded.</summary>
+    private BoardState? _state;
+
+    /// <summary>The tile component of each map index, for the cells the walk answers with.</summary>
+    private Tile?[] _tileOfIndex = [];
+
+    private int[] _walkCells = [];
 
     static Board()
     {
         StaticResetRegistry.Register(static () => instance = null);
     }
 
-#pragma warning disable IDE1006 // the scene reaches it by this name
+#pragma warning disable IDE1006 // the scene reaches these by these names
     public static Board? instance { get; private set; }
+
+    /// <summary>The slides of this attempt in the order made: the applied ones, then the redo tail.</summary>
+    public IReadOnlyList<AMove> moves => _history.Moves;
+
+    /// <summary>The index in <see cref="moves"/> of the last applied slide; -1 when none is applied.</summary>
+    public int moveCursor => _history.Cursor;
+
+    public SceneObject? ball
+    {
+        get => Roll.ball;
+        set => Roll.ball = value;
+    }
+
+    /// <summary>The index in <see cref="pathTiles"/> of the next tile the ball rolls through.</summary>
+    public int moveBallIndex
+    {
+        get => Roll.index;
+        set => Roll.index = value;
+    }
+
+    /// <summary>The direction in which the ball leaves the tile it is rolling through.</summary>
+    public Tile.Path outPath
+    {
+        get => Roll.outPath;
+        set => Roll.outPath = value;
+    }
 #pragma warning restore IDE1006
 
     public int currentMove
@@ -79,7 +113,15 @@ public sealed partial class Board : Component
     /// <summary>The edge of a cell in board units.</summary>
     public float CellWidth => BoardWidth / Math.Max(size, 1);
 
+    /// <summary>True once the level flow has marked the level complete: from then on no move, undo or hint is taken.</summary>
+    public bool IsLevelComplete => MainController.instance is { isComplete: true };
+
+    /// <summary>The scene's camera, found once when the level loads; tiles turn pointer pixels into world points with it.</summary>
+    public OrthographicCamera? PointerCamera { get; private set; }
+
     private float BoardWidth => rt is null ? 0f : rt.AnchorMin == rt.AnchorMax ? rt.SizeDelta.X : rt.Size.X;
+
+    private BallRoll Roll => _roll ??= SceneObject.GetComponent<BallRoll>() ?? SceneObject.AddComponent<BallRoll>();
 
     public static Vector3 GetPathVector(Tile.Path path) => path switch
     {
@@ -114,7 +156,11 @@ public sealed partial class Board : Component
         this.level = level;
         size = level.size;
         var assets = BoardAssets.instance ?? throw new InvalidOperationException("The scene has no board catalogue.");
+        PointerCamera = Host.FindComponent<OrthographicCamera>();
         var width = CellWidth;
+        var cells = new int[Math.Max(size, 0) * Math.Max(size, 0)];
+        Array.Fill(cells, BoardState.Empty);
+        _tileOfIndex = new Tile?[level.maps.Length];
         for (var y = 0; y < size; y++)
         {
             for (var x = 0; x < size; x++)
@@ -127,9 +173,12 @@ public sealed partial class Board : Component
                 tile.p = entry;
                 tile.position = new Vector3(x, y, 0f);
                 tile.width = width;
+                tile.Board = this;
                 tile.onTileMoveComplete += OnMoveTileComplete;
                 LocalPlacement.Set(tile.Transform, tile.localPosition);
                 tiles[tile.position] = tile;
+                cells[i] = i;
+                _tileOfIndex[i] = tile;
                 if (entry.type == Tile.Type.Start) startTile = tile;
                 else if (entry.type == Tile.Type.Goal) goalTile = tile;
 
@@ -146,6 +195,12 @@ public sealed partial class Board : Component
                     numStarLoaded++;
                 }
             }
+        }
+
+        if (size >= 1)
+        {
+            _state = new BoardState(size, level.maps, cells);
+            _walkCells = new int[ChannelWalk.MaxCells(_state.CellCount)];
         }
 
         BuildHintTiles(assets, width);

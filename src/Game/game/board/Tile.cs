@@ -6,7 +6,8 @@ using PipeSlide.Engine.Ui;
 /// <summary>
 /// One tile of the board. It follows the player's drag along one axis and, once it is a fifth of a cell
 /// away from its cell or released quickly, slides into the neighbouring cell; the board learns of the slide
-/// when the slide's tween ends. Positions are in the board's frame, a cell's centre at ((x + 0.5)·w, (y + 0.5)·w).
+/// when the slide's tween ends. A tile takes drags only once its board has been given to it at the level's
+/// load. Positions are in the board's frame, a cell's centre at ((x + 0.5)·w, (y + 0.5)·w).
 /// </summary>
 public partial class Tile : IBeginDragHandler, IDragHandler, IEndDragHandler
 {
@@ -32,6 +33,9 @@ public partial class Tile : IBeginDragHandler, IDragHandler, IEndDragHandler
     public Vector3 beginMousePosition;
     public float beginDragTime;
 
+    /// <summary>The board this tile lies on, given when the level loads.</summary>
+    public Board? Board { get; internal set; }
+
     public Vector3 localPosition => GetLocalPosition(position);
 
     public Vector3 GetLocalPosition(Vector3 cell) => new((cell.X + 0.5f) * width, (cell.Y + 0.5f) * width, 0f);
@@ -55,20 +59,19 @@ public partial class Tile : IBeginDragHandler, IDragHandler, IEndDragHandler
 
     public void OnBeginDrag(PointerEventData e)
     {
-        if (MainController.instance is { isComplete: true }) return;
-        var board = Board.instance;
+        if (Board is not { } board || board.IsLevelComplete) return;
         // A tile still sliding into its new cell takes no new drag: its move is not recorded yet.
-        if (board is not null && board.SlideInFlight == this) return;
-        if (board is not null && board.hintShowing) board.HideHint();
+        if (board.SlideInFlight == this) return;
+        if (board.hintShowing) board.HideHint();
         dragging = true;
         beginDragTime = (float)Host.Time.Time;
-        beginMousePosition = PointerWorld();
+        beginMousePosition = PointerWorld(e);
     }
 
     public void OnDrag(PointerEventData e)
     {
         if (!dragging) return;
-        var pointer = PointerWorld();
+        var pointer = PointerWorld(e);
         var dx = pointer.X - beginMousePosition.X;
         var dy = pointer.Y - beginMousePosition.Y;
         moveDirect = Vector3.Zero;
@@ -119,9 +122,7 @@ public partial class Tile : IBeginDragHandler, IDragHandler, IEndDragHandler
     /// <summary>Only plain tiles move, and only where the board's move rule lets them.</summary>
     public bool CanMove(Vector3 direction)
     {
-        if (p.type != Type.Normal) return false;
-        var board = Board.instance;
-        return board is not null && board.CanMove(this, new Vector3(direction.X, direction.Y, 0f));
+        return p.type == Type.Normal && Board is { } board && board.CanMove(this, new Vector3(direction.X, direction.Y, 0f));
     }
 
     /// <summary>Called by name when the slide's tween ends: the move goes to the cell the slide started for.</summary>
@@ -136,16 +137,17 @@ public partial class Tile : IBeginDragHandler, IDragHandler, IEndDragHandler
     {
         var target = position + moveDirect;
         _slideTarget = target;
-        Board.instance?.BeginSlide(this, target);
+        Board?.BeginSlide(this);
         Host.Tweens.MoveTo(Transform, GetLocalPosition(target), SlideSeconds, local: true)
             .OnComplete(SceneObject, nameof(OnTileMoveComplete));
         Sound.instance?.Play(Sound.Others.Slide, 1f);
     }
 
-    private Vector3 PointerWorld()
+    /// <summary>The event's pointer in world units, through the camera the board found.</summary>
+    private Vector3 PointerWorld(PointerEventData e)
     {
-        var pixel = Host.Input.PointerPosition;
-        var camera = Host.FindComponent<OrthographicCamera>();
+        var pixel = e.ScreenPosition;
+        var camera = Board?.PointerCamera;
         if (camera is not null) return camera.ScreenToWorld(pixel);
         // Without a camera the canvas stands in for the world, at the board's factor.
         var canvas = Host.Screen.PixelToCanvas(pixel);

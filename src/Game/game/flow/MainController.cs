@@ -37,12 +37,6 @@ public sealed class MainController : BaseController
 
     private bool _ballArrived;
 
-    /// <summary>How often the level was reported solved (a repeated report is ignored).</summary>
-    public int CompleteCalls { get; private set; }
-
-    /// <summary>How often the ball's arrival was reported (a repeated report is ignored).</summary>
-    public int BallToGoalCalls { get; private set; }
-
     protected override void Awake()
     {
         base.Awake();
@@ -84,7 +78,6 @@ public sealed class MainController : BaseController
     {
         if (isComplete) return;
         isComplete = true;
-        CompleteCalls++;
         var last = Prefs.currentLevel == Const.NUMLEVEL - 1;
         if (Prefs.currentLevel == Prefs.unlockedLevel)
         {
@@ -117,7 +110,6 @@ public sealed class MainController : BaseController
     {
         if (_ballArrived) return;
         _ballArrived = true;
-        BallToGoalCalls++;
         Timer.Schedule(this, WinHandOffDelay, WinHandOff);
         RateUsPopupController.instance?.ShowReviewCheck(true, 1.0f);
     }

@@ -52,20 +52,25 @@ public sealed class BoardCompletionTests
         var samples = new List<Vector3>();
 
         scene.Slide(scene.TileAt(1, 1), new Vector3(0, -1, 0));
-        for (var t = 0.0; t < 3.0 && scene.Flow.BallToGoalCalls == 0; t += BoardScene.Frame)
+        // The rating is stored in the step the ball arrives.
+        for (var t = 0.0; t < 3.0 && Prefs.GetNumStar(0, 0) == 0; t += BoardScene.Frame)
         {
             samples.Add(board.ball!.Transform.LocalPosition);
             scene.Step();
         }
 
-        Assert.Equal(1, scene.Flow.BallToGoalCalls);
         Assert.Equal(3, board.moveBallIndex);
         Assert.Equal(new Vector3(2.5f * w, 0.5f * w, 0), board.ball!.Transform.LocalPosition);
         foreach (var through in new[] { new Vector3(w, 0.5f * w, 0), new Vector3(1.5f * w, 0.5f * w, 0), new Vector3(2f * w, 0.5f * w, 0) })
             Assert.True(samples.Min(s => Vector3.Distance(s, through)) < 5f, $"the ball never came near {through}");
         // No move target: one star.
         Assert.Equal(1, Prefs.GetNumStar(0, 0));
-        Assert.Equal(1, scene.Flow.CompleteCalls);
+        Assert.True(scene.Flow.isComplete);
+        Assert.Equal((1, 1), (Prefs.unlockedLevel, Prefs.continuePlayLevel));
+        // Half a second after the arrival the win hand-off reports the completion, once.
+        scene.RunUntil(() => scene.CompletionReports > 0, 0.6, "the completion report");
+        scene.Run(1.0);
+        Assert.Equal(1, scene.CompletionReports);
     }
 
     public static TheoryData<Level.LevelMode, int, int, int, int> Ratings => new()
@@ -94,7 +99,7 @@ public sealed class BoardCompletionTests
     [Fact]
     public void A_corner_is_rolled_through_four_points_towards_its_exit()
     {
-        var points = Board.CornerPoints(Vector3.Zero, new Vector3(-1, 0, 0), new Vector3(0, 1, 0), 100f);
+        var points = BallRoll.CornerPoints(Vector3.Zero, new Vector3(-1, 0, 0), new Vector3(0, 1, 0), 100f);
 
         var expected = new[] { new Vector3(-33.33f, 0, 0), new Vector3(-14, 14, 0), new Vector3(0, 33.33f, 0), new Vector3(0, 50, 0) };
         for (var i = 0; i < 4; i++) Assert.True(Vector3.Distance(expected[i], points[i]) < 0.01f, $"point {i}: {points[i]}");
@@ -120,7 +125,7 @@ public sealed class BoardCompletionTests
         Assert.True(scene.Flow.isComplete);
         Assert.Equal(solution.Channel, board.pathTiles.Select(t => (int)(t.position.Y * level.size + t.position.X)));
         var nearest = board.pathTiles.ToDictionary(t => t, _ => float.MaxValue);
-        for (var t = 0.0; t < 10.0 && scene.Flow.BallToGoalCalls == 0; t += BoardScene.Frame)
+        for (var t = 0.0; t < 10.0 && Prefs.GetNumStar(0, 0) == 0; t += BoardScene.Frame)
         {
             foreach (var tile in board.pathTiles)
                 nearest[tile] = Math.Min(nearest[tile], Vector3.Distance(board.ball!.Transform.LocalPosition, tile.localPosition));
@@ -128,7 +133,7 @@ public sealed class BoardCompletionTests
         }
 
         scene.Run(0.5);
-        Assert.Equal(1, scene.Flow.BallToGoalCalls);
+        Assert.Equal(1, scene.CompletionReports);
         Assert.Equal(board.pathTiles.Count, board.moveBallIndex);
         // Through every tile of the channel: past straight centres, round corners inside a third of a cell.
         foreach (var (tile, distance) in nearest) Assert.True(distance < board.CellWidth / 3f, $"the ball missed {tile.position} by {distance}");
@@ -143,7 +148,7 @@ public sealed class BoardCompletionTests
         });
         Assert.Equal(3, Prefs.GetNumStar(0, 0));
         Assert.Equal(solution.Length, Prefs.bestMove);
-        Assert.Equal(1, scene.Flow.CompleteCalls);
+        Assert.Equal((1, 1), (Prefs.unlockedLevel, Prefs.continuePlayLevel));
         Assert.Equal(solution.Length - 1, scene.MidgameRequests);
     }
 }

@@ -129,7 +129,9 @@ public sealed class BoardDragTests
 
         scene.Drag(left, new Vector2(80f, 0f), 0.01, tick);
         Assert.Same(left, scene.Board.SlideInFlight);
-        Assert.True(scene.Board.IsReserved(new Vector3(1, 1, 0)));
+        // The centre is still free in the index, yet the rule gives it to no other tile while the slide is under way.
+        Assert.Null(scene.Board.GetTile(new Vector3(1, 1, 0)));
+        Assert.False(right.CanMove(new Vector3(-1, 0, 0)));
         scene.Drag(right, new Vector2(-80f, 0f), 0.01, tick);
         scene.Run(0.1);
 

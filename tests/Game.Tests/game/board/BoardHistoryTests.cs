@@ -104,7 +104,7 @@ public sealed class BoardHistoryTests
         scene.Slide(centre, Down); // closes start -> centre -> goal in 3 moves
 
         Assert.True(scene.Flow.isComplete);
-        Assert.Equal(1, scene.Flow.CompleteCalls);
+        Assert.Equal((1, 1), (Prefs.unlockedLevel, Prefs.continuePlayLevel));
         Assert.Equal(expectedStored, Prefs.bestMove);
         Assert.Equal(label, scene.Board.bestMoveText!.Text);
         Assert.Equal(2, scene.MidgameRequests);

@@ -21,6 +21,7 @@ public sealed class BoardLoadTests
         Assert.Equal(GameScene.BoardSide / 4f, w);
         Assert.Null(board.GetTile(new Vector3(1, 1, 0)));
         Assert.Equal(11, board.tiles.Count);
+        Assert.All(board.tiles.Values, t => Assert.Same(board, t.Board));
         var origin = scene.TileAt(0, 0);
         Assert.Equal(new Vector3(0.5f * w, 0.5f * w, 0), origin.Transform.LocalPosition);
         Assert.Same(origin, board.startTile);

@@ -27,6 +27,9 @@ internal sealed class BoardScene : IDisposable
 
     public int MidgameRequests => OxKit.AdNetworks.AdsSdk.Journal.Entries.Count(e => e.Kind == "request" && e.Id == "midgame" && e.Detail == "midInter");
 
+    /// <summary>How often the level's completion was reported, which the win hand-off does once the ball has arrived.</summary>
+    public int CompletionReports => OxKit.RecordedCalls.All.Count(c => c.StartsWith("LevelComplete(", StringComparison.Ordinal));
+
     /// <summary>Opens the game scene on <paramref name="level"/> (or the shipped one) as the current level.</summary>
     public static BoardScene Open(Level? level = null, string mode = "Classic", int world = 0, int index = 0, int? rubies = null, int? best = null, (int Width, int Height)? window = null)
     {

@@ -60,6 +60,6 @@ public sealed class SkipLevelTests
         scene.Run(1);
 
         Assert.Equal(reports, RecordedCalls.All.Count(c => c.StartsWith("LevelComplete", StringComparison.Ordinal)));
-        Assert.Equal(1, scene.Flow.CompleteCalls);
+        Assert.True(scene.Flow.isComplete);
     }
 }

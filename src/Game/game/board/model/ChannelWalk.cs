@@ -6,6 +6,12 @@
 /// </summary>
 public static class ChannelWalk
 {
+    /// <summary>An answer of <see cref="Turn"/>: the tile has no openings; the walk stops before its cell.</summary>
+    public const int Blocked = -2;
+
+    /// <summary>An answer of <see cref="Turn"/>: the tile has openings but none towards the walk; the walk stops in its cell.</summary>
+    public const int Stopped = -1;
+
     /// <summary>Room a walk over a board of <paramref name="cellCount"/> cells may need for its cells.</summary>
     public static int MaxCells(int cellCount) => 4 * cellCount + 1;
 
@@ -35,27 +41,37 @@ public static class ChannelWalk
             if (next == BoardState.Empty) return Finish(state, cells, ChannelOutcome.Open, length);
             var tile = state.TileAt(next);
             if (tile == BoardState.Empty) return Finish(state, cells, ChannelOutcome.Open, length);
-            var paths = tiles[tile].paths;
-            if (paths.Length == 0) return Finish(state, cells, ChannelOutcome.Open, length);
-
-            var entered = false;
-            var newDir = (int)Tile.Path.Down;
-            var back = dir ^ 1;
-            foreach (var opening in paths)
-            {
-                var o = PathDirections.Index(opening);
-                if (o == back) entered = true;
-                else newDir = o;
-            }
+            var turn = Turn(tiles[tile].paths, dir);
+            if (turn == Blocked) return Finish(state, cells, ChannelOutcome.Open, length);
 
             cells[length++] = next;
-            if (!entered) return Finish(state, cells, ChannelOutcome.Open, length);
+            if (turn == Stopped) return Finish(state, cells, ChannelOutcome.Open, length);
             if (next == state.GoalCell) return Finish(state, cells, ChannelOutcome.Closed, length);
             cell = next;
-            dir = newDir;
+            dir = turn;
         }
 
         return Finish(state, cells, ChannelOutcome.Loop, length);
+    }
+
+    /// <summary>
+    /// One step of the walk: the direction index in which a tile with <paramref name="paths"/> is left when it
+    /// is entered moving in direction index <paramref name="dir"/>, or <see cref="Blocked"/> or <see cref="Stopped"/>.
+    /// </summary>
+    public static int Turn(Tile.Path[] paths, int dir)
+    {
+        if (paths.Length == 0) return Blocked;
+        var entered = false;
+        var newDir = (int)Tile.Path.Down;
+        var back = dir ^ 1;
+        foreach (var opening in paths)
+        {
+            var o = PathDirections.Index(opening);
+            if (o == back) entered = true;
+            else newDir = o;
+        }
+
+        return entered ? newDir : Stopped;
     }
 
     /// <summary>The same walk into a new list of cells.</summary>
