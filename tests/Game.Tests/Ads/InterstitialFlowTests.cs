@@ -119,4 +119,28 @@ public sealed class InterstitialFlowTests
         world.Ads.ShowInterstitialMidgame();
         Assert.Equal("Not allowed by intervals", world.Inter.lastRefusal);
     }
+
+    [Fact]
+    public void Midgame_requests_every_five_seconds_show_only_the_interstitials_the_pacing_allows()
+    {
+        var script = AdsWorld.QuickScript(new AdShowStep { duration = 2 });
+        script.autoCloseAfter = 2;
+        using var world = new AdsWorld(script);
+        var shownAt = new List<int>();
+        world.StandIn.Interstitial.Displayed += (_, _) => shownAt.Add((int)Math.Round(AdsIntervals.secondsAfterInit));
+
+        for (var request = 0; request < 60; request++)
+        {
+            world.Ads.ShowInterstitialMidgame();
+            world.Run(5);
+        }
+
+        // 90 s before the first, then 60 s after each displayed one; a request comes every 5 s of game time,
+        // and the 2 s each card stays up count on the UTC clock but not in game time.
+        Assert.InRange(shownAt[0], 90, 95);
+        Assert.InRange(shownAt.Count, 4, 5);
+        Assert.All(shownAt.Zip(shownAt.Skip(1)), pair => Assert.InRange(pair.Second - pair.First, 60, 67));
+        Assert.Equal(shownAt.Count, world.StandIn.Journal.Named("Displayed").Count(e => e.Format == StandInMediation.FormatInterstitial));
+        Assert.False(world.Host.IsPaused);
+    }
 }
