@@ -143,4 +143,20 @@ public sealed class InterstitialFlowTests
         Assert.Equal(shownAt.Count, world.StandIn.Journal.Named("Displayed").Count(e => e.Format == StandInMediation.FormatInterstitial));
         Assert.False(world.Host.IsPaused);
     }
+
+    [Fact]
+    public void No_interstitial_covers_a_purchase_that_waits_for_the_player()
+    {
+        using var world = new AdsWorld();
+        world.Run(31);
+        Assert.True(TessanSDK.IAP.TessanIAPServices.TryBeginPurchaseProcess());
+
+        world.Ads.ShowInterstitial(string.Empty, "standardInter");
+        Assert.Equal("Not allowed by conditions", world.Inter.lastRefusal);
+
+        TessanSDK.IAP.TessanIAPServices.EndPurchaseProcess();
+        world.Ads.ShowInterstitial(string.Empty, "standardInter");
+        world.Step(2);
+        Assert.True(world.Host.IsPaused);
+    }
 }
