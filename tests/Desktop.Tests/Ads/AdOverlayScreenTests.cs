@@ -27,6 +27,19 @@ public sealed class AdOverlayScreenTests : IDisposable
         Assert.DoesNotContain(journal, l => l.Contains("\"PauseReleased\"", StringComparison.Ordinal)); // still up at the last frame
     }
 
+    [Theory]
+    [InlineData("--ad interstitial", "interstitial", null)]
+    [InlineData("--ad=rewarded", "rewarded", null)]
+    [InlineData("--ad banner", null, "--ad")]
+    [InlineData("--ad", null, "--ad")]
+    public void The_ad_flag_takes_interstitial_or_rewarded(string line, string? ad, string? error)
+    {
+        var options = PipeSlide.Desktop.DesktopOptions.Parse(line.Split(' '));
+        Assert.Equal(ad, options.Ad);
+        if (error is null) Assert.Null(options.Error);
+        else Assert.Contains(error, options.Error);
+    }
+
     private string Shoot(string name, string data, params string[] args)
     {
         var png = Path.Combine(_folder, name + ".png");
