@@ -6,6 +6,11 @@ public sealed record SandboxOptions
     /// <summary>The application id the progress endpoints expect in "X-Parse-Application-Id".</summary>
     public string ProgressApplicationId { get; init; } = SandboxDevelopmentSettings.ProgressApplicationId;
 
+    /// <summary>The loopback port to listen on; 0 picks a free one.</summary>
+    public int Port { get; init; }
+
+    public SandboxLimits Limits { get; init; } = new();
+
     /// <summary>The development values, overridden by <c>PIPESLIDE_SANDBOX_&lt;NAME&gt;</c> environment variables.</summary>
     public static SandboxOptions FromEnvironment(Func<string, string?> environment)
     {
