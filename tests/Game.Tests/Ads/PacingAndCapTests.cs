@@ -140,4 +140,39 @@ public sealed class PacingAndCapTests
             Assert.False(StoredPrefsManager.GetBool(AdsUtils.adsEnabledPrefString, true));
         }
     }
+
+    [Theory]
+    [InlineData(null, 2)] // a fresh install: no pause stored, nothing resets
+    [InlineData(150.0, 2)]
+    [InlineData(210.0, 0)]
+    public void A_counter_resets_its_short_time_count_at_start_when_the_last_pause_is_long_enough_back(double? secondsAgo, int count)
+    {
+        using var world = new AdsWorld(boot: false);
+        world.Host.Preferences.SetInt("c__x_show_st", 2);
+        if (secondsAgo is { } ago)
+        {
+            var stored = world.Host.Time.UtcNow - TimeSpan.FromSeconds(ago);
+            world.Host.Preferences.SetString("__" + AdsUtils.SessionEndKey + "_dt", stored.Ticks.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+
+        var counter = new AdsCounter("x", "show");
+
+        Assert.Equal(count, counter.ValueCounterForRestrictions);
+    }
+
+    [Fact]
+    public void A_pause_resets_the_short_time_count_when_the_previous_pause_is_long_enough_back()
+    {
+        using var world = new AdsWorld(boot: false);
+        var counter = new AdsCounter("x", "show");
+        counter.Add();
+        world.Host.RaisePause(true); // no earlier pause stored: no reset; this one is stored
+        world.Host.RaisePause(false);
+        Assert.Equal(1, counter.ValueCounterForRestrictions);
+
+        world.Backend.World.Clock.Advance(TimeSpan.FromMinutes(4));
+        world.Step();
+        world.Host.RaisePause(true);
+        Assert.Equal(0, counter.ValueCounterForRestrictions);
+    }
 }
