@@ -10,12 +10,13 @@ namespace PipeSlide.Vendors.Ads;
 public sealed class StandInHeaderBidding : IHeaderBiddingSdk
 {
     private readonly AdJournal _journal;
+    private readonly Host _host;
     private readonly List<(double Due, Action Answer)> _due = new();
     private double _time;
 
     public StandInHeaderBidding(Host host, AdJournal journal)
     {
-        ArgumentNullException.ThrowIfNull(host);
+        _host = host ?? throw new ArgumentNullException(nameof(host));
         _journal = journal ?? throw new ArgumentNullException(nameof(journal));
         host.Overlays.AddDriver(Update);
     }
@@ -53,5 +54,5 @@ public sealed class StandInHeaderBidding : IHeaderBiddingSdk
         foreach (var d in now) d.Answer();
     }
 
-    private void Add(string name, string detail) => _journal.Add(new AdJournalEntry(Math.Round(_time, 4), "call", name, Detail: detail));
+    private void Add(string name, string detail) => _journal.Add(new AdJournalEntry(Math.Round(_host.Time.RealtimeSinceStartup, 4), "call", name, Detail: detail));
 }

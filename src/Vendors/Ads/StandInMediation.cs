@@ -208,14 +208,14 @@ public sealed class StandInMediation : IMediationSdk
     {
         if (_show is null || _show.Closing) return;
         _show.Closing = true;
-        Journal.Add(new AdJournalEntry(_time, "input", "Close", _show.Format, _show.Id));
+        Journal.Add(new AdJournalEntry(Now, "input", "Close", _show.Format, _show.Id));
     }
 
     /// <summary>The player taps the ad.</summary>
     public void ClickAd()
     {
         if (_show is null) return;
-        Journal.Add(new AdJournalEntry(_time, "input", "Click", _show.Format, _show.Id));
+        Journal.Add(new AdJournalEntry(Now, "input", "Click", _show.Format, _show.Id));
         var show = _show;
         Schedule(0, () =>
         {
@@ -413,10 +413,13 @@ public sealed class StandInMediation : IMediationSdk
     }
 
     private void Call(string name, string? format = null, string? id = null, string? detail = null) =>
-        Journal.Add(new AdJournalEntry(Math.Round(_time, 4), "call", name, format, id, detail));
+        Journal.Add(new AdJournalEntry(Now, "call", name, format, id, detail));
 
     private void Event(string name, string? format = null, string? id = null, string? detail = null) =>
-        Journal.Add(new AdJournalEntry(Math.Round(_time, 4), "event", name, format, id, detail));
+        Journal.Add(new AdJournalEntry(Now, "event", name, format, id, detail));
+
+    // Every journal line carries the host's real time since start, so lines of the game and of the SDKs line up.
+    private double Now => Math.Round(_host.Time.RealtimeSinceStartup, 4);
 
     private static string Flag(bool value) => value ? "true" : "false";
 
