@@ -29,6 +29,8 @@ public sealed class DesktopOptions
           --offline          no network: every wait for it runs out, requests fail
           --backend-check-failures N
                              the backend's dependency check fails N times first (N >= 0)
+          --autoplay N       from the home screen, play the next N levels through the pointer
+                             (drags along a shortest solution, Next in the win dialog), then quit
           --help, -h         show this help
         """;
 
@@ -83,6 +85,9 @@ public sealed class DesktopOptions
 
     public int BackendCheckFailures { get; private init; }
 
+    /// <summary>Levels to play by itself before quitting; null for a normal run.</summary>
+    public int? Autoplay { get; private init; }
+
     /// <summary>The first problem found on the command line; null when it is fine.</summary>
     public string? Error { get; private init; }
 
@@ -99,6 +104,7 @@ public sealed class DesktopOptions
         DialogType? dialog = null;
         string? ad = null;
         string? platform = null;
+        int? autoplay = null;
         var backendFailures = 0;
         var seen = new HashSet<string>(StringComparer.Ordinal);
 
@@ -171,6 +177,10 @@ public sealed class DesktopOptions
                     if (value.StartsWith("--", StringComparison.Ordinal)) return Fail($"--remote-config needs a file path, not the flag '{value}' (write ./{value} for a file of that name)");
                     remoteConfig = value;
                     break;
+                case "--autoplay":
+                    if (!TryPositive(value, 1, 480, out var levels)) return Fail($"--autoplay needs a number of levels from 1 to 480, not '{value}'");
+                    autoplay = levels;
+                    break;
                 case "--backend-check-failures":
                     if (!TryPositive(value, 0, int.MaxValue, out var failures)) return Fail($"--backend-check-failures needs a whole number of at least 0, not '{value}'");
                     backendFailures = failures;
@@ -183,6 +193,7 @@ public sealed class DesktopOptions
         if (screenshot is not null && frames is null) return Fail("--screenshot needs --frames N (the screenshot is of frame N)");
         if (dialog is not null && scene is null) return Fail("--dialog needs --scene (the dialog opens over that scene)");
         if (platform is not null && offline) return Fail("--platform and --offline cannot be used together");
+        if (autoplay is not null && scene is not null) return Fail("--autoplay starts from the home screen and cannot be used with --scene");
 
         return new DesktopOptions
         {
@@ -197,13 +208,14 @@ public sealed class DesktopOptions
             Dialog = dialog,
             Ad = ad,
             PlatformUrl = platform,
+            Autoplay = autoplay,
             BackendCheckFailures = backendFailures,
         };
     }
 
     private static bool IsKnown(string arg) =>
         arg is "--frames" or "--screenshot" or "--headless" or "--width" or "--height" or "--help"
-            or "--remote-config" or "--offline" or "--backend-check-failures" or "--scene" or "--dialog" or "--platform" or "--ad";
+            or "--remote-config" or "--offline" or "--backend-check-failures" or "--scene" or "--dialog" or "--platform" or "--autoplay" or "--ad";
 
     private static bool IsServerAddress(string text) =>
         Uri.TryCreate(text, UriKind.Absolute, out var uri)

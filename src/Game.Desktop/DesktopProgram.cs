@@ -110,8 +110,11 @@ internal static class DesktopProgram
         GameApp.Start(host, options.Scene);
         if (options.Dialog is { } dialog) OpenDialogWhenReady(host, dialog);
         if (options.Ad is { } ad) OxKit.AdNetworks.AdsPreview.ShowWhenReady(rewarded: ad == "rewarded");
+        var autoplay = options.Autoplay is { } levels ? new AutoplayDriver(host, levels) : null;
+        if (autoplay is not null) loop = new FrameLoop(host, new AutoplayBackend(backend, autoplay)) { FixedTickSeconds = loop.FixedTickSeconds };
         var frames = loop.Run(options.Frames, options.ScreenshotPath);
         host.Preferences.Save(); // nothing the player did is lost on the way out
+        if (autoplay?.Failure is { } why) throw new InvalidOperationException($"autoplay stopped after {autoplay.LevelsWon} level(s): {why}");
         return frames;
     }
 

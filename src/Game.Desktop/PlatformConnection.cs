@@ -28,6 +28,7 @@ internal sealed class PlatformConnection : IDisposable
         var sandbox = options.PlatformUrl is null ? SandboxServer.StartNew() : null;
         var url = options.PlatformUrl ?? sandbox!.BaseUrl;
         SecretSettings.Current.Override(ProgressController.ServerUrlSecretName, url);
+        SecretSettings.Current.Override(global::RaveloApi.RaveloApi.ApiBaseUrlSettingName, url);
         return new PlatformConnection(url, sandbox);
     }
 

@@ -1,27 +1,41 @@
+using System.Globalization;
 using System.Runtime.InteropServices;
 using PipeSlide.PlatformSandbox;
+using PipeSlide.PlatformSandbox.Platform;
 
-// Runs the sandbox until SIGTERM or Ctrl+C and prints where it listens (127.0.0.1 always; --port N picks
-// the port, else a free one); the values it checks come from PIPESLIDE_SANDBOX_* environment variables,
-// else its development values.
-var options = SandboxOptions.FromEnvironment(Environment.GetEnvironmentVariable);
-if (args.Length > 0)
+// Runs the sandbox until SIGTERM or Ctrl+C and prints where it listens (127.0.0.1 always); the values it
+// checks come from PIPESLIDE_SANDBOX_* environment variables, else its development values.
+//   --port N        listen on 127.0.0.1:N (1 to 65535; default: a free port)
+//   --record FILE   append every request answered as one JSON line (never a password)
+int port = 0;
+string? recordPath = null;
+for (var i = 0; i < args.Length; i++)
 {
-    if (args is not ["--port", var text] || !int.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var port) || port is < 1 or > 65535)
+    var value = i + 1 < args.Length ? args[i + 1] : null;
+    switch (args[i])
     {
-        Console.Error.WriteLine("error: the only flag is --port N (1 to 65535)");
-        return 64;
+        case "--port" when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var p) && p is >= 1 and <= 65535:
+            port = p;
+            i++;
+            break;
+        case "--record" when !string.IsNullOrWhiteSpace(value) && !value.StartsWith("--", StringComparison.Ordinal):
+            recordPath = Path.GetFullPath(value);
+            i++;
+            break;
+        default:
+            Console.Error.WriteLine($"error: unknown or incomplete option '{args[i]}' (use --port N with N from 1 to 65535, --record FILE)");
+            return 64;
     }
-
-    options = options with { Port = port };
 }
 
+var options = SandboxOptions.FromEnvironment(Environment.GetEnvironmentVariable) with { Port = port };
 await using var server = new SandboxServer(options);
+using var record = recordPath is null ? null : new PlatformRecordFile(server.Platform, recordPath);
 
 using var stop = new CancellationTokenSource();
 void Stop(PosixSignalContext context)
 {
-    context.Cancel = true; // stopped below, so the listener closes cleanly and the exit is 0
+    context.Cancel = true; // stopped below, so the listener closes cleanly, the record is flushed and the exit is 0
     stop.Cancel();
 }
 

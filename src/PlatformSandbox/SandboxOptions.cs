@@ -1,3 +1,5 @@
+using PipeSlide.PlatformSandbox.Platform;
+
 namespace PipeSlide.PlatformSandbox;
 
 /// <summary>What the sandbox checks callers against. Every value is a setting; see <see cref="SandboxDevelopmentSettings"/>.</summary>
@@ -10,6 +12,8 @@ public sealed record SandboxOptions
     public int Port { get; init; }
 
     public SandboxLimits Limits { get; init; } = new();
+    /// <summary>The rewards platform's credentials and answers.</summary>
+    public PlatformOptions Platform { get; init; } = new();
 
     /// <summary>The development values, overridden by <c>PIPESLIDE_SANDBOX_&lt;NAME&gt;</c> environment variables.</summary>
     public static SandboxOptions FromEnvironment(Func<string, string?> environment)
@@ -18,6 +22,7 @@ public sealed record SandboxOptions
         var options = new SandboxOptions();
         if (environment("PIPESLIDE_SANDBOX_PROGRESS_APP_ID") is { Length: > 0 } appId)
             options = options with { ProgressApplicationId = appId };
+        options = options with { Platform = PlatformOptions.FromEnvironment(environment) };
         return options;
     }
 }

@@ -6,6 +6,7 @@ using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Http.Features;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
+using PipeSlide.PlatformSandbox.Platform;
 using PipeSlide.PlatformSandbox.Progress;
 
 namespace PipeSlide.PlatformSandbox;
@@ -27,12 +28,16 @@ public sealed class SandboxServer : IAsyncDisposable, IDisposable
         Options = options ?? new SandboxOptions();
         Progress = new ProgressStore();
         _requests = new RequestJournal(() => Options.Limits);
+        Platform = new PlatformStore(Options.Platform);
     }
 
     public SandboxOptions Options { get; }
 
     /// <summary>The progress objects held by the progress endpoints.</summary>
     public ProgressStore Progress { get; }
+
+    /// <summary>The rewards platform's state: journal, events, commands.</summary>
+    public PlatformStore Platform { get; }
 
     /// <summary>How the ad-unit-id endpoints answer.</summary>
     public Ads.AdUnitIdsScript AdUnitIds { get; } = new();
@@ -68,6 +73,7 @@ public sealed class SandboxServer : IAsyncDisposable, IDisposable
         builder.Logging.ClearProviders();
         SandboxHosting.Configure(builder, Options);
         var app = builder.Build();
+        PlatformEndpoints.Map(app, this);
         app.Use(RequestRecording.Middleware(_requests, () => Options.Limits));
         app.Use(ApplyFaults);
         ProgressEndpoints.Map(app, this);
@@ -123,6 +129,7 @@ public sealed class SandboxServer : IAsyncDisposable, IDisposable
         ClearFaults();
         ClearRequests();
         Progress.Clear();
+        Platform.Clear();
         AdUnitIds.Reset();
     }
 

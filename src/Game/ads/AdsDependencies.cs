@@ -56,8 +56,8 @@ public static class AdsDependencies
         PlatformUserId = static () => RaveloApi.RaveloApi.instance?.userId ?? string.Empty;
         AppSetId = static () => string.Empty;
         IsVpnTestPassed = static () => true;
-        HasStatusAnswer = static () => RaveloApi.RaveloApi.instance?.IsInited ?? false;
-        StatusLft = static () => string.Empty;
-        StatusAdVariant = static () => string.Empty;
+        HasStatusAnswer = static () => RaveloApi.RaveloApi.instance?.IsStatusComplete ?? false;
+        StatusLft = static () => RaveloApi.RaveloApi.instance?.StatusResponse?.lft ?? string.Empty;
+        StatusAdVariant = static () => RaveloApi.RaveloApi.instance?.StatusResponse?.adVariant ?? string.Empty;
     }
 }
