@@ -73,8 +73,8 @@ public sealed class SandboxServer : IAsyncDisposable, IDisposable
         builder.Logging.ClearProviders();
         SandboxHosting.Configure(builder, Options);
         var app = builder.Build();
-        PlatformEndpoints.Map(app, this);
         app.Use(RequestRecording.Middleware(_requests, () => Options.Limits));
+        PlatformEndpoints.Map(app, this);
         app.Use(ApplyFaults);
         ProgressEndpoints.Map(app, this);
         Ads.AdUnitIdEndpoints.Map(app, AdUnitIds);
