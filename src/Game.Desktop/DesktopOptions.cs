@@ -1,4 +1,5 @@
 using System.Globalization;
+using PipeSlide.PlatformSandbox.Privacy;
 
 namespace PipeSlide.Desktop;
 
@@ -27,6 +28,8 @@ public sealed class DesktopOptions
           --platform URL     use the platform servers at URL instead of the built-in
                              sandbox (https, or http on this machine)
           --offline          no network: every wait for it runs out, requests fail
+          --region R         where the built-in sandbox says the player is:
+                             gdpr, ccpa, both or none (default none)
           --backend-check-failures N
                              the backend's dependency check fails N times first (N >= 0)
           --autoplay N       from the home screen, play the next N levels through the pointer
@@ -87,6 +90,8 @@ public sealed class DesktopOptions
 
     /// <summary>Levels to play by itself before quitting; null for a normal run.</summary>
     public int? Autoplay { get; private init; }
+    /// <summary>The region the built-in sandbox reports.</summary>
+    public SandboxRegion Region { get; private init; }
 
     /// <summary>The first problem found on the command line; null when it is fine.</summary>
     public string? Error { get; private init; }
@@ -106,6 +111,7 @@ public sealed class DesktopOptions
         string? platform = null;
         int? autoplay = null;
         var backendFailures = 0;
+        SandboxRegion? region = null;
         var seen = new HashSet<string>(StringComparer.Ordinal);
 
         for (var i = 0; i < args.Count; i++)
@@ -181,6 +187,10 @@ public sealed class DesktopOptions
                     if (!TryPositive(value, 1, 480, out var levels)) return Fail($"--autoplay needs a number of levels from 1 to 480, not '{value}'");
                     autoplay = levels;
                     break;
+                case "--region":
+                    if (!SandboxRegions.TryParse(value, out var parsedRegion)) return Fail($"--region knows {string.Join(", ", SandboxRegions.Names)}, not '{value}'");
+                    region = parsedRegion;
+                    break;
                 case "--backend-check-failures":
                     if (!TryPositive(value, 0, int.MaxValue, out var failures)) return Fail($"--backend-check-failures needs a whole number of at least 0, not '{value}'");
                     backendFailures = failures;
@@ -194,6 +204,7 @@ public sealed class DesktopOptions
         if (dialog is not null && scene is null) return Fail("--dialog needs --scene (the dialog opens over that scene)");
         if (platform is not null && offline) return Fail("--platform and --offline cannot be used together");
         if (autoplay is not null && scene is not null) return Fail("--autoplay starts from the home screen and cannot be used with --scene");
+        if (region is not null && (platform is not null || offline)) return Fail("--region sets the built-in sandbox and cannot be used with --platform or --offline");
 
         return new DesktopOptions
         {
@@ -210,12 +221,13 @@ public sealed class DesktopOptions
             PlatformUrl = platform,
             Autoplay = autoplay,
             BackendCheckFailures = backendFailures,
+            Region = region ?? SandboxRegion.None,
         };
     }
 
     private static bool IsKnown(string arg) =>
         arg is "--frames" or "--screenshot" or "--headless" or "--width" or "--height" or "--help"
-            or "--remote-config" or "--offline" or "--backend-check-failures" or "--scene" or "--dialog" or "--platform" or "--autoplay" or "--ad";
+            or "--remote-config" or "--offline" or "--backend-check-failures" or "--scene" or "--dialog" or "--platform" or "--autoplay" or "--region" or "--ad";
 
     private static bool IsServerAddress(string text) =>
         Uri.TryCreate(text, UriKind.Absolute, out var uri)

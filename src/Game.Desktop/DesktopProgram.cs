@@ -106,6 +106,7 @@ internal static class DesktopProgram
         host.Audio = backend.Audio;
         host.TextMeasure = backend.Renderer.MeasureText;
         DesktopSdk.Configure(options);
+        DesktopPrivacy.Configure(host, DesktopSdk.DataFolder());
         using var platform = PlatformConnection.Open(options);
         GameApp.Start(host, options.Scene);
         if (options.Dialog is { } dialog) OpenDialogWhenReady(host, dialog);

@@ -25,10 +25,11 @@ internal sealed class PlatformConnection : IDisposable
     public static PlatformConnection Open(DesktopOptions options)
     {
         if (options.Offline) return new PlatformConnection(null, null);
-        var sandbox = options.PlatformUrl is null ? SandboxServer.StartNew() : null;
+        var sandbox = options.PlatformUrl is null ? SandboxServer.StartNew(DesktopPrivacy.SandboxOptions(options)) : null;
         var url = options.PlatformUrl ?? sandbox!.BaseUrl;
         SecretSettings.Current.Override(ProgressController.ServerUrlSecretName, url);
         SecretSettings.Current.Override(global::RaveloApi.RaveloApi.ApiBaseUrlSettingName, url);
+        DesktopPrivacy.PointHostsAt(url);
         return new PlatformConnection(url, sandbox);
     }
 

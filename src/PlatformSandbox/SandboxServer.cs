@@ -7,6 +7,7 @@ using Microsoft.AspNetCore.Http.Features;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 using PipeSlide.PlatformSandbox.Platform;
+using PipeSlide.PlatformSandbox.Privacy;
 using PipeSlide.PlatformSandbox.Progress;
 
 namespace PipeSlide.PlatformSandbox;
@@ -29,6 +30,7 @@ public sealed class SandboxServer : IAsyncDisposable, IDisposable
         Progress = new ProgressStore();
         _requests = new RequestJournal(() => Options.Limits);
         Platform = new PlatformStore(Options.Platform);
+        Privacy = new PrivacySandbox(Options.Privacy);
     }
 
     public SandboxOptions Options { get; }
@@ -38,6 +40,8 @@ public sealed class SandboxServer : IAsyncDisposable, IDisposable
 
     /// <summary>The rewards platform's state: journal, events, commands.</summary>
     public PlatformStore Platform { get; }
+    /// <summary>The region the privacy endpoints report and their scripted bodies.</summary>
+    public PrivacySandbox Privacy { get; }
 
     /// <summary>How the ad-unit-id endpoints answer.</summary>
     public Ads.AdUnitIdsScript AdUnitIds { get; } = new();
@@ -77,6 +81,7 @@ public sealed class SandboxServer : IAsyncDisposable, IDisposable
         PlatformEndpoints.Map(app, this);
         app.Use(ApplyFaults);
         ProgressEndpoints.Map(app, this);
+        PrivacyEndpoints.Map(app, this);
         Ads.AdUnitIdEndpoints.Map(app, AdUnitIds);
         await app.StartAsync(cancellation).ConfigureAwait(false);
         var addresses = app.Services.GetRequiredService<IServer>().Features.GetRequiredFeature<IServerAddressesFeature>().Addresses;
@@ -130,6 +135,7 @@ public sealed class SandboxServer : IAsyncDisposable, IDisposable
         ClearRequests();
         Progress.Clear();
         Platform.Clear();
+        Privacy.Reset();
         AdUnitIds.Reset();
     }
 

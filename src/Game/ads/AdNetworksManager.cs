@@ -250,21 +250,6 @@ public sealed class AdNetworksManager : ServiceSingleton<AdNetworksManager>
         return true;
     }
 
-    /// <summary>Called by the consent service after each consent change.</summary>
-    public void SetMaxConsent(bool IsConsentAds, bool IsCPPAOptedOut)
-    {
-        Log("Set Max HasUserConsent: " + IsConsentAds + " DoNotSell: " + IsCPPAOptedOut);
-        var sdk = AdsSdk.Mediation;
-        sdk.SetHasUserConsent(IsConsentAds);
-        sdk.SetDoNotSell(IsCPPAOptedOut);
-    }
-
-    /// <summary>The audience network's tracking flag applies only on iOS, so nothing happens here.</summary>
-    public void SetATEFlag()
-    {
-        if (!AdsUtils.IsAteAppliable) return;
-    }
-
     public void SetMessageImpression(AdUnitType adType, string message) =>
         ExecuteWhenInitialized(() => statsRevenue?.SetMessageImpression(adType, message));
 
@@ -388,4 +373,46 @@ public sealed class AdNetworksManager : ServiceSingleton<AdNetworksManager>
     // The game's requests go to the ad journal beside what reached the SDK, so a run shows both.
     private static void Request(string name, string format, string? unitName, string? placement) =>
         AdsSdk.Journal.Add(new AdJournalEntry(Math.Round(AdsClock.Realtime, 4), "request", name, format, unitName ?? string.Empty, placement ?? string.Empty));
+    // ---- Consent hand-over: what the consent service tells the ad SDK on every consent change. ----
+
+    private static readonly List<string> ConsentJournal = NewConsentJournal();
+
+    /// <summary>What the consent hand-over asked of the ad SDK, oldest first ("SetMaxConsent(true, false)", "SetATEFlag(true)").</summary>
+    public static IReadOnlyList<string> ConsentCalls
+    {
+        get
+        {
+            lock (ConsentJournal) return ConsentJournal.ToArray();
+        }
+    }
+
+    /// <summary>The ad SDK's has-user-consent and do-not-sell flags.</summary>
+    public static void SetMaxConsent(bool consent, bool doNotSell)
+    {
+        lock (ConsentJournal) ConsentJournal.Add($"SetMaxConsent({Flag(consent)}, {Flag(doNotSell)})");
+        Log("Set Max HasUserConsent: " + consent + " DoNotSell: " + doNotSell);
+        if (PipeSlide.Engine.Host.Current is null) return;
+        var sdk = AdsSdk.Mediation;
+        sdk.SetHasUserConsent(consent);
+        sdk.SetDoNotSell(doNotSell);
+    }
+
+    /// <summary>The audience network's advertiser-tracking flag, read from the consent service.</summary>
+    public static void SetATEFlag()
+    {
+        var value = OxKit.UserConsent.UserConsentController.consentProvider?.GetAteFlagValue() ?? false;
+        lock (ConsentJournal) ConsentJournal.Add($"SetATEFlag({Flag(value)})");
+    }
+
+    private static string Flag(bool value) => value ? "true" : "false";
+
+    private static List<string> NewConsentJournal()
+    {
+        var journal = new List<string>();
+        StaticResetRegistry.Register(() =>
+        {
+            lock (journal) journal.Clear();
+        });
+        return journal;
+    }
 }

@@ -1,4 +1,5 @@
 using OxKit.UserConsent;
+using OxKit.UserId;
 
 namespace OxKit.AdNetworks;
 
@@ -46,15 +47,17 @@ public static class AdsDependencies
 
     private static void Reset()
     {
-        IsConsentSet = static () => UserConsentController.instance?.IsConsentSet ?? false;
-        IsConsentAds = static () => false;
-        IsDoNotSell = static () => false;
-        GetConsentByName = static _ => false;
-        ConsentParams = static () => new Dictionary<string, string>();
-        AreIdGettersDone = static () => true;
-        UserIdentifiers = static () => new Dictionary<string, string> { ["googleAdId"] = string.Empty, ["userId"] = PlatformUserId(), ["idfv"] = string.Empty };
+        IsConsentSet = static () => UserConsentController.IsConsentSet;
+        IsConsentAds = static () => UserConsentController.IsConsentAds;
+        IsDoNotSell = static () => UserConsentController.IsCPPAOptedOut;
+        GetConsentByName = static name => UserConsentController.consentProvider is not null && UserConsentController.GetConsentByName(name);
+        ConsentParams = static () => UserConsentController.GetConsentDataParamsDict();
+        AreIdGettersDone = static () => UserIdController.GetIsReady();
+        UserIdentifiers = static () => UserIdController.instance is { } ids
+            ? ids.GetIdentifiers(true, false).ToDictionary(static p => p.Key, static p => p.Value ?? string.Empty)
+            : new Dictionary<string, string>();
         PlatformUserId = static () => RaveloApi.RaveloApi.instance?.userId ?? string.Empty;
-        AppSetId = static () => string.Empty;
+        AppSetId = static () => UserIdController.instance?.AppSetId ?? string.Empty;
         IsVpnTestPassed = static () => true;
         HasStatusAnswer = static () => RaveloApi.RaveloApi.instance?.IsStatusComplete ?? false;
         StatusLft = static () => RaveloApi.RaveloApi.instance?.StatusResponse?.lft ?? string.Empty;

@@ -60,18 +60,23 @@ public sealed class RewardedAndRevenueTests
     [Fact]
     public void Each_paid_impression_logs_ad_impression_with_its_eleven_parameters_in_order()
     {
-        using var world = new AdsWorld(AdsWorld.QuickScript(load: new AdLoadStep { delay = 0.1, revenue = 0.0123 }));
+        var analytics = new PipeSlide.Vendors.Analytics.AnalyticsClient();
+        using var world = new AdsWorld(AdsWorld.QuickScript(load: new AdLoadStep { delay = 0.1, revenue = 0.0123 }), beforeStart: () => OxKit.FirebaseServices.AnalyticsSdk.Client = analytics);
+        OxKit.UserConsent.UserConsentController.consentProvider = new PipeSlide.Game.Tests.Privacy.FakeConsentProvider { IsConsentSet = true, IsConsentAnalytics = true };
         world.Run(31);
-        RecordedCalls.Clear();
         world.Ads.statsRevenue!.SetMessageImpression(AdUnitType.interstitial, "win");
         world.Ads.ShowInterstitial(string.Empty, "standardInter");
         world.Step(3);
 
-        var logged = Assert.Single(RecordedCalls.All, c => c.StartsWith("SubmitCustomStats(ad_impression:", StringComparison.Ordinal));
-        Assert.StartsWith(
-            "SubmitCustomStats(ad_impression: ad_platform=MaxAds, ad_source=StandInNetwork, ad_unit_name=int, ad_format=INTER, value=0.0123, currency=USD, precision=exact, NetworkPlacement=standin_int, Placement=standardInter, CreativeIdentifier=cr-",
-            logged);
-        Assert.EndsWith(", CalledFrom=win)", logged);
+        Assert.Contains(analytics.Events, e => e.Name == "ad_impression" && (string?)e["ad_format"] == "BANNER");
+        var logged = Assert.Single(analytics.Events, e => e.Name == "ad_impression" && (string?)e["ad_format"] == "INTER");
+        Assert.Equal(
+            new[] { "ad_platform", "ad_source", "ad_unit_name", "ad_format", "value", "currency", "precision", "NetworkPlacement", "Placement", "CreativeIdentifier", "CalledFrom" },
+            logged.Parameters.Select(p => p.Name));
+        Assert.Equal(
+            new object[] { "MaxAds", "StandInNetwork", "int", "INTER", "0.0123", "USD", "exact", "standin_int", "standardInter" },
+            logged.Parameters.Take(9).Select(p => p.Value));
+        Assert.Equal("win", logged["CalledFrom"]);
         Assert.Equal(string.Empty, world.Ads.statsRevenue.PickMessage(AdUnitType.interstitial)); // a message goes with one impression
     }
 
