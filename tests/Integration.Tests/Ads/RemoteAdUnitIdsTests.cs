@@ -19,6 +19,7 @@ public sealed class RemoteAdUnitIdsTests : IClassFixture<SandboxFixture>, IDispo
         OxNetworking.Reachability = new ScriptedNetworkReachability { IsOnline = true };
         UrlBuilder.API_BASE_URL_DEFAULT = _server.BaseUrl;
         OxWebRequest.DefaultCredentials = static () => ("ads-dev-user", "ads-dev-password");
+        AdsDependencies.AreIdGettersDone = static () => true; // no identity service in this world
         _server.AdUnitIds.PlatformIds["interstitial_ad_unit_id"] = "srv-inter";
         _server.AdUnitIds.FallbackIds["interstitial_ad_unit_id"] = "file-inter";
     }
