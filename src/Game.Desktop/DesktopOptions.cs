@@ -24,6 +24,7 @@ public sealed class DesktopOptions
                              Resources/RemoteConfig/remote-config.json)
           --scene NAME       open home, map, levels or game straight away (for checks)
           --dialog NAME      then open win, pause, settings, shop, skip or rate over it
+          --ad KIND          start the ads at once and show an interstitial or rewarded ad (for checks)
           --platform URL     use the platform servers at URL instead of the built-in
                              sandbox (https, or http on this machine)
           --offline          no network: every wait for it runs out, requests fail
@@ -81,6 +82,9 @@ public sealed class DesktopOptions
     /// <summary>The dialog to open once the first scene is up; null for none.</summary>
     public DialogType? Dialog { get; private init; }
 
+    /// <summary>"interstitial" or "rewarded": a full-screen ad to show at once (for checks); null for none.</summary>
+    public string? Ad { get; private init; }
+
     /// <summary>The platform servers' address; null starts the sandbox inside the program.</summary>
     public string? PlatformUrl { get; private init; }
 
@@ -108,6 +112,7 @@ public sealed class DesktopOptions
         var offline = false;
         string? scene = null;
         DialogType? dialog = null;
+        string? ad = null;
         string? platform = null;
         int? autoplay = null;
         var backendFailures = 0;
@@ -171,6 +176,10 @@ public sealed class DesktopOptions
                     if (!Dialogs.TryGetValue(value, out var dialogType)) return Fail($"--dialog knows {string.Join(", ", Dialogs.Keys)}, not '{value}'");
                     dialog = dialogType;
                     break;
+                case "--ad":
+                    if (value is not ("interstitial" or "rewarded")) return Fail($"--ad knows interstitial and rewarded, not '{value}'");
+                    ad = value;
+                    break;
                 case "--platform":
                     if (!IsServerAddress(value)) return Fail($"--platform needs an https address, or http on this machine, not '{value}'");
                     platform = value.TrimEnd('/');
@@ -221,6 +230,7 @@ public sealed class DesktopOptions
             Offline = offline,
             Scene = scene,
             Dialog = dialog,
+            Ad = ad,
             PlatformUrl = platform,
             Autoplay = autoplay,
             BackendCheckFailures = backendFailures,
@@ -231,7 +241,7 @@ public sealed class DesktopOptions
 
     private static bool IsKnown(string arg) =>
         arg is "--frames" or "--screenshot" or "--headless" or "--width" or "--height" or "--help"
-            or "--remote-config" or "--offline" or "--backend-check-failures" or "--scene" or "--dialog" or "--platform" or "--autoplay" or "--region" or "--account";
+            or "--remote-config" or "--offline" or "--backend-check-failures" or "--scene" or "--dialog" or "--platform" or "--autoplay" or "--region" or "--account" or "--ad";
 
     private static bool IsServerAddress(string text) =>
         Uri.TryCreate(text, UriKind.Absolute, out var uri)

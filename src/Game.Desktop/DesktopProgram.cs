@@ -135,6 +135,7 @@ internal static class DesktopProgram
         FacebookController.screenCapture = ScreenCapture.For(backend, host);
         GameApp.Start(host, options.Scene);
         if (options.Dialog is { } dialog) OpenDialogWhenReady(host, dialog);
+        if (options.Ad is { } ad) OxKit.AdNetworks.AdsPreview.ShowWhenReady(rewarded: ad == "rewarded");
         var autoplay = options.Autoplay is { } levels ? new AutoplayDriver(host, levels) : null;
         if (autoplay is not null) loop = new FrameLoop(host, new AutoplayBackend(backend, autoplay)) { FixedTickSeconds = loop.FixedTickSeconds };
         var frames = loop.Run(options.Frames, options.ScreenshotPath);

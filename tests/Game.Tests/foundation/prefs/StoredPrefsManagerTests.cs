@@ -156,7 +156,7 @@ public sealed class StoredPrefsManagerTests : IDisposable
 
         _world.Host.RaisePause(false);
         _world.Step(); // the dispatcher finds those writes done
-        Assert.Equal(2, _world.Preferences.WriteCount);
+        Assert.Equal(3, _world.Preferences.WriteCount); // "a", "b" and the ads' time of the pause
 
         StoredPrefsManager.SetDouble("c", 0.5);
         _world.Host.RaiseQuit();
