@@ -26,8 +26,12 @@ public sealed class DesktopOptions
           --platform URL     use the platform servers at URL instead of the built-in
                              sandbox (https, or http on this machine)
           --offline          no network: every wait for it runs out, requests fail
+          --account KIND     what the built-in sandbox says of the player: valid (the
+                             default), invalid, vpn, country, slow or 500
           --backend-check-failures N
                              the backend's dependency check fails N times first (N >= 0)
+          --autoplay N       from the home screen, play the next N levels through the pointer
+                             (drags along a shortest solution, Next in the win dialog), then quit
           --help, -h         show this help
         """;
 
@@ -79,6 +83,12 @@ public sealed class DesktopOptions
 
     public int BackendCheckFailures { get; private init; }
 
+    /// <summary>What the embedded sandbox's account check answers.</summary>
+    public PipeSlide.PlatformSandbox.Scores.SandboxAccount Account { get; private init; }
+
+    /// <summary>Levels to play by itself before quitting; null for a normal run.</summary>
+    public int? Autoplay { get; private init; }
+
     /// <summary>The first problem found on the command line; null when it is fine.</summary>
     public string? Error { get; private init; }
 
@@ -94,7 +104,10 @@ public sealed class DesktopOptions
         string? scene = null;
         DialogType? dialog = null;
         string? platform = null;
+        int? autoplay = null;
         var backendFailures = 0;
+        var account = PipeSlide.PlatformSandbox.Scores.SandboxAccount.Valid;
+        var accountGiven = false;
         var seen = new HashSet<string>(StringComparer.Ordinal);
 
         for (var i = 0; i < args.Count; i++)
@@ -160,6 +173,15 @@ public sealed class DesktopOptions
                     if (string.IsNullOrWhiteSpace(value)) return Fail("--remote-config needs a file path");
                     remoteConfig = value;
                     break;
+                case "--account":
+                    if (PipeSlide.PlatformSandbox.Scores.ScoreSandboxOptions.ParseAccount(value) is not { } kind) return Fail($"--account knows valid, invalid, vpn, country, slow and 500, not '{value}'");
+                    account = kind;
+                    accountGiven = true;
+                    break;
+                case "--autoplay":
+                    if (!TryPositive(value, 1, 480, out var levels)) return Fail($"--autoplay needs a number of levels from 1 to 480, not '{value}'");
+                    autoplay = levels;
+                    break;
                 case "--backend-check-failures":
                     if (!TryPositive(value, 0, int.MaxValue, out var failures)) return Fail($"--backend-check-failures needs a whole number of at least 0, not '{value}'");
                     backendFailures = failures;
@@ -172,6 +194,8 @@ public sealed class DesktopOptions
         if (screenshot is not null && frames is null) return Fail("--screenshot needs --frames N (the screenshot is of frame N)");
         if (dialog is not null && scene is null) return Fail("--dialog needs --scene (the dialog opens over that scene)");
         if (platform is not null && offline) return Fail("--platform and --offline cannot be used together");
+        if (accountGiven && (platform is not null || offline)) return Fail("--account sets the built-in sandbox, so it cannot be used with --platform or --offline");
+        if (autoplay is not null && scene is not null) return Fail("--autoplay starts from the home screen and cannot be used with --scene");
 
         return new DesktopOptions
         {
@@ -185,13 +209,15 @@ public sealed class DesktopOptions
             Scene = scene,
             Dialog = dialog,
             PlatformUrl = platform,
+            Autoplay = autoplay,
             BackendCheckFailures = backendFailures,
+            Account = account,
         };
     }
 
     private static bool IsKnown(string arg) =>
         arg is "--frames" or "--screenshot" or "--headless" or "--width" or "--height" or "--help"
-            or "--remote-config" or "--offline" or "--backend-check-failures" or "--scene" or "--dialog" or "--platform";
+            or "--remote-config" or "--offline" or "--backend-check-failures" or "--scene" or "--dialog" or "--platform" or "--account" or "--autoplay";
 
     private static bool IsServerAddress(string text) =>
         Uri.TryCreate(text, UriKind.Absolute, out var uri)

@@ -96,10 +96,14 @@ internal static class DesktopProgram
         host.TextMeasure = backend.Renderer.MeasureText;
         DesktopSdk.Configure(options);
         using var platform = PlatformConnection.Open(options);
+        OxKit.ScoreSender.PlatformIdentity.Current = new DesktopPlatformIdentity(host.Preferences);
         GameApp.Start(host, options.Scene);
         if (options.Dialog is { } dialog) OpenDialogWhenReady(host, dialog);
+        var autoplay = options.Autoplay is { } levels ? new AutoplayDriver(host, levels) : null;
+        if (autoplay is not null) loop = new FrameLoop(host, new AutoplayBackend(backend, autoplay)) { FixedTickSeconds = loop.FixedTickSeconds };
         var frames = loop.Run(options.Frames, options.ScreenshotPath);
         host.Preferences.Save(); // nothing the player did is lost on the way out
+        if (autoplay?.Failure is { } why) throw new InvalidOperationException($"autoplay stopped after {autoplay.LevelsWon} level(s): {why}");
         return frames;
     }
 

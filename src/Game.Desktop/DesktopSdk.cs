@@ -20,6 +20,9 @@ internal static class DesktopSdk
     /// <summary>The user's data folder, where the preferences live.</summary>
     public static string DataFolder() => Path.GetDirectoryName(FilePreferenceStore.DefaultPath())!;
 
+    /// <summary>The remote values as the game reads them, with the platform address of this run.</summary>
+    public static PlatformValuesSource? PlatformValues { get; private set; }
+
     public static void Configure(DesktopOptions options)
     {
         if (options.Offline)
@@ -29,8 +32,9 @@ internal static class DesktopSdk
         }
 
         var data = DataFolder();
+        PlatformValues = new PlatformValuesSource(new JsonFileConfigSource(options.RemoteConfigPath ?? DefaultRemoteConfigPath()));
         MobileBackendSdk.RemoteConfig = new RemoteConfigClient(
-            new JsonFileConfigSource(options.RemoteConfigPath ?? DefaultRemoteConfigPath()),
+            PlatformValues,
             static () => OxNetworking.isInternetConnectionAvailable,
             Path.Combine(data, ActiveRemoteValuesFile));
         MobileBackendSdk.App = new BackendApp(options.BackendCheckFailures);

@@ -25,9 +25,17 @@ internal sealed class PlatformConnection : IDisposable
     public static PlatformConnection Open(DesktopOptions options)
     {
         if (options.Offline) return new PlatformConnection(null, null);
-        var sandbox = options.PlatformUrl is null ? SandboxServer.StartNew() : null;
+        SandboxServer? sandbox = null;
+        if (options.PlatformUrl is null)
+        {
+            var settings = SandboxOptions.FromEnvironment(Environment.GetEnvironmentVariable);
+            sandbox = SandboxServer.StartNew(settings with { Scores = settings.Scores with { Account = options.Account } });
+        }
+
         var url = options.PlatformUrl ?? sandbox!.BaseUrl;
+        DesktopSdk.PlatformValues?.UsePlatform(url);
         SecretSettings.Current.Override(ProgressController.ServerUrlSecretName, url);
+        SecretSettings.Current.Override(global::RaveloApi.RaveloApi.ApiBaseUrlSettingName, url);
         return new PlatformConnection(url, sandbox);
     }
 

@@ -1,9 +1,63 @@
+using System.Globalization;
+using System.Text.Json;
 using PipeSlide.PlatformSandbox;
+using PipeSlide.PlatformSandbox.Platform;
+using PipeSlide.PlatformSandbox.Scores;
 
 // Runs the sandbox until Ctrl+C and prints where it listens; the values it checks come from
 // PIPESLIDE_SANDBOX_* environment variables, else its development values.
-var options = SandboxOptions.FromEnvironment(Environment.GetEnvironmentVariable);
+//   --port N        listen on 127.0.0.1:N (default: a free port)
+//   --record FILE   append every request answered as one JSON line (never a password)
+//   --account KIND  what the account check says of the player: valid, invalid, vpn, country, slow or 500
+int port = 0;
+SandboxAccount? account = null;
+string? recordPath = null;
+for (var i = 0; i < args.Length; i++)
+{
+    var value = i + 1 < args.Length ? args[i + 1] : null;
+    switch (args[i])
+    {
+        case "--port" when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var p) && p is >= 0 and <= 65535:
+            port = p;
+            i++;
+            break;
+        case "--record" when !string.IsNullOrWhiteSpace(value):
+            recordPath = Path.GetFullPath(value);
+            i++;
+            break;
+        case "--account" when ScoreSandboxOptions.ParseAccount(value) is { } kind:
+            account = kind;
+            i++;
+            break;
+        default:
+            Console.Error.WriteLine($"error: unknown or incomplete option '{args[i]}' (use --port N, --record FILE, --account valid|invalid|vpn|country|slow|500)");
+            return 2;
+    }
+}
+
+var options = SandboxOptions.FromEnvironment(Environment.GetEnvironmentVariable) with { Port = port };
+if (account is { } chosen) options = options with { Scores = options.Scores with { Account = chosen } };
 await using var server = new SandboxServer(options);
+using var record = recordPath is null ? null : new StreamWriter(recordPath, append: true) { AutoFlush = true };
+if (record is not null)
+{
+    var gate = new object();
+    server.Platform.Answered += entry =>
+    {
+        var line = JsonSerializer.Serialize(new
+        {
+            time = entry.Time.ToString("O", CultureInfo.InvariantCulture),
+            method = entry.Method,
+            path = entry.Path,
+            query = entry.Query,
+            user = entry.User,
+            body = entry.Body,
+            status = entry.Status,
+        });
+        lock (gate) record.WriteLine(line);
+    };
+}
+
 await server.StartAsync();
 Console.WriteLine($"Platform sandbox listening on {server.BaseUrl} (Ctrl+C stops it).");
 
@@ -22,3 +76,4 @@ catch (OperationCanceledException)
 }
 
 Console.WriteLine("Platform sandbox stopped.");
+return 0;

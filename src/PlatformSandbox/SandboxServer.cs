@@ -7,7 +7,9 @@ using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Http.Features;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
+using PipeSlide.PlatformSandbox.Platform;
 using PipeSlide.PlatformSandbox.Progress;
+using PipeSlide.PlatformSandbox.Scores;
 
 namespace PipeSlide.PlatformSandbox;
 
@@ -27,12 +29,16 @@ public sealed class SandboxServer : IAsyncDisposable, IDisposable
     {
         Options = options ?? new SandboxOptions();
         Progress = new ProgressStore();
+        Platform = new PlatformStore(Options.Platform);
     }
 
     public SandboxOptions Options { get; }
 
     /// <summary>The progress objects held by the progress endpoints.</summary>
     public ProgressStore Progress { get; }
+
+    /// <summary>The rewards platform's state: journal, events, commands.</summary>
+    public PlatformStore Platform { get; }
 
     /// <summary>"http://127.0.0.1:port" once started.</summary>
     public string BaseUrl { get; private set; } = string.Empty;
@@ -63,11 +69,13 @@ public sealed class SandboxServer : IAsyncDisposable, IDisposable
 
         var builder = WebApplication.CreateSlimBuilder();
         builder.Logging.ClearProviders();
-        builder.WebHost.UseUrls("http://127.0.0.1:0");
+        builder.WebHost.UseUrls($"http://127.0.0.1:{Options.Port}");
         var app = builder.Build();
+        PlatformEndpoints.Map(app, this);
         app.Use(Record);
         app.Use(ApplyFaults);
         ProgressEndpoints.Map(app, this);
+        ScoreEndpoints.Map(app, this);
         await app.StartAsync(cancellation).ConfigureAwait(false);
         var address = app.Services.GetRequiredService<IServer>().Features.GetRequiredFeature<IServerAddressesFeature>().Addresses.First();
         BaseUrl = address.TrimEnd('/');
@@ -108,6 +116,7 @@ public sealed class SandboxServer : IAsyncDisposable, IDisposable
         ClearFaults();
         ClearRequests();
         Progress.Clear();
+        Platform.Clear();
     }
 
     public void Dispose() => Stop();

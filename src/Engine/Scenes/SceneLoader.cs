@@ -34,6 +34,9 @@ public sealed class SceneLoader
 
     public event Action<Scene>? SceneLoaded;
 
+    /// <summary>A load has been asked for and its scene is not active yet.</summary>
+    public bool IsLoading => _pendingIndex is not null || _operations.Count > 0;
+
     public void SetBuildList(IEnumerable<SceneDefinition> scenes)
     {
         _buildList.Clear();

@@ -30,6 +30,8 @@ public sealed class BootstrapTests
         int startIndex = 0)
     {
         var world = new BackendWorld(published ?? new Dictionary<string, string> { ["skin_name"] = "default" }, preferences, online: ready);
+        // The platform client is not what these tests look at: it waits, and a test starts it by hand.
+        global::RaveloApi.PlatformPrerequisites.IsGettersDone = static () => false;
         if (ready)
         {
             UserConsentController.consentProvider = new SettledConsent();

@@ -2,6 +2,7 @@ using OxKit;
 using OxKit.RateUs;
 using PipeSlide.Engine.Logging;
 using Ravelo.EventTracker;
+using Ravelo.Gameapi;
 
 /// <summary>
 /// The game scene's level flow: picks the level the saved progress names and hands it to the board before
@@ -66,7 +67,7 @@ public sealed class MainController : BaseController
         }
 
         CurrentLevel = levelsStorage?.GetCurrentLevelNumber(mode, world, index) ?? -1;
-        RaveloEventTracker.LevelStart(CurrentLevel, false, Difficulty.NONE);
+        RaveloEventTracker.LevelStart(CurrentLevel, false, Difficulty.None);
         Prefs.continuePlayMode = mode;
         Prefs.continuePlayWorld = world;
         Prefs.continuePlayLevel = index;
@@ -126,7 +127,7 @@ public sealed class MainController : BaseController
     {
         var number = GetLevelNumber();
         var stars = Prefs.GetNumStar(Prefs.currentWorld, Prefs.currentLevel);
-        RaveloEventTracker.LevelComplete(CurrentLevel, false, 0, stars, Difficulty.NONE);
+        RaveloEventTracker.LevelComplete(CurrentLevel, false, 0, stars, Difficulty.None);
         NetworkStatsSender.instance?.SubmitData(number);
     }
 
@@ -164,7 +165,7 @@ public sealed class MainController : BaseController
     /// <summary>Leaves the level as failed, restarts the level timer and loads the game scene again.</summary>
     public void Replay(bool useScreenFader)
     {
-        RaveloEventTracker.LevelFailed(CurrentLevel, false, 0, 0, Difficulty.NONE);
+        RaveloEventTracker.LevelFailed(CurrentLevel, false, 0, 0, Difficulty.None);
         TimeTracker.instance?.StartTimer();
         CUtils.ReloadScene(useScreenFader);
     }

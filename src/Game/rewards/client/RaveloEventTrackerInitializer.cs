@@ -1,8 +1,29 @@
 using OxKit;
+using PipeSlide.Engine;
 
 namespace Ravelo.EventTracker;
 
-/// <summary>Creates and drives the platform event tracker.</summary>
+/// <summary>
+/// Puts the real platform tracker in place once the platform client has started (unless the remote
+/// switch turns the platform's analytics off) and drives it every tick.
+/// </summary>
 public sealed class RaveloEventTrackerInitializer : ServiceSingleton<RaveloEventTrackerInitializer>
 {
+    public const string AnalyticsEnabledKey = "rv_analytics_enabled";
+
+#pragma warning disable IDE1006 // the service's own name for it
+    private FirebaseRemoteCachedValue<bool>? raveloAnalyticsEnabled;
+#pragma warning restore IDE1006
+
+    protected override void OnCreate() => raveloAnalyticsEnabled = new FirebaseRemoteCachedValue<bool>(AnalyticsEnabledKey, true);
+
+    protected override void OnStart()
+    {
+        global::RaveloApi.RaveloApi.instance?.ExecuteWhenInited(() =>
+        {
+            if (raveloAnalyticsEnabled?.Value == true) RaveloEventTracker.Init();
+        });
+    }
+
+    protected override void OnTick() => RaveloEventTracker.Tick(Host.Current?.Time.DeltaTime ?? 0f);
 }

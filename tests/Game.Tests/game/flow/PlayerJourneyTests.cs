@@ -120,12 +120,12 @@ public sealed class PlayerJourneyTests : IDisposable
         Assert.Equal(("Star", 0, 1), (Prefs.continuePlayMode, Prefs.continuePlayWorld, Prefs.continuePlayLevel));
         Assert.Equal(3, Prefs.GetNumStar(0, 0));
         var reports = RecordedCalls.All.Where(c => c.StartsWith("Level", StringComparison.Ordinal) || c.StartsWith("SubmitData", StringComparison.Ordinal)).ToList();
-        Assert.Equal(new[] { "LevelStart(1, False, NONE)", "LevelComplete(1, False, 0, 3, NONE)", "SubmitData(1, , , , )" }, reports);
+        Assert.Equal(new[] { "LevelStart(1, False, None)", "LevelComplete(1, False, 0, 3, None)", "SubmitData(1, , , , )" }, reports);
 
         Tap("Next");
         WaitFor(GameScene.SceneName);
         Assert.Equal(1, Prefs.currentLevel);
-        Assert.Equal("LevelStart(2, False, NONE)", PlatformCalls("LevelStart")[^1]);
+        Assert.Equal("LevelStart(2, False, None)", PlatformCalls("LevelStart")[^1]);
     }
 
     [Fact]

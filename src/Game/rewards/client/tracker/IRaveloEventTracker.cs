@@ -1,3 +1,5 @@
+using Ravelo.Gameapi;
+
 namespace Ravelo.EventTracker;
 
 /// <summary>The platform's play-event tracker.</summary>

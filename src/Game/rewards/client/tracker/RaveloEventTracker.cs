@@ -1,3 +1,4 @@
+using Ravelo.Gameapi;
 using OxKit;
 
 namespace Ravelo.EventTracker;
@@ -17,6 +18,15 @@ public static class RaveloEventTracker
     {
         get => _instance ??= new RaveloEventTrackerEmpty();
         set => _instance = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>Replaces the empty tracker by the real one over the platform client and opens the play session.</summary>
+    public static void Init()
+    {
+        var api = global::RaveloApi.RaveloApi.instance ?? throw new InvalidOperationException("The platform client does not exist.");
+        var tracker = new RaveloEventTrackerImpl(api);
+        _instance = tracker;
+        tracker.Start();
     }
 
     public static void Tick(float deltaTime) => Instance.Tick(deltaTime);

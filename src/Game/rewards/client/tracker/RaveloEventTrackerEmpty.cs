@@ -1,3 +1,4 @@
+using Ravelo.Gameapi;
 using OxKit;
 
 namespace Ravelo.EventTracker;

@@ -1,5 +1,3 @@
-namespace PipeSlide.LevelForge;
-
 public enum SolveStatus
 {
     /// <summary>A shortest solution was found.</summary>

@@ -1,5 +1,3 @@
-namespace PipeSlide.LevelForge;
-
 /// <summary>
 /// A board reduced for the search. Only the cells that can ever hold a movable tile vary; each holds a small
 /// tile kind (0 empty), packed into one 128-bit key. Tiles of the same openings and star are interchangeable

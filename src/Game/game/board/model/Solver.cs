@@ -1,5 +1,3 @@
-namespace PipeSlide.LevelForge;
-
 /// <summary>
 /// Shortest solutions by breadth-first search over packed positions. A slide that closes a channel ends the
 /// level in the game, so a closed channel that misses the goal (too few stars, or not the required cells)

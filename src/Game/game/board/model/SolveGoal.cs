@@ -1,5 +1,3 @@
-namespace PipeSlide.LevelForge;
-
 /// <summary>
 /// What counts as solved: a closed channel collecting at least <see cref="RequiredStars"/> stars and, when
 /// <see cref="RequiredChannel"/> is set, running through exactly those cells in that order.

@@ -1,5 +1,3 @@
-namespace PipeSlide.LevelForge;
-
 /// <summary>An open-addressing set of packed positions; far lighter than a general hash set for the search.</summary>
 internal sealed class StateSet
 {

@@ -1,5 +1,3 @@
-namespace PipeSlide.LevelForge;
-
 /// <summary>The answer of a search: the slides of a shortest solution and the channel it closes.</summary>
 public sealed record SolveResult(SolveStatus Status, IReadOnlyList<Slide> Moves, IReadOnlyList<int> Channel, int Stars, int Nodes)
 {

@@ -1,0 +1,233 @@
+using System.Collections;
+using System.Text;
+using System.Text.Json;
+using OxKit;
+using PipeSlide.Engine.Json;
+using PipeSlide.Engine.Logging;
+using PipeSlide.Engine.Network;
+using PipeSlide.Engine.Routines;
+
+namespace RaveloApi.Requests;
+
+/// <summary>
+/// One call of the platform's game API: the URL from the base address, the endpoint and the request
+/// record's query (signed when an encoder is set), Basic credentials when there are any, a fixed number
+/// of tries 2 s apart, and exactly one of the two callbacks at the end. GET tries again on an answer it
+/// cannot use; POST only on a failed exchange. Error texts and log lines never carry the address, the
+/// credentials or the query, which holds the user's ids.
+/// </summary>
+public sealed class WebRequestHelper<TRequest, TResponse>
+    where TRequest : IRequestQuery
+{
+    /// <summary>Seconds of scaled game time between two tries.</summary>
+    public const float RetryPause = 2f;
+
+    /// <summary>Bound of one try: the server is not ours, and one that never answers must not hold the caller forever.</summary>
+    public static readonly TimeSpan TryTimeout = TimeSpan.FromSeconds(10);
+
+    private const string GetRoutineName = "[PerformGetRequestRoutine]";
+    private const string PostRoutineName = "[PerformPostRequestRoutine]";
+
+#pragma warning disable IDE1006 // the client's own names for them
+    private readonly string baseUrl;
+    private readonly string credentials;
+    private int _retries = 1;
+    private SignatureDelegate? encoder;
+    private string signatureParameterName = string.Empty;
+#pragma warning restore IDE1006
+
+    public WebRequestHelper(string baseUrl, string credentials)
+    {
+        this.baseUrl = (baseUrl ?? string.Empty).TrimEnd('/');
+        this.credentials = credentials ?? string.Empty;
+    }
+
+    public int Retries => _retries;
+
+    public WebRequestHelper<TRequest, TResponse> WithRetries(int retries)
+    {
+        _retries = retries >= 2 ? retries : 1;
+        return this;
+    }
+
+    public WebRequestHelper<TRequest, TResponse> WithSignature(SignatureDelegate encoder, string parameterName)
+    {
+        this.encoder = encoder ?? throw new ArgumentNullException(nameof(encoder));
+        signatureParameterName = parameterName ?? throw new ArgumentNullException(nameof(parameterName));
+        return this;
+    }
+
+    /// <summary>base/endpoint?query[&amp;name=signature]; the "?" is there also after an empty query.</summary>
+    public string BuildRequest(string endpoint, TRequest requestPayload) => baseUrl + "/" + endpoint + "?" + BuildQuery(requestPayload);
+
+    /// <summary>The query as sent, signature included.</summary>
+    public string BuildQuery(TRequest requestPayload)
+    {
+        var query = new StringBuilder();
+        if (requestPayload is not null)
+        {
+            foreach (var (name, value) in requestPayload.QueryParameters())
+            {
+                if (string.IsNullOrEmpty(value)) continue;
+                if (query.Length > 0) query.Append('&');
+                query.Append(Uri.EscapeDataString(name)).Append('=').Append(Uri.EscapeDataString(value));
+            }
+        }
+
+        if (encoder is not null)
+        {
+            // The signature covers exactly the text before it and travels as the signer wrote it.
+            var signature = encoder(query.ToString());
+            query.Append('&').Append(signatureParameterName).Append('=').Append(signature);
+        }
+
+        return query.ToString();
+    }
+
+    public IEnumerator PerformGetRequestRoutine(string endpoint, TRequest requestPayload, Action<TResponse>? onSuccess, Action<string>? onError)
+    {
+        var url = BuildRequest(endpoint, requestPayload);
+        if (IsRefused(url))
+        {
+            LogError(GetRoutineName + " Error: " + RefusedText);
+            onError?.Invoke(GetRoutineName + " Error: " + RefusedText);
+            yield break;
+        }
+
+        var isError = false;
+        var errorText = string.Empty;
+        for (var attempt = 1; attempt <= _retries; attempt++)
+        {
+            using (var operation = Send("GET", url, null))
+            {
+                yield return operation;
+                if (!operation.IsSucceeded)
+                {
+                    isError = true;
+                    errorText = GetRoutineName + " Error: " + Describe(operation);
+                }
+                else
+                {
+                    // Reading the answer and the caller's use of it are one step: a failure in either is tried again.
+                    string? failure = null;
+                    try
+                    {
+                        onSuccess?.Invoke(Parse(operation.Text));
+                    }
+                    catch (Exception error)
+                    {
+                        failure = error.Message;
+                    }
+
+                    if (failure is null) yield break;
+                    isError = true;
+                    errorText = GetRoutineName + " Error: Failed to parse response: " + failure;
+                }
+            }
+
+            yield return new WaitSeconds(RetryPause);
+        }
+
+        if (!isError) yield break;
+        LogError(errorText);
+        onError?.Invoke(errorText);
+    }
+
+    public IEnumerator PerformPostRequestRoutine(string endpoint, TRequest requestPayload, string jsonContent, Action<TResponse>? onSuccess, Action<string>? onError)
+    {
+        var url = BuildRequest(endpoint, requestPayload);
+        if (IsRefused(url))
+        {
+            LogError(PostRoutineName + " WebRequest Error: " + RefusedText);
+            onError?.Invoke(RefusedText);
+            yield break;
+        }
+
+        var body = Encoding.UTF8.GetBytes(jsonContent ?? string.Empty);
+        for (var attempt = 1; attempt <= _retries; attempt++)
+        {
+            string? transportError = null;
+            string? failure = null;
+            using (var operation = Send("POST", url, body))
+            {
+                yield return operation;
+                if (!operation.IsSucceeded)
+                {
+                    transportError = Describe(operation);
+                }
+                else
+                {
+                    try
+                    {
+                        var answer = typeof(TResponse) == typeof(string) ? (TResponse)(object)operation.Text : Parse(operation.Text);
+                        onSuccess?.Invoke(answer);
+                    }
+                    catch (Exception error)
+                    {
+                        failure = error.Message;
+                    }
+                }
+            }
+
+            if (transportError is null)
+            {
+                if (failure is null) yield break;
+
+                // The address and the body carry the user's ids: the line says what failed, not to whom.
+                LogError(PostRoutineName + " Failed to parse response: " + failure);
+                onError?.Invoke(failure);
+                yield break;
+            }
+
+            LogError(PostRoutineName + " WebRequest Error: " + transportError);
+            if (attempt == _retries)
+            {
+                onError?.Invoke(transportError);
+                yield break;
+            }
+
+            yield return new WaitSeconds(RetryPause);
+        }
+    }
+
+    private const string RefusedText = "Credentials go only over https or to this machine; the request was not sent.";
+
+    private static string Describe(HttpOperation operation)
+    {
+        if (operation.IsTimedOut) return "Request timeout";
+        return operation.Error == HttpErrorKind.HttpStatus && !operation.ErrorMessage.Contains(operation.StatusCode.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal)
+            ? $"HTTP/1.1 {operation.StatusCode}"
+            : operation.ErrorMessage;
+    }
+
+    private static TResponse Parse(string text)
+    {
+        if (string.IsNullOrWhiteSpace(text)) throw new JsonException("The answer is empty.");
+        return JsonSerializer.Deserialize<TResponse>(text, JsonDefaults.Options) ?? throw new JsonException("The answer is null.");
+    }
+
+    // Plain http leaves the credentials readable by anyone on the way; to this machine it does not.
+    private bool IsRefused(string url) =>
+        credentials.Length > 0 && Uri.TryCreate(url, UriKind.Absolute, out var uri) && uri.Scheme == Uri.UriSchemeHttp && !uri.IsLoopback;
+
+    private HttpOperation Send(string method, string url, byte[]? body)
+    {
+        var headers = new List<KeyValuePair<string, string>>();
+        if (credentials.Length > 0) headers.Add(KeyValuePair.Create("Authorization", "Basic " + credentials));
+
+        var request = new HttpRequestData(method, url, headers, body, body is null ? null : "application/json", TryTimeout);
+        try
+        {
+            return OxNetworking.Transport.Send(request);
+        }
+        catch (Exception error)
+        {
+            // Its own message may quote the address; the kind says enough.
+            var failed = new HttpOperation();
+            failed.TryComplete(0, null, HttpErrorKind.Connection, $"The request could not be made ({error.GetType().Name}).");
+            return failed;
+        }
+    }
+
+    private static void LogError(string message) => Log.Error("[WebRequestHelper] " + message);
+}

@@ -1,0 +1,50 @@
+using RaveloApi;
+
+namespace OxKit.ScoreSender;
+
+/// <summary>
+/// The identity the score path and the sanity check read. The program (or a test) may set its own;
+/// otherwise it is what the platform client starts on (its prerequisites), with the user id the client
+/// settled on once it has one.
+/// </summary>
+public static class PlatformIdentity
+{
+    private static IPlatformIdentity? _current;
+
+    static PlatformIdentity()
+    {
+        StaticResetRegistry.Register(static () => _current = null);
+    }
+
+    public static IPlatformIdentity Current
+    {
+        get => _current ??= new ServiceIdentity();
+        set => _current = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    private sealed class ServiceIdentity : IPlatformIdentity
+    {
+        public bool IsConsentSet => PlatformPrerequisites.IsConsentSet();
+
+        public bool IsGettersDone => PlatformPrerequisites.IsGettersDone();
+
+        public bool IsHasAnyValidId => UserId.Length > 0 || Gaid.Length > 0 || AppSetId.Length > 0;
+
+        public string Gaid => PlatformPrerequisites.Gaid();
+
+        public string UserId => global::RaveloApi.RaveloApi.instance?.userId is { Length: > 0 } settled ? settled : PlatformPrerequisites.UserId();
+
+        public string AppSetId => PlatformPrerequisites.AppSetId();
+
+        public IReadOnlyDictionary<string, string> GetIdentifiers()
+        {
+            var ids = new Dictionary<string, string>(StringComparer.Ordinal);
+            if (Gaid.Length > 0) ids["gaid"] = Gaid;
+            if (UserId.Length > 0) ids["user_id"] = UserId;
+            if (AppSetId.Length > 0) ids["idfv"] = AppSetId;
+            return ids;
+        }
+
+        public IReadOnlyDictionary<string, string> GetConsentDataParams() => new Dictionary<string, string>();
+    }
+}
