@@ -98,6 +98,7 @@ internal static class DesktopProgram
         using var platform = PlatformConnection.Open(options);
         OxKit.ScoreSender.PlatformIdentity.Current = new DesktopPlatformIdentity(host.Preferences);
         GameApp.Start(host, options.Scene);
+        DesktopNotifications.ShowDelivered(host);
         if (options.Dialog is { } dialog) OpenDialogWhenReady(host, dialog);
         var autoplay = options.Autoplay is { } levels ? new AutoplayDriver(host, levels) : null;
         if (autoplay is not null) loop = new FrameLoop(host, new AutoplayBackend(backend, autoplay)) { FixedTickSeconds = loop.FixedTickSeconds };

@@ -41,6 +41,7 @@ internal static class DesktopSdk
         MobileBackendSdk.CrashReporter = new CrashReporter(Path.Combine(data, CrashFolder));
         MobileBackendSdk.Messaging = new CloudMessaging();
         TessanSDK.IAP.PurchasesSdk.HistoryPath = Path.Combine(data, PurchaseHistoryFile);
+        DesktopNotifications.Configure(data);
     }
 
     /// <summary>A last-chance error: into a crash file when the crash reporter is on; never throws.</summary>
