@@ -171,6 +171,8 @@ public sealed class DesktopOptions
                     break;
                 case "--remote-config":
                     if (string.IsNullOrWhiteSpace(value)) return Fail("--remote-config needs a file path");
+                    // A forgotten path would otherwise take the next flag as the file to read.
+                    if (value.StartsWith("--", StringComparison.Ordinal)) return Fail($"--remote-config needs a file path, not the flag '{value}' (write ./{value} for a file of that name)");
                     remoteConfig = value;
                     break;
                 case "--account":

@@ -13,6 +13,7 @@ internal static class DesktopProgram
     public const int Failed = 1;
     public const int NoDisplay = 2;
     public const int BadUsage = 64;
+    public const int BadSetting = 78;
 
     private const string Title = "Pipe Slide";
 
@@ -40,9 +41,19 @@ internal static class DesktopProgram
             return Ok;
         }
 
+        // Registered before anything slow starts, so a signal at any point ends the run by the same rules.
+        using var signals = new StopSignals();
+        if (StartupSecrets.Check(SecretSettings.Current) is { } badSetting)
+        {
+            Console.Error.WriteLine($"error: {badSetting}");
+            return BadSetting;
+        }
+
+        if (StartupSecrets.DevelopmentNote(SecretSettings.Current) is { } note) Console.Out.WriteLine(note);
+
         try
         {
-            return options.Headless ? RunHeadless(options) : RunWindowed(options);
+            return options.Headless ? RunHeadless(options, signals) : RunWindowed(options, signals);
         }
         catch (BackendUnavailableException unavailable)
         {
@@ -60,12 +71,12 @@ internal static class DesktopProgram
     private static string Describe(Exception? error) =>
         error is null ? "an unknown fault ended the program" : $"{error.GetType().Name}: {error.Message.ReplaceLineEndings(" ")}";
 
-    private static int RunHeadless(DesktopOptions options)
+    private static int RunHeadless(DesktopOptions options, StopSignals signals)
     {
         using var backend = new HeadlessBackend();
         backend.Open(options.Width, options.Height, Title);
         using var host = new Host(new ManualClock(), OpenPreferences());
-        using var stop = StopOnCtrlC(() => backend.CloseRequested = true);
+        signals.OnStop(() => backend.CloseRequested = true);
         var loop = new FrameLoop(host, backend) { FixedTickSeconds = 1.0 / 60.0 };
         var frames = Play(host, backend, loop, options);
         // Nothing is drawn, so say where the run ended.
@@ -73,12 +84,12 @@ internal static class DesktopProgram
         return Ok;
     }
 
-    private static int RunWindowed(DesktopOptions options)
+    private static int RunWindowed(DesktopOptions options, StopSignals signals)
     {
         using var backend = new RaylibBackend();
         backend.Open(options.Width, options.Height, Title);
         using var host = new Host(preferences: OpenPreferences());
-        using var stop = StopOnCtrlC(backend.RequestClose);
+        signals.OnStop(backend.RequestClose);
         var loop = new FrameLoop(host, backend);
         Play(host, backend, loop, options);
         if (options.ScreenshotPath is { } path && !backend.ScreenshotWritten)
@@ -136,24 +147,4 @@ internal static class DesktopProgram
     private static string Scene(PipeSlide.Engine.Scenes.Scene scene) => scene.Name;
 
     private static FilePreferenceStore OpenPreferences() => new(FilePreferenceStore.DefaultPath());
-
-    /// <summary>The first Ctrl+C ends the loop so quit handlers run and the window closes; a second one kills.</summary>
-    private static IDisposable StopOnCtrlC(Action requestClose)
-    {
-        var asked = false;
-        ConsoleCancelEventHandler handler = (_, e) =>
-        {
-            if (asked) return;
-            asked = true;
-            e.Cancel = true;
-            requestClose();
-        };
-        Console.CancelKeyPress += handler;
-        return new Unsubscribe(() => Console.CancelKeyPress -= handler);
-    }
-
-    private sealed class Unsubscribe(Action undo) : IDisposable
-    {
-        public void Dispose() => undo();
-    }
 }

@@ -14,6 +14,7 @@ public sealed record SandboxOptions
     /// <summary>The loopback port to listen on; 0 picks a free one.</summary>
     public int Port { get; init; }
 
+    public SandboxLimits Limits { get; init; } = new();
     /// <summary>The rewards platform's credentials and answers.</summary>
     public PlatformOptions Platform { get; init; } = new();
 

@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
@@ -20,7 +19,7 @@ namespace PipeSlide.PlatformSandbox;
 /// </summary>
 public sealed class SandboxServer : IAsyncDisposable, IDisposable
 {
-    private readonly ConcurrentQueue<RecordedRequest> _requests = new();
+    private readonly RequestJournal _requests;
     private readonly List<SandboxFault> _faults = new();
     private CancellationTokenSource _stopping = new();
     private WebApplication? _app;
@@ -29,6 +28,7 @@ public sealed class SandboxServer : IAsyncDisposable, IDisposable
     {
         Options = options ?? new SandboxOptions();
         Progress = new ProgressStore();
+        _requests = new RequestJournal(() => Options.Limits);
         Platform = new PlatformStore(Options.Platform);
     }
 
@@ -45,8 +45,8 @@ public sealed class SandboxServer : IAsyncDisposable, IDisposable
 
     public bool IsRunning => _app is not null;
 
-    /// <summary>Every request received so far, oldest first.</summary>
-    public IReadOnlyList<RecordedRequest> Requests => _requests.ToArray();
+    /// <summary>The requests received so far, oldest first, within the record's bound (<see cref="SandboxLimits"/>).</summary>
+    public IReadOnlyList<RecordedRequest> Requests => _requests.Snapshot();
 
     /// <summary>Makes a fresh sandbox and starts it.</summary>
     public static SandboxServer StartNew(SandboxOptions? options = null)
@@ -69,16 +69,27 @@ public sealed class SandboxServer : IAsyncDisposable, IDisposable
 
         var builder = WebApplication.CreateSlimBuilder();
         builder.Logging.ClearProviders();
-        builder.WebHost.UseUrls($"http://127.0.0.1:{Options.Port}");
+        SandboxHosting.Configure(builder, Options);
         var app = builder.Build();
         PlatformEndpoints.Map(app, this);
-        app.Use(Record);
+        app.Use(RequestRecording.Middleware(_requests, () => Options.Limits));
         app.Use(ApplyFaults);
         ProgressEndpoints.Map(app, this);
         ScoreEndpoints.Map(app, this);
         await app.StartAsync(cancellation).ConfigureAwait(false);
-        var address = app.Services.GetRequiredService<IServer>().Features.GetRequiredFeature<IServerAddressesFeature>().Addresses.First();
-        BaseUrl = address.TrimEnd('/');
+        var addresses = app.Services.GetRequiredService<IServer>().Features.GetRequiredFeature<IServerAddressesFeature>().Addresses;
+        try
+        {
+            SandboxHosting.CheckLoopback(addresses);
+        }
+        catch (InvalidOperationException)
+        {
+            await app.StopAsync(CancellationToken.None).ConfigureAwait(false);
+            await app.DisposeAsync().ConfigureAwait(false);
+            throw;
+        }
+
+        BaseUrl = addresses.First().TrimEnd('/');
         _app = app;
     }
 
@@ -122,23 +133,6 @@ public sealed class SandboxServer : IAsyncDisposable, IDisposable
     public void Dispose() => Stop();
 
     public async ValueTask DisposeAsync() => await StopAsync().ConfigureAwait(false);
-
-    private async Task Record(HttpContext context, RequestDelegate next)
-    {
-        context.Request.EnableBuffering();
-        string body;
-        using (var reader = new StreamReader(context.Request.Body, leaveOpen: true)) body = await reader.ReadToEndAsync(context.RequestAborted).ConfigureAwait(false);
-        context.Request.Body.Position = 0;
-        var headers = context.Request.Headers.ToDictionary(h => h.Key, h => h.Value.ToString(), StringComparer.OrdinalIgnoreCase);
-        _requests.Enqueue(new RecordedRequest(
-            context.Request.Method,
-            context.Request.Path.Value ?? string.Empty,
-            context.Request.QueryString.Value ?? string.Empty,
-            headers,
-            body,
-            DateTimeOffset.UtcNow));
-        await next(context).ConfigureAwait(false);
-    }
 
     private async Task ApplyFaults(HttpContext context, RequestDelegate next)
     {

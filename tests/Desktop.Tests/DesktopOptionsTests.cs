@@ -98,6 +98,8 @@ public sealed class DesktopOptionsTests
     [InlineData("--offline=1", "--offline")]
     [InlineData("--offline --offline", "--offline")]
     [InlineData("--remote-config", "--remote-config")]
+    [InlineData("--remote-config --offline", "--remote-config")]
+    [InlineData("--remote-config=--headless", "--remote-config")]
     [InlineData("--backend-check-failures -1", "--backend-check-failures")]
     public void Bad_lines_give_an_error_naming_the_culprit(string line, string named)
     {

@@ -1,17 +1,26 @@
 namespace PipeSlide.Engine.Network;
 
 /// <summary>
-/// The transport over <see cref="HttpClient"/>: redirects followed, the request's own time-out, the
-/// answer's body read as text for every status. Exceptions never escape an exchange: they end it with
-/// an error kind and a text of our own, because the library's messages can carry the host and port.
+/// The transport over <see cref="HttpClient"/>: redirects followed within the same origin only, the
+/// request's own time-out, the answer's body read as text for every status, up to a bound. Exceptions
+/// never escape an exchange: they end it with an error kind and a text of our own, because the
+/// library's messages can carry the host and port.
 /// </summary>
 public sealed class HttpClientTransport : IHttpTransport, IDisposable
 {
-    private readonly HttpClient _client;
+    /// <summary>Far above any answer the game's servers give; a bigger one ends the exchange as failed.</summary>
+    public const int DefaultMaxAnswerBytes = 32 * 1024 * 1024;
 
-    public HttpClientTransport(HttpMessageHandler? handler = null)
+    private readonly HttpClient _client;
+    private readonly int _maxAnswerBytes;
+
+    /// <param name="handler">The message handler; it must not follow redirects itself (the transport does).</param>
+    /// <param name="maxAnswerBytes">The largest answer body read.</param>
+    public HttpClientTransport(HttpMessageHandler? handler = null, int maxAnswerBytes = DefaultMaxAnswerBytes)
     {
-        _client = new HttpClient(handler ?? new SocketsHttpHandler { AllowAutoRedirect = true }, disposeHandler: true)
+        ArgumentOutOfRangeException.ThrowIfNegative(maxAnswerBytes);
+        _maxAnswerBytes = maxAnswerBytes;
+        _client = new HttpClient(handler ?? new SocketsHttpHandler { AllowAutoRedirect = false }, disposeHandler: true)
         {
             Timeout = System.Threading.Timeout.InfiniteTimeSpan, // each request carries its own
         };
@@ -25,7 +34,7 @@ public sealed class HttpClientTransport : IHttpTransport, IDisposable
         var timeout = request.Timeout is { } t && t > TimeSpan.Zero ? new CancellationTokenSource(t) : null;
         var linked = timeout is null ? abort : CancellationTokenSource.CreateLinkedTokenSource(abort.Token, timeout.Token);
         var operation = new HttpOperation(() => Cancel(abort));
-        _ = Exchange(message, operation, linked.Token, () => timeout?.IsCancellationRequested == true)
+        _ = Exchange(request, message, operation, linked.Token, () => timeout?.IsCancellationRequested == true)
             .ContinueWith(_ =>
             {
                 message.Dispose();
@@ -50,16 +59,43 @@ public sealed class HttpClientTransport : IHttpTransport, IDisposable
         }
     }
 
-    private async Task Exchange(HttpRequestMessage message, HttpOperation operation, CancellationToken token, Func<bool> timedOut)
+    private async Task Exchange(HttpRequestData request, HttpRequestMessage first, HttpOperation operation, CancellationToken token, Func<bool> timedOut)
     {
+        var message = first;
         try
         {
-            using var response = await _client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+            var response = await _client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+            for (var hop = 0; RedirectRule.IsRedirect(response.StatusCode); hop++)
+            {
+                var target = hop < RedirectRule.MaxHops ? RedirectRule.Target(message.RequestUri!, response.Headers.Location) : null;
+                if (target is null)
+                {
+                    var redirect = (int)response.StatusCode;
+                    response.Dispose();
+                    operation.TryComplete(redirect, null, HttpErrorKind.HttpStatus, $"HTTP status {redirect}: a redirect that is not followed.");
+                    return;
+                }
+
+                var keep = RedirectRule.KeepsMethodAndBody(response.StatusCode);
+                response.Dispose();
+                if (!ReferenceEquals(message, first)) message.Dispose();
+                message = Build(keep ? request : request with { Method = "GET", Body = null }, target);
+                response = await _client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+            }
+
+            using var answer = response;
             var status = (int)response.StatusCode;
             string text;
             try
             {
-                text = await response.Content.ReadAsStringAsync(token).ConfigureAwait(false);
+                var bytes = await AnswerBody.ReadAsync(response.Content, _maxAnswerBytes, token).ConfigureAwait(false);
+                if (bytes is null)
+                {
+                    operation.TryComplete(status, null, HttpErrorKind.DataProcessing, "The answer is larger than this client reads.");
+                    return;
+                }
+
+                text = AnswerBody.Decode(bytes, response.Content.Headers.ContentType?.CharSet);
             }
             catch (OperationCanceledException)
             {
@@ -87,11 +123,15 @@ public sealed class HttpClientTransport : IHttpTransport, IDisposable
         {
             operation.TryComplete(0, null, HttpErrorKind.Connection, $"The request failed ({error.GetType().Name}).");
         }
+        finally
+        {
+            if (!ReferenceEquals(message, first)) message.Dispose();
+        }
     }
 
     private static string Cancelled(bool timedOut) => timedOut ? "The request timed out." : "The request was aborted.";
 
-    private static HttpRequestMessage Build(HttpRequestData request)
+    private static HttpRequestMessage Build(HttpRequestData request, Uri? redirectedTo = null)
     {
         var method = request.Method.ToUpperInvariant() switch
         {
@@ -106,7 +146,7 @@ public sealed class HttpClientTransport : IHttpTransport, IDisposable
             throw new ArgumentException("The address is not an absolute http or https address.", nameof(request));
         }
 
-        var message = new HttpRequestMessage(method, uri);
+        var message = new HttpRequestMessage(method, redirectedTo ?? uri);
         var contentType = request.ContentType;
         if (request.Body is not null || method != HttpMethod.Get) message.Content = new ByteArrayContent(request.Body ?? Array.Empty<byte>());
 

@@ -58,10 +58,16 @@ internal static class PreferenceFile
         return buffer.ToArray();
     }
 
-    /// <summary>Reads a whole file; on failure <paramref name="reason"/> says what is wrong without quoting any content.</summary>
-    public static bool TryRead(ReadOnlySpan<byte> bytes, out Dictionary<string, PreferenceValue> values, out string reason)
+    /// <summary>
+    /// Reads a whole file; on failure <paramref name="reason"/> says what is wrong without quoting any
+    /// content. An entry that is not a preference value (wrong kind, out of range, text that is not valid
+    /// UTF-16) is left out and counted in <paramref name="badEntries"/>, so one damaged entry never costs
+    /// the others.
+    /// </summary>
+    public static bool TryRead(ReadOnlySpan<byte> bytes, out Dictionary<string, PreferenceValue> values, out string reason, out int badEntries)
     {
         values = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
+        badEntries = 0;
         if (bytes.StartsWith("\uFEFF"u8)) bytes = bytes[3..];
         if (!Utf8.IsValid(bytes))
         {
@@ -88,17 +94,10 @@ internal static class PreferenceFile
                 return false;
             }
 
-            var index = 0;
             foreach (var entry in document.RootElement.EnumerateObject())
             {
-                index++;
-                if (!TryReadValue(entry.Value, out var value))
-                {
-                    reason = $"entry {index} is not a preference value";
-                    return false;
-                }
-
-                values[entry.Name] = value;
+                if (TryReadEntry(entry, out var name, out var value)) values[name] = value;
+                else badEntries++;
             }
         }
 
@@ -111,6 +110,22 @@ internal static class PreferenceFile
         if (float.IsFinite(value)) writer.WriteNumber(FloatProperty, value);
         else if (float.IsNaN(value)) writer.WriteString(FloatProperty, "NaN");
         else writer.WriteString(FloatProperty, value > 0 ? "Infinity" : "-Infinity");
+    }
+
+    private static bool TryReadEntry(JsonProperty entry, out string name, out PreferenceValue value)
+    {
+        try
+        {
+            name = entry.Name;
+            return TryReadValue(entry.Value, out value);
+        }
+        catch (InvalidOperationException)
+        {
+            // An escape such as "\ud800" parses as JSON but is no UTF-16 text: the entry is damaged.
+            name = string.Empty;
+            value = default;
+            return false;
+        }
     }
 
     private static bool TryReadValue(JsonElement element, out PreferenceValue value)

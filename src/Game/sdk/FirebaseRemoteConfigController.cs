@@ -28,6 +28,7 @@ public sealed class FirebaseRemoteConfigController : ServiceSingleton<FirebaseRe
     private static RemoteConfigClient? _remoteConfig;
 
     private readonly Dictionary<string, object?> defaults = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _keysToCache = new(StringComparer.Ordinal);
     private ConditionWaitActionQueue? waitQueue;
     private bool _isWaitingInitToSetDefaults;
 
@@ -135,6 +136,7 @@ public sealed class FirebaseRemoteConfigController : ServiceSingleton<FirebaseRe
         var activate = _remoteConfig.ActivateAsync();
         while (!activate.IsCompleted) yield return null;
         FetchTime = info.FetchTime;
+        CacheActivatedKeys(); // updates that came during the fetch are active now
 
         var setDefaults = _remoteConfig.SetDefaultsAsync(defaults);
         while (!setDefaults.IsCompleted) yield return null;
@@ -181,10 +183,26 @@ public sealed class FirebaseRemoteConfigController : ServiceSingleton<FirebaseRe
         _remoteConfig.OnConfigUpdateListener -= OnRemoteConfigUpdateHandler;
     }
 
+    /// <summary>
+    /// Notes the updated keys; their copies are made once the update is active, so the copy a later
+    /// offline run reads is the value this run shows, not the one before it.
+    /// </summary>
     private void OnRemoteConfigSetCachedValues(object? sender, ConfigUpdateEventArgs args)
     {
         if (args.Error != ConfigUpdateError.None) return;
-        SetCachedValues(args.UpdatedKeys);
+        lock (_keysToCache) _keysToCache.UnionWith(args.UpdatedKeys);
+    }
+
+    private void CacheActivatedKeys()
+    {
+        string[] keys;
+        lock (_keysToCache)
+        {
+            keys = _keysToCache.Order(StringComparer.Ordinal).ToArray();
+            _keysToCache.Clear();
+        }
+
+        if (keys.Length > 0) SetCachedValues(keys);
     }
 
     /// <summary>
@@ -199,8 +217,8 @@ public sealed class FirebaseRemoteConfigController : ServiceSingleton<FirebaseRe
         foreach (var key in keys)
         {
             var value = client.GetValue(key);
-            // The texts are read before the update is activated. A key the client holds nothing for yet
-            // would copy an empty text over the copy a previous run kept, so it is left to the next refresh.
+            // A key the update removed has no value left; an empty text would replace the copy a previous
+            // run kept, so that copy stays.
             if (value.Source == ValueSource.StaticValue) continue;
             var text = value.StringValue;
             var prefsKey = key + FirebaseRemoteCachedValue<int>.CachedSuffix;
@@ -217,7 +235,10 @@ public sealed class FirebaseRemoteConfigController : ServiceSingleton<FirebaseRe
     {
         if (args.Error != ConfigUpdateError.None) return;
         var client = _remoteConfig;
-        client?.ActivateAsync().ContinueWithOnMainThread(_ =>
+        if (client is null) return;
+        var activate = client.ActivateAsync();
+        activate.ContinueWith(_ => CacheActivatedKeys(), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+        activate.ContinueWithOnMainThread(_ =>
         {
             FetchTime = client.Info.FetchTime;
             OnDataUpdated();

@@ -72,17 +72,7 @@ public static class ProgressEndpoints
         return ParseObject(await reader.ReadToEndAsync().ConfigureAwait(false));
     }
 
-    private static JsonObject? ParseObject(string text)
-    {
-        try
-        {
-            return JsonNode.Parse(text) as JsonObject;
-        }
-        catch (JsonException)
-        {
-            return null;
-        }
-    }
+    private static JsonObject? ParseObject(string text) => SandboxJson.TryParseObject(text);
 
     private static string Now() => DateTimeOffset.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", System.Globalization.CultureInfo.InvariantCulture);
 

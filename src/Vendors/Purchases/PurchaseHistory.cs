@@ -8,15 +8,20 @@ namespace PipeSlide.Vendors.Purchases;
 /// <summary>
 /// Every completed purchase, oldest first. With a file it survives runs: written atomically after each
 /// purchase (temporary file, flush, rename); an unreadable file is moved aside so a later write never
-/// overwrites what it held, and the history starts empty.
+/// overwrites what it held, and the history starts empty. Each damaged file gets a backup name of its own
+/// (".unreadable", then ".unreadable-2" and so on), so one backup never replaces another.
 /// </summary>
 public sealed class PurchaseHistory
 {
+    /// <summary>Far above any real history; a bigger file is set aside unread.</summary>
+    public const int MaxFileBytes = 16 * 1024 * 1024;
+
     private static readonly JsonSerializerOptions Json = new() { WriteIndented = true, Converters = { new JsonStringEnumConverter() } };
 
     private readonly object _gate = new();
     private readonly List<PurchaseRecord> _records = new();
     private readonly string? _path;
+    private bool _memoryOnly;
 
     /// <param name="path">The history file; null keeps the history in memory only.</param>
     public PurchaseHistory(string? path = null)
@@ -43,7 +48,7 @@ public sealed class PurchaseHistory
             snapshot = _records.ToArray();
         }
 
-        if (_path is not null) Save(_path, snapshot);
+        if (_path is not null && !_memoryOnly) Save(_path, snapshot);
     }
 
     /// <summary>What a restore gives back: the newest record of each product the player owns for good or subscribes to.</summary>
@@ -60,27 +65,55 @@ public sealed class PurchaseHistory
 
     private void Load(string path)
     {
+        AtomicFile.RemoveStaleTemporaries(path);
         if (!File.Exists(path)) return;
         try
         {
-            var records = JsonSerializer.Deserialize<PurchaseRecord[]>(File.ReadAllText(path), Json) ?? throw new JsonException("no records");
+            var records = JsonSerializer.Deserialize<PurchaseRecord[]>(BoundedFile.ReadAllText(path, MaxFileBytes), Json) ?? throw new JsonException("no records");
             if (records.Any(r => r is null || string.IsNullOrEmpty(r.ProductId))) throw new JsonException("a record without a product");
             _records.AddRange(records);
         }
-        catch (Exception error) when (error is JsonException or NotSupportedException or IOException or UnauthorizedAccessException)
+        catch (Exception error) when (error is JsonException or NotSupportedException or IOException or UnauthorizedAccessException or InvalidOperationException)
         {
-            var aside = path + ".unreadable";
+            // The reason stays general: a JSON error's text can quote the file.
+            var reason = error is IOException or UnauthorizedAccessException ? error.Message : "it is not a purchase history";
+            if (MoveAside(path) is { } aside)
+            {
+                Log.Warning($"[Purchases] The purchase history was unreadable ({reason}); it was moved to {Path.GetFileName(aside)} and the history starts empty.");
+            }
+            else
+            {
+                // Writing now would replace what the file held: this run keeps its purchases in memory.
+                _memoryOnly = true;
+            }
+        }
+    }
+
+    /// <summary>The first free backup name; null (with a log line) when the file could not be moved.</summary>
+    private static string? MoveAside(string path)
+    {
+        for (var attempt = 1; attempt <= 1000; attempt++)
+        {
+            var aside = attempt == 1 ? path + ".unreadable" : path + ".unreadable-" + attempt.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            if (File.Exists(aside)) continue;
             try
             {
-                File.Move(path, aside, overwrite: true);
+                File.Move(path, aside, overwrite: false);
+                return aside;
+            }
+            catch (IOException) when (File.Exists(aside) && File.Exists(path))
+            {
+                // Taken between the check and the move; try the next name.
             }
             catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
             {
                 Log.Warning($"[Purchases] The unreadable history could not be moved aside: {moveError.Message}");
+                return null;
             }
-
-            Log.Warning($"[Purchases] The purchase history was unreadable ({error.Message}); it was moved to {Path.GetFileName(aside)} and the history starts empty.");
         }
+
+        Log.Warning("[Purchases] The unreadable history could not be moved aside: every backup name is taken.");
+        return null;
     }
 
     private static void Save(string path, PurchaseRecord[] records)

@@ -17,11 +17,12 @@ internal sealed class ActiveSetFile
 
     public (Dictionary<string, string> Values, DateTime FetchTime) Load()
     {
+        AtomicFile.RemoveStaleTemporaries(FilePath);
         var empty = (new Dictionary<string, string>(StringComparer.Ordinal), DateTime.MinValue);
         string json;
         try
         {
-            json = File.ReadAllText(FilePath);
+            json = BoundedFile.ReadAllText(FilePath, ConfigJson.MaxFileBytes);
         }
         catch (Exception error) when (error is FileNotFoundException or DirectoryNotFoundException)
         {
@@ -68,7 +69,7 @@ internal sealed class ActiveSetFile
                 writer.WriteEndObject();
             });
         }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException or ArgumentException or InvalidOperationException)
         {
             Log.Warning($"The activated remote values could not be saved to {FilePath} ({error.Message}); this run still uses them.");
         }

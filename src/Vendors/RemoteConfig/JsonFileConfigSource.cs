@@ -1,3 +1,5 @@
+using PipeSlide.Engine.Storage;
+
 namespace PipeSlide.Vendors.RemoteConfig;
 
 /// <summary>
@@ -51,7 +53,7 @@ public sealed class JsonFileConfigSource : IConfigSource
         string json;
         try
         {
-            json = File.ReadAllText(FilePath);
+            json = BoundedFile.ReadAllText(FilePath, ConfigJson.MaxFileBytes);
         }
         catch (Exception error) when (error is UnauthorizedAccessException)
         {

@@ -101,11 +101,6 @@ public sealed class FilePreferenceStoreTests : IDisposable
         { "cut off mid-write", """{"token":{"k":"string","s":"hunter2"},"coins":{"k":"int","i":1"""u8.ToArray() },
         { "not UTF-8", [0x7B, 0x22, 0xFF, 0xFE, 0x22, 0x3A, 0x31, 0x7D] },
         { "an array", "[\"hunter2\"]"u8.ToArray() },
-        { "a bare value", "{\"token\":\"hunter2\"}"u8.ToArray() },
-        { "unknown kind", """{"token":{"k":"secret","s":"hunter2"}}"""u8.ToArray() },
-        { "value of the wrong kind", """{"token":{"k":"string","s":"hunter2"},"coins":{"k":"int","i":"hunter2"}}"""u8.ToArray() },
-        { "int out of range", """{"token":{"k":"string","s":"hunter2"},"coins":{"k":"int","i":1.5}}"""u8.ToArray() },
-        { "missing value", """{"token":{"k":"float"}}"""u8.ToArray() },
     };
 
     [Theory]

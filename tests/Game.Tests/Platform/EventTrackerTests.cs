@@ -88,6 +88,11 @@ public sealed class EventTrackerTests : IDisposable
         JsonAssert.Same("{\"sessionId\":\"" + tracker.SessionId + "\",\"gameStart\":{\"difficulty\":\"EASY\",\"totalGamesPlayed\":2}}", json[1]);
         JsonAssert.Same("{\"sessionId\":\"" + tracker.SessionId + "\",\"gameWin\":{\"score\":40,\"isHighscore\":true,\"totalGamesCompleted\":1,\"difficulty\":\"EASY\"}}", json[3]);
         JsonAssert.Same("{\"sessionId\":\"" + tracker.SessionId + "\",\"gameFail\":{\"totalGamesCompleted\":1,\"difficulty\":\"HARD\"}}", json[4]);
+
+        tracker.QuestComplete(7, 2);
+        tracker.ReportScore(55, true);
+        JsonAssert.Same("{\"sessionId\":\"" + tracker.SessionId + "\",\"questComplete\":{\"levelIndex\":7,\"taskId\":2}}", JsonFormatter.Default.Format(_sent[^2]));
+        JsonAssert.Same("{\"sessionId\":\"" + tracker.SessionId + "\",\"scoreUpdate\":{\"score\":55}}", JsonFormatter.Default.Format(_sent[^1]));
     }
 
     [Fact]

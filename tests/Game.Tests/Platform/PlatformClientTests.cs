@@ -229,4 +229,29 @@ public sealed class PlatformClientTests
         Assert.Equal(global::RaveloApi.RaveloApi.CommandIdNotValid, refused);
         Assert.EndsWith("/commands/..%2Fstatus%3Fx%3D1?", world.Transport.Sends.Single(Path("commands")).Request.Url);
     }
+
+    [Fact]
+    public void Calls_without_a_caller_in_the_game_keep_their_query_and_body_rules()
+    {
+        using var world = new PlatformWorld();
+        ScriptStatus(world, GoodStatus);
+        var outcomes = new List<string>();
+        world.Api.WebAppRegisterUser(true, "tok", "", outcomes.Add, outcomes.Add);
+        world.Api.UpdateUnifiedIdToken(null, outcomes.Add); // not started yet: no ids to send
+        Assert.Equal(new[] { global::RaveloApi.RaveloApi.AdjustUserIdEmpty, global::RaveloApi.RaveloApi.NotStarted }, outcomes);
+        Assert.Empty(world.Transport.Sends);
+
+        Assert.True(world.StepUntil(() => world.Api.IsStatusComplete, 2));
+        world.Api.WebAppRegisterUser(false, null, "adj 1", null, null);
+        world.Api.WebAppJailBreakVerificationReport(null, true, null, null);
+        world.Api.WebAppAttestationVerificationReport("a", "k", null, "c", null, null);
+        world.Step();
+
+        var register = world.Transport.Sends.Single(Path("register-user"));
+        Assert.Contains("?userId=adj%201&packageId=com.pipeslide.game&gameVersion=1.0.0", register.Request.Url);
+        JsonAssert.Same("{\"idfv\":\"app-set-1\",\"firebaseDeviceToken\":null,\"notificationEnabled\":false}", register.Body);
+        JsonAssert.Same("{\"jailBreak\":true}", world.Posted("jail-break")[0]);
+        Assert.Contains("userId=rv-7", world.Transport.Sends.Single(Path("jail-break")).Request.Url);
+        JsonAssert.Same("{\"keyIdBase64\":\"k\",\"challenge\":\"c\",\"environment\":\"PROD\"}", world.Posted("examination-result")[0]);
+    }
 }

@@ -89,12 +89,12 @@ public sealed class RemoteConfigServiceTests
         Assert.NotEqual(DateTime.MinValue, FirebaseRemoteConfigController.FetchTime);
         Assert.False(FirebaseRemoteConfigController.IsUpdated); // only a fetch of the service's own sets it
         Assert.Equal(7, world.Remote.GetValue("count", 7));
-        Assert.Equal(35, count.Value); // the client knew nothing before the update, so nothing overwrote the copy
-        Assert.False(world.Preferences.HasKey("name_cached"));
+        Assert.Equal(40, count.Value); // the copy is of the value the update made active
+        Assert.Equal("blue", world.Preferences.GetString("name_cached"));
     }
 
     [Fact]
-    public void A_real_time_update_copies_the_texts_before_activating_them_then_announces_on_the_main_thread()
+    public void A_real_time_update_copies_the_texts_it_activated_then_announces_on_the_main_thread()
     {
         using var world = new BackendWorld(new Dictionary<string, string> { ["a"] = "5", ["b"] = "TRUE", ["f"] = "2", ["s"] = "1,5", ["t"] = "text" });
         Assert.True(world.StepUntil(() => FirebaseRemoteConfigController.IsUpdated, 1));
@@ -110,11 +110,11 @@ public sealed class RemoteConfigServiceTests
 
         Assert.Equal(saves + 1, world.Preferences.SaveCount);
         var copies = world.Preferences.Snapshot();
-        Assert.Equal(5, copies["a_cached"].Int); // the value before the activation that follows
-        Assert.Equal(1, copies["b_cached"].Int);
-        Assert.Equal(2, copies["f_cached"].Int); // a whole number is stored as an int, whatever its readers take it for
-        Assert.Equal("1,5", copies["s_cached"].String);
-        Assert.Equal("text", copies["t_cached"].String);
+        Assert.Equal(6, copies["a_cached"].Int); // the value the update made active, which the next offline run shows
+        Assert.Equal(0, copies["b_cached"].Int);
+        Assert.Equal(2.5f, copies["f_cached"].Float);
+        Assert.Equal("x", copies["s_cached"].String);
+        Assert.Equal("text2", copies["t_cached"].String);
         Assert.Empty(announcedOn);
 
         world.Step();

@@ -142,4 +142,48 @@ public sealed class PlatformSandboxTests : IClassFixture<SandboxFixture>
         Assert.Equal(new[] { body }, _server.Platform.RefusedEvents);
         Assert.Equal(400, _server.Platform.Journal.Single().Status);
     }
+
+    [Fact]
+    public void A_server_that_never_answers_ends_the_try_at_its_time_out_with_one_error()
+    {
+        using var run = new PlatformClientWorld(_server.BaseUrl);
+        run.RunUntil(() => run.Api.IsStatusComplete, 5, "the status has come");
+        _server.AddFault(new SandboxFault(SandboxFault.On("GET", "/unifiedid/token"), delay: TimeSpan.FromSeconds(30)));
+        var outcomes = new List<string>();
+        var started = DateTime.UtcNow;
+
+        run.Api.UpdateUnifiedIdToken(_ => outcomes.Add("answer"), outcomes.Add);
+        run.RunUntil(() => outcomes.Count > 0, 60, "the request has ended");
+        run.Run(3);
+
+        Assert.Equal("[PerformGetRequestRoutine] Error: Request timeout", Assert.Single(outcomes));
+        Assert.InRange(DateTime.UtcNow - started, TimeSpan.FromSeconds(9), TimeSpan.FromSeconds(25));
+    }
+
+    [Fact]
+    public void The_record_file_has_one_line_per_request_with_the_user_name_and_never_the_password()
+    {
+        var path = Path.Combine(Path.GetTempPath(), "platform-record-" + Guid.NewGuid().ToString("N") + ".jsonl");
+        try
+        {
+            using (new PlatformRecordFile(_server.Platform, path))
+            using (var run = new PlatformClientWorld(_server.BaseUrl))
+            {
+                run.RunUntil(() => run.Api.IsStatusComplete, 5, "the status has come");
+                run.Run(0.5);
+            }
+
+            var lines = File.ReadAllLines(path).Select(l => JsonNode.Parse(l)!.AsObject()).ToArray();
+            Assert.Contains(lines, l => (string?)l["path"] == "/android/first-launch");
+            Assert.All(lines, l => Assert.Equal(new[] { "time", "method", "path", "query", "user", "body", "status" }, l.Select(p => p.Key)));
+            var status = lines.Single(l => (string?)l["path"] == "/android/status/v2");
+            Assert.Equal(("POST", "?", PlatformDevelopmentSettings.ClientUser, 200), ((string?)status["method"], (string?)status["query"], (string?)status["user"], (int)status["status"]!));
+            Assert.Contains("app-set-7", (string?)status["body"]);
+            Assert.DoesNotContain(PlatformDevelopmentSettings.ClientPassword, File.ReadAllText(path));
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
 }

@@ -11,6 +11,9 @@ public sealed class SecretSettings
 {
     public const string EnvironmentPrefix = "PIPESLIDE_";
 
+    /// <summary>Far above any real secrets file; a bigger one is ignored.</summary>
+    public const int MaxFileBytes = 1024 * 1024;
+
     private static readonly object Gate = new();
     private static SecretSettings? _current;
 
@@ -102,6 +105,36 @@ public sealed class SecretSettings
         return false;
     }
 
+    /// <summary>Where the value of <paramref name="name"/> comes from, for messages (never the value itself).</summary>
+    public string SourceOf(string name)
+    {
+        CheckName(name);
+        lock (_overrides)
+        {
+            if (_overrides.ContainsKey(name)) return "a value set in code";
+        }
+
+        if (!string.IsNullOrEmpty(_environment(EnvironmentPrefix + name))) return "the environment variable " + EnvironmentPrefix + name;
+        if (_userFile.Value.ContainsKey(name)) return "the user's secrets file";
+        return _developmentFile.Value.ContainsKey(name) ? "the development values" : "nowhere";
+    }
+
+    /// <summary>The names, in order, whose value comes from the shipped development values.</summary>
+    public IReadOnlyList<string> DevelopmentNamesInUse()
+    {
+        var names = new List<string>();
+        foreach (var name in _developmentFile.Value.Keys.Order(StringComparer.Ordinal))
+        {
+            if (!IsName(name)) continue;
+            bool overridden;
+            lock (_overrides) overridden = _overrides.ContainsKey(name);
+            if (overridden || !string.IsNullOrEmpty(_environment(EnvironmentPrefix + name)) || _userFile.Value.ContainsKey(name)) continue;
+            names.Add(name);
+        }
+
+        return names;
+    }
+
     public string Find(string name) =>
         TryFind(name, out var value)
             ? value
@@ -112,9 +145,12 @@ public sealed class SecretSettings
         new(Environment.GetEnvironmentVariable, DefaultUserFilePath(), DefaultDevelopmentFilePath());
 
     /// <summary>Names become part of an environment variable name, so they stay in its plain alphabet.</summary>
+    private static bool IsName(string name) =>
+        !string.IsNullOrEmpty(name) && name.All(c => c is (>= 'A' and <= 'Z') or (>= '0' and <= '9') or '_');
+
     private static void CheckName(string name)
     {
-        if (string.IsNullOrEmpty(name) || !name.All(c => c is (>= 'A' and <= 'Z') or (>= '0' and <= '9') or '_'))
+        if (!IsName(name))
             throw new ArgumentException("A secret name is upper-case letters, digits and '_'.", nameof(name));
     }
 
@@ -125,7 +161,7 @@ public sealed class SecretSettings
         try
         {
             using var document = JsonDocument.Parse(
-                File.ReadAllText(path),
+                PipeSlide.Engine.Storage.BoundedFile.ReadAllText(path, MaxFileBytes),
                 new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
             if (document.RootElement.ValueKind != JsonValueKind.Object)
             {
@@ -138,7 +174,7 @@ public sealed class SecretSettings
                 if (member.Value.ValueKind == JsonValueKind.String) values[member.Name] = member.Value.GetString()!;
             }
         }
-        catch (Exception error) when (error is JsonException or IOException or UnauthorizedAccessException)
+        catch (Exception error) when (error is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException)
         {
             // The exception text of a JSON error can quote the file, and the file holds secrets.
             Log.Warning($"[SecretSettings] {path} could not be read ({error.GetType().Name}); it is ignored.");

@@ -16,6 +16,9 @@ public static class LevelResource
 
     public static string ToJson(Level level) => JsonSerializer.Serialize(level, JsonDefaults.Options);
 
+    /// <summary>The largest board side a level may have; a bigger one is damage, not a level.</summary>
+    public const int MaxSize = 16;
+
     /// <summary>Reads a level's text; null when the text is not a level.</summary>
     public static Level? FromJson(string json)
     {
@@ -23,19 +26,37 @@ public static class LevelResource
         {
             return JsonSerializer.Deserialize<Level>(json, JsonDefaults.Options);
         }
-        catch (JsonException)
+        catch (Exception error) when (error is JsonException or InvalidOperationException or NotSupportedException or ArgumentException)
         {
             return null;
         }
     }
 
-    /// <summary>The stored level, or null (with a log line when the text exists but is not a level).</summary>
-    public static Level? Load(ResourceStore resources, string levelMode, int worldIndex, int levelIndex)
+    /// <summary>
+    /// Reads a level's text and keeps it only when the board can show it: a side from 1 to
+    /// <see cref="MaxSize"/>, and one start tile among its cells, where the ball sets off. A text that parses
+    /// but has no such board (an empty object, say) would otherwise show an empty board.
+    /// </summary>
+    public static Level? FromJsonChecked(string json)
+    {
+        var level = FromJson(json);
+        if (level is null || level.size < 1 || level.size > MaxSize || level.maps is null || level.hintPath is null) return null;
+        var cells = level.maps.Take(level.size * level.size).ToArray();
+        return cells.Count(static t => t is not null && t.type == Tile.Type.Start) == 1 ? level : null;
+    }
+
+    /// <summary>The stored level, or null (with a log line when the text exists but is not a playable level).</summary>
+    public static Level? Load(ResourceStore resources, string levelMode, int worldIndex, int levelIndex) =>
+        Load(resources, levelMode, worldIndex, levelIndex, out _);
+
+    /// <summary>As <see cref="Load(ResourceStore, string, int, int)"/>; <paramref name="exists"/> tells a missing text from a damaged one.</summary>
+    public static Level? Load(ResourceStore resources, string levelMode, int worldIndex, int levelIndex, out bool exists)
     {
         var path = Name(levelMode, worldIndex, levelIndex);
         var text = resources.LoadText(path);
+        exists = text is not null;
         if (text is null) return null;
-        var level = FromJson(text);
+        var level = FromJsonChecked(text);
         if (level is null) Log.Error("### Level resource cannot be read: " + path);
         return level;
     }

@@ -21,11 +21,15 @@ public sealed class LevelsStorage
     public sealed class World
     {
         public List<Level> Levels = new();
+
+        /// <summary>Indices whose level text exists but cannot be read; their slots hold an empty placeholder.</summary>
+        public HashSet<int> Unreadable = new();
     }
 
     /// <summary>
     /// Reads the shipped levels of both modes: worlds 0 to <see cref="Const.NUMWORLD"/> - 1, and in each
-    /// world the levels from 0 up to the first one missing or unreadable.
+    /// world the levels from 0 up to the first one missing. A level that exists but cannot be read keeps its
+    /// slot (so the levels after it stay playable and keep their numbers) and answers no level.
     /// </summary>
     public static LevelsStorage Load(ResourceStore resources)
     {
@@ -81,6 +85,7 @@ public sealed class LevelsStorage
             return null;
         }
 
+        if (mode.Worlds[worldIndex].Unreadable.Contains(levelIndex)) return null;
         return levels[levelIndex];
     }
 
@@ -117,9 +122,10 @@ public sealed class LevelsStorage
             var world = new World();
             for (var l = 0; l < Const.NUMLEVEL; l++)
             {
-                var level = LevelResource.Load(resources, modeName, w, l);
-                if (level is null) break;
-                world.Levels.Add(level);
+                var level = LevelResource.Load(resources, modeName, w, l, out var exists);
+                if (!exists) break;
+                if (level is null) world.Unreadable.Add(l);
+                world.Levels.Add(level ?? new Level());
             }
 
             if (world.Levels.Count < Const.NUMLEVEL)

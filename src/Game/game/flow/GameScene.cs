@@ -30,7 +30,7 @@ public sealed class GameScene : SceneDefinition
         camera.AddComponent<ScreenScalerIgnore>(); // the camera follows the board's canvas, not the scaler
 
         // Made first, so it starts first: it hands the board its level before the board fills its labels.
-        new SceneObject(host, "MainController").AddComponent<MainController>(flow =>
+        var levelFlow = new SceneObject(host, "MainController").AddComponent<MainController>(flow =>
         {
             flow.gameMaster = () => GameMasterTemplate.Build(host);
             flow.sceneName = SceneName;
@@ -67,6 +67,7 @@ public sealed class GameScene : SceneDefinition
         var flying = new SceneObject(host, "StarFlyingRegion", root);
         flying.AddComponent<UiRect>().Stretch();
         board.starFlyingRegion = flying.Transform;
+        levelFlow.unreadableNotice = UnreadableLevelNotice.Build(root); // last, so it lies over everything
     }
 
     private static Board BuildBoard(Transform root)

@@ -17,6 +17,9 @@ public sealed class MainController : BaseController
     /// <summary>Every shipped level; without it the level is read from its resource.</summary>
     public LevelsStorage? levelsStorage;
 
+    /// <summary>Shown when the level cannot be read, with the way back to the level list.</summary>
+    public UnreadableLevelNotice? unreadableNotice;
+
     static MainController()
     {
         StaticResetRegistry.Register(static () =>
@@ -58,8 +61,9 @@ public sealed class MainController : BaseController
         var level = levelsStorage?.GetLevel(mode, world, index) ?? Tavrin.Utils.GetLevel(mode, world, index);
         if (level is null)
         {
-            // The board is never started without a level: it stays empty and says so in its labels.
+            // The board is never started without a level: the screen says the level cannot be read.
             Log.Error("### No level " + LevelResource.Name(mode, world, index));
+            unreadableNotice?.Show();
         }
         else
         {

@@ -2,7 +2,9 @@ using OxKit;
 
 /// <summary>
 /// The ruby balance. It lives only in the protected store under "coins"; every read goes there, so
-/// there is no copy to fall out of step.
+/// there is no copy to fall out of step. Amounts often come from remote values, so every credit and debit
+/// is checked: a credit never lowers the balance and stops at the largest balance there is, and a
+/// debit of a negative amount is refused.
 /// </summary>
 public static class CurrencyController
 {
@@ -34,18 +36,21 @@ public static class CurrencyController
         CStoredPrefs.Save();
     }
 
+    /// <summary>Adds <paramref name="value"/> (a negative one counts as none), up to <see cref="int.MaxValue"/>; tells the credited amount.</summary>
     public static void CreditBalance(int value)
     {
-        SetBalance(unchecked(GetBalance() + value));
+        var balance = GetBalance();
+        var credited = (int)Math.Clamp((long)int.MaxValue - balance, 0L, Math.Max(0, value));
+        SetBalance(balance + credited);
         onBalanceChanged?.Invoke();
-        onBallanceIncreased?.Invoke(value);
+        onBallanceIncreased?.Invoke(credited);
     }
 
-    /// <summary>False, with nothing changed, when the balance is short of <paramref name="value"/>.</summary>
+    /// <summary>False, with nothing changed, when the balance is short of <paramref name="value"/> or it is negative.</summary>
     public static bool DebitBalance(int value)
     {
         var balance = GetBalance();
-        if (balance < value) return false;
+        if (value < 0 || balance < value) return false;
         SetBalance(balance - value);
         onBalanceChanged?.Invoke();
         return true;

@@ -96,7 +96,8 @@ public sealed class ProgressController : Component
         return ClassUrl() + "?where=" + Uri.EscapeDataString(where);
     }
 
-    public string ObjectUrl(string objectId) => ClassUrl() + "/" + Uri.EscapeDataString(objectId);
+    /// <summary>The address of one record; an id that is a dot segment ("." or "..") is refused with <see cref="ArgumentException"/>.</summary>
+    public string ObjectUrl(string objectId) => ClassUrl() + "/" + UrlBuilder.EscapePathSegment(objectId);
 
     /// <summary>The record as the server takes it: fields in declaration order, base class first.</summary>
     public static string ToJson(Progress progress) => JsonSerializer.Serialize(progress, JsonDefaults.Options);
@@ -161,8 +162,20 @@ public sealed class ProgressController : Component
                     continue;
                 }
 
+                string url;
+                try
+                {
+                    url = isNew ? ClassUrl() : ObjectUrl(record.objectId);
+                }
+                catch (ArgumentException)
+                {
+                    // The id came from the server; as a path it would name another resource.
+                    Log.Warning("[ProgressController] The stored record's object id is not a path segment; it is left as it is.");
+                    continue;
+                }
+
                 var body = Encoding.ASCII.GetBytes(ToJson(record));
-                var write = isNew ? Send("POST", ClassUrl(), body) : Send("PUT", ObjectUrl(record.objectId), body);
+                var write = Send(isNew ? "POST" : "PUT", url, body);
                 if (write is null) yield break;
                 yield return write;
             }

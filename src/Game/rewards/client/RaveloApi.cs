@@ -26,8 +26,8 @@ public sealed partial class RaveloApi : ServiceSingleton<RaveloApi>
 {
     public const string API_BASE_URL_PARAM_NAME = "rv_api_base_url";
 
-    /// <summary>Used only when neither the remote values nor the settings name an address.</summary>
-    public const string API_BASE_URL_DEFAULT = "https://gameapi.rewards.invalid";
+    /// <summary>Used only when neither the remote values nor the settings name an address; it never resolves.</summary>
+    public const string API_BASE_URL_DEFAULT = RemoteKeys.ApiBaseUrlDefault;
 
     /// <summary>Setting with the base address of this installation; the remote value still wins.</summary>
     public const string ApiBaseUrlSettingName = "RV_API_BASE_URL";
@@ -66,8 +66,9 @@ public sealed partial class RaveloApi : ServiceSingleton<RaveloApi>
         get
         {
             var fallback = ConfiguredBaseUrl();
+            // The shipped values carry the unconfigured placeholder; only a real address replaces the setting.
             var remote = apiBaseURL?.Value;
-            return IsUsableBaseUrl(remote) ? remote!.TrimEnd('/') : fallback;
+            return IsUsableBaseUrl(remote) && !string.Equals(remote, API_BASE_URL_DEFAULT, StringComparison.Ordinal) ? remote!.TrimEnd('/') : fallback;
         }
     }
 

@@ -69,10 +69,10 @@ public class LevelsStorageTests
     }
 
     [Fact]
-    public void Loading_takes_each_world_up_to_its_first_missing_or_broken_level()
+    public void Loading_takes_each_world_up_to_its_first_missing_level_and_keeps_the_slot_of_a_broken_one()
     {
         var resources = new ResourceStore(Path.Combine(Path.GetTempPath(), "pipeslide-no-such-folder-" + Guid.NewGuid()));
-        var level = LevelResource.ToJson(new Level { mode = Level.LevelMode.Star, size = 3 });
+        var level = LevelResource.ToJson(TestBoards.Level(Level.LevelMode.Star, "Sr . Gl", ". . .", ". . ."));
         resources.SetText("Star/World_0/Level_0", level);
         resources.SetText("Star/World_0/Level_1", level);
         resources.SetText("Star/World_0/Level_3", level);
@@ -84,8 +84,10 @@ public class LevelsStorageTests
 
         Assert.Equal(Const.NUMWORLD, storage.starMode.Worlds.Count);
         Assert.Equal([2, 0, 0, 0], storage.starMode.Worlds.Select(w => w.Levels.Count));
-        Assert.Equal([0, 0, 0, 0], storage.classicMode.Worlds.Select(w => w.Levels.Count));
+        Assert.Equal([0, 2, 0, 0], storage.classicMode.Worlds.Select(w => w.Levels.Count));
         Assert.Equal(3, storage.GetLevel("Star", 0, 1)!.size);
+        Assert.Null(storage.GetLevel("Classic", 1, 0));
+        Assert.Equal(3, storage.GetLevel("Classic", 1, 1)!.size);
         Assert.Contains(log.Errors, e => e.Contains("Classic/World_1/Level_0", StringComparison.Ordinal));
     }
 
@@ -93,7 +95,7 @@ public class LevelsStorageTests
     public void The_shared_storage_is_read_once_and_again_only_after_a_text_is_set()
     {
         var resources = new ResourceStore(Path.Combine(Path.GetTempPath(), "pipeslide-no-such-folder-" + Guid.NewGuid()));
-        var level = LevelResource.ToJson(new Level { mode = Level.LevelMode.Star, size = 3 });
+        var level = LevelResource.ToJson(TestBoards.Level(Level.LevelMode.Star, "Sr . Gl", ". . .", ". . ."));
         resources.SetText("Star/World_0/Level_0", level);
 
         var first = LevelsStorage.Of(resources);
@@ -109,7 +111,7 @@ public class LevelsStorageTests
     public void A_level_resource_is_found_by_mode_and_0_based_indices()
     {
         using var world = new GameWorld();
-        world.Host.Resources.SetText("Star/World_0/Level_2", LevelResource.ToJson(new Level { mode = Level.LevelMode.Star, size = 5 }));
+        world.Host.Resources.SetText("Star/World_0/Level_2", LevelResource.ToJson(TestBoards.Level(Level.LevelMode.Star, "Sr . . . Gl", ". . . . .", ". . . . .", ". . . . .", ". . . . .")));
 
         Assert.Equal("Classic/World_3/Level_59", LevelResource.Name("Classic", 3, 59));
         Assert.Equal(5, Tavrin.Utils.GetLevel("Star", 0, 2)!.size);

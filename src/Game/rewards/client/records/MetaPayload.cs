@@ -1,0 +1,29 @@
+using RaveloApi.Requests;
+using static RaveloApi.Requests.QueryText;
+
+namespace RaveloApi;
+
+/// <summary>The meta configuration's query.</summary>
+public sealed class MetaPayload : IRequestQuery
+{
+#pragma warning disable IDE1006 // parameter names on the wire
+    public string? packageId { get; set; }
+
+    public string? gameVersion { get; set; }
+
+    public string? userId { get; set; }
+
+    public string? idfv { get; set; }
+
+    public string? idfa { get; set; }
+#pragma warning restore IDE1006
+
+    public IEnumerable<KeyValuePair<string, string?>> QueryParameters()
+    {
+        yield return Pair(nameof(packageId), packageId);
+        yield return Pair(nameof(gameVersion), gameVersion);
+        yield return Pair(nameof(userId), userId);
+        yield return Pair(nameof(idfv), idfv);
+        yield return Pair(nameof(idfa), idfa);
+    }
+}

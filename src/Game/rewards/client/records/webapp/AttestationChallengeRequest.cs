@@ -1,0 +1,22 @@
+using static RaveloApi.Requests.QueryText;
+
+namespace RaveloApi.Requests.WebApp;
+
+/// <summary>The query that asks for an attestation challenge.</summary>
+public sealed class AttestationChallengeRequest : IRequestQuery
+{
+#pragma warning disable IDE1006 // parameter names on the wire
+    public string? userId { get; set; }
+
+    public string? packageId { get; set; }
+
+    public string? gameVersion { get; set; }
+#pragma warning restore IDE1006
+
+    public IEnumerable<KeyValuePair<string, string?>> QueryParameters()
+    {
+        yield return Pair(nameof(userId), userId);
+        yield return Pair(nameof(packageId), packageId);
+        yield return Pair(nameof(gameVersion), gameVersion);
+    }
+}

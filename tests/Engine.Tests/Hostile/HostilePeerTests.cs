@@ -1,0 +1,168 @@
+using System.Net;
+using System.Text;
+using PipeSlide.Engine.Network;
+
+namespace PipeSlide.Engine.Tests.Hostile;
+
+/// <summary>A peer that redirects where it should not and answers more than anyone asked for.</summary>
+public sealed class HostilePeerTests
+{
+    private static readonly TimeSpan Bound = TimeSpan.FromSeconds(5);
+
+    private static readonly KeyValuePair<string, string>[] Secrets =
+    [
+        KeyValuePair.Create("X-Parse-Application-Id", "app-id"),
+        KeyValuePair.Create("Authorization", "Basic abc"),
+    ];
+
+    public static TheoryData<string, string, int, string> Redirects => new()
+    {
+        // what, first address, redirect status, where it points
+        { "another host", "https://game.test/a", 307, "https://elsewhere.test/a" },
+        { "another port", "http://127.0.0.1:5000/a", 307, "http://127.0.0.1:5001/a" },
+        { "https to http", "https://game.test/a", 308, "http://game.test/a" },
+        { "another host by 302", "https://game.test/a", 302, "https://elsewhere.test/a" },
+        { "a protocol-relative address", "https://game.test/a", 301, "//elsewhere.test/a" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Redirects))]
+    public async Task ARedirectToAnotherOriginIsNotFollowedAndNothingReachesIt(string what, string url, int status, string location)
+    {
+        _ = what;
+        var peer = new ScriptedPeer(request => request.RequestUri!.AbsoluteUri == url
+            ? Redirect(status, location)
+            : new HttpResponseMessage(HttpStatusCode.OK) { Content = new StringContent("followed") });
+        using var transport = new HttpClientTransport(peer);
+
+        var op = transport.Send(new HttpRequestData("POST", url, Secrets, Encoding.UTF8.GetBytes("{\"userId\":\"u1\"}"), "application/json", Bound));
+        await op.Completion.WaitAsync(Bound);
+
+        Assert.False(op.IsSucceeded);
+        Assert.Equal((HttpErrorKind.HttpStatus, status), (op.Error, op.StatusCode));
+        Assert.DoesNotContain("elsewhere", op.ErrorMessage, StringComparison.Ordinal);
+        Assert.Equal([url], peer.Seen.Select(s => s.Url));
+    }
+
+    [Theory]
+    [InlineData(307, "POST", "{\"a\":1}")]
+    [InlineData(308, "PUT", "{\"a\":1}")]
+    [InlineData(302, "GET", "")]
+    [InlineData(303, "GET", "")]
+    public async Task ASameOriginRedirectIsFollowedWithTheBodyOnlyWhereItsStatusKeepsIt(int status, string method, string body)
+    {
+        var peer = new ScriptedPeer(request => request.RequestUri!.AbsolutePath == "/a"
+            ? Redirect(status, "/b")
+            : new HttpResponseMessage(HttpStatusCode.OK) { Content = new StringContent("at b") });
+        using var transport = new HttpClientTransport(peer);
+
+        var op = transport.Send(new HttpRequestData(method == "PUT" ? "PUT" : "POST", "https://game.test/a", Secrets, Encoding.UTF8.GetBytes("{\"a\":1}"), "application/json", Bound));
+        await op.Completion.WaitAsync(Bound);
+
+        Assert.True(op.IsSucceeded, op.ErrorMessage);
+        Assert.Equal("at b", op.Text);
+        var second = peer.Seen[1];
+        Assert.Equal(("https://game.test/b", method, body), (second.Url, second.Method, second.Body));
+        Assert.Equal("app-id", second.Headers["X-Parse-Application-Id"]);
+    }
+
+    [Fact]
+    public async Task ARedirectLoopEndsAfterAFewHops()
+    {
+        var peer = new ScriptedPeer(_ => Redirect(302, "/a"));
+        using var transport = new HttpClientTransport(peer);
+
+        var op = transport.Send(new HttpRequestData("GET", "https://game.test/a", Timeout: Bound));
+        await op.Completion.WaitAsync(Bound);
+
+        Assert.Equal(HttpErrorKind.HttpStatus, op.Error);
+        Assert.Equal(6, peer.Seen.Count);
+    }
+
+    public static TheoryData<string, int, bool, bool> Answers => new()
+    {
+        // what, body size, length declared, read
+        { "declared and one byte too many", 1025, true, false },
+        { "streamed and one byte too many", 1025, false, false },
+        { "streamed and far too many", 10_000_000, false, false },
+        { "declared at the bound", 1024, true, true },
+        { "streamed at the bound", 1024, false, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Answers))]
+    public async Task AnAnswerPastTheBoundEndsTheExchangeAsFailed(string what, int size, bool declared, bool read)
+    {
+        _ = what;
+        var peer = new ScriptedPeer(_ => new HttpResponseMessage(HttpStatusCode.OK)
+        {
+            Content = declared ? new ByteArrayContent(Filled(size)) : new StreamContent(new EndlessStream(size)),
+        });
+        using var transport = new HttpClientTransport(peer, maxAnswerBytes: 1024);
+
+        var op = transport.Send(new HttpRequestData("GET", "https://game.test/big", Timeout: Bound));
+        await op.Completion.WaitAsync(Bound);
+
+        Assert.Equal(read, op.IsSucceeded);
+        if (read) Assert.Equal(size, op.Text.Length);
+        else Assert.Equal((HttpErrorKind.DataProcessing, ""), (op.Error, op.Text));
+    }
+
+    private static byte[] Filled(int size) => Enumerable.Repeat((byte)'x', size).ToArray();
+
+    private static HttpResponseMessage Redirect(int status, string location)
+    {
+        var response = new HttpResponseMessage((HttpStatusCode)status);
+        response.Headers.Location = new Uri(location, UriKind.RelativeOrAbsolute);
+        return response;
+    }
+
+    private sealed record Seen(string Url, string Method, string Body, IReadOnlyDictionary<string, string> Headers);
+
+    private sealed class ScriptedPeer(Func<HttpRequestMessage, HttpResponseMessage> answer) : HttpMessageHandler
+    {
+        public List<Seen> Seen { get; } = new();
+
+        protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+        {
+            var body = request.Content is null ? string.Empty : await request.Content.ReadAsStringAsync(cancellationToken);
+            var headers = request.Headers.ToDictionary(h => h.Key, h => string.Join(",", h.Value), StringComparer.OrdinalIgnoreCase);
+            lock (Seen) Seen.Add(new Seen(request.RequestUri!.AbsoluteUri, request.Method.Method, body, headers));
+            var response = answer(request);
+            response.RequestMessage = request;
+            return response;
+        }
+    }
+
+    /// <summary>Gives <c>size</c> bytes of 'x' without saying how many, as a chunked answer does.</summary>
+    private sealed class EndlessStream(long size) : Stream
+    {
+        private long _left = size;
+
+        public override bool CanRead => true;
+
+        public override bool CanSeek => false;
+
+        public override bool CanWrite => false;
+
+        public override long Length => throw new NotSupportedException();
+
+        public override long Position { get => throw new NotSupportedException(); set => throw new NotSupportedException(); }
+
+        public override int Read(byte[] buffer, int offset, int count)
+        {
+            var n = (int)Math.Min(count, _left);
+            Array.Fill(buffer, (byte)'x', offset, n);
+            _left -= n;
+            return n;
+        }
+
+        public override void Flush() { }
+
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+
+        public override void SetLength(long value) => throw new NotSupportedException();
+
+        public override void Write(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+    }
+}
