@@ -106,6 +106,7 @@ internal static class DesktopProgram
         host.Audio = backend.Audio;
         host.TextMeasure = backend.Renderer.MeasureText;
         DesktopSdk.Configure(options);
+        TessanSDK.Cheats.CheatEnvironment.Clipboard = backend.Clipboard;
         using var platform = PlatformConnection.Open(options);
         OxKit.ScoreSender.PlatformIdentity.Current = new DesktopPlatformIdentity(host.Preferences);
         GameApp.Start(host, options.Scene);
