@@ -1,4 +1,5 @@
 using System.Globalization;
+using PipeSlide.PlatformSandbox.Privacy;
 
 namespace PipeSlide.Desktop;
 
@@ -28,6 +29,8 @@ public sealed class DesktopOptions
           --offline          no network: every wait for it runs out, requests fail
           --account KIND     what the built-in sandbox says of the player: valid (the
                              default), invalid, vpn, country, slow or 500
+          --region R         where the built-in sandbox says the player is:
+                             gdpr, ccpa, both or none (default none)
           --backend-check-failures N
                              the backend's dependency check fails N times first (N >= 0)
           --autoplay N       from the home screen, play the next N levels through the pointer
@@ -88,6 +91,8 @@ public sealed class DesktopOptions
 
     /// <summary>Levels to play by itself before quitting; null for a normal run.</summary>
     public int? Autoplay { get; private init; }
+    /// <summary>The region the built-in sandbox reports.</summary>
+    public SandboxRegion Region { get; private init; }
 
     /// <summary>The first problem found on the command line; null when it is fine.</summary>
     public string? Error { get; private init; }
@@ -108,6 +113,7 @@ public sealed class DesktopOptions
         var backendFailures = 0;
         var account = PipeSlide.PlatformSandbox.Scores.SandboxAccount.Valid;
         var accountGiven = false;
+        SandboxRegion? region = null;
         var seen = new HashSet<string>(StringComparer.Ordinal);
 
         for (var i = 0; i < args.Count; i++)
@@ -184,6 +190,10 @@ public sealed class DesktopOptions
                     if (!TryPositive(value, 1, 480, out var levels)) return Fail($"--autoplay needs a number of levels from 1 to 480, not '{value}'");
                     autoplay = levels;
                     break;
+                case "--region":
+                    if (!SandboxRegions.TryParse(value, out var parsedRegion)) return Fail($"--region knows {string.Join(", ", SandboxRegions.Names)}, not '{value}'");
+                    region = parsedRegion;
+                    break;
                 case "--backend-check-failures":
                     if (!TryPositive(value, 0, int.MaxValue, out var failures)) return Fail($"--backend-check-failures needs a whole number of at least 0, not '{value}'");
                     backendFailures = failures;
@@ -198,6 +208,7 @@ public sealed class DesktopOptions
         if (platform is not null && offline) return Fail("--platform and --offline cannot be used together");
         if (accountGiven && (platform is not null || offline)) return Fail("--account sets the built-in sandbox, so it cannot be used with --platform or --offline");
         if (autoplay is not null && scene is not null) return Fail("--autoplay starts from the home screen and cannot be used with --scene");
+        if (region is not null && (platform is not null || offline)) return Fail("--region sets the built-in sandbox and cannot be used with --platform or --offline");
 
         return new DesktopOptions
         {
@@ -214,12 +225,13 @@ public sealed class DesktopOptions
             Autoplay = autoplay,
             BackendCheckFailures = backendFailures,
             Account = account,
+            Region = region ?? SandboxRegion.None,
         };
     }
 
     private static bool IsKnown(string arg) =>
         arg is "--frames" or "--screenshot" or "--headless" or "--width" or "--height" or "--help"
-            or "--remote-config" or "--offline" or "--backend-check-failures" or "--scene" or "--dialog" or "--platform" or "--account" or "--autoplay";
+            or "--remote-config" or "--offline" or "--backend-check-failures" or "--scene" or "--dialog" or "--platform" or "--account" or "--autoplay" or "--region";
 
     private static bool IsServerAddress(string text) =>
         Uri.TryCreate(text, UriKind.Absolute, out var uri)

@@ -107,6 +107,7 @@ internal static class DesktopProgram
         host.TextMeasure = backend.Renderer.MeasureText;
         DesktopSdk.Configure(options);
         TessanSDK.Cheats.CheatEnvironment.Clipboard = backend.Clipboard;
+        DesktopPrivacy.Configure(host, DesktopSdk.DataFolder());
         using var platform = PlatformConnection.Open(options);
         OxKit.ScoreSender.PlatformIdentity.Current = new DesktopPlatformIdentity(host.Preferences);
         GameApp.Start(host, options.Scene);

@@ -29,13 +29,18 @@ internal sealed class PlatformConnection : IDisposable
         if (options.PlatformUrl is null)
         {
             var settings = SandboxOptions.FromEnvironment(Environment.GetEnvironmentVariable);
-            sandbox = SandboxServer.StartNew(settings with { Scores = settings.Scores with { Account = options.Account } });
+            sandbox = SandboxServer.StartNew(settings with
+            {
+                Scores = settings.Scores with { Account = options.Account },
+                Privacy = DesktopPrivacy.SandboxOptions(options).Privacy,
+            });
         }
 
         var url = options.PlatformUrl ?? sandbox!.BaseUrl;
         DesktopSdk.PlatformValues?.UsePlatform(url);
         SecretSettings.Current.Override(ProgressController.ServerUrlSecretName, url);
         SecretSettings.Current.Override(global::RaveloApi.RaveloApi.ApiBaseUrlSettingName, url);
+        DesktopPrivacy.PointHostsAt(url);
         return new PlatformConnection(url, sandbox);
     }
 

@@ -2,41 +2,41 @@ using System.Globalization;
 using System.Runtime.InteropServices;
 using PipeSlide.PlatformSandbox;
 using PipeSlide.PlatformSandbox.Platform;
+using PipeSlide.PlatformSandbox.Privacy;
 using PipeSlide.PlatformSandbox.Scores;
 
 // Runs the sandbox until SIGTERM or Ctrl+C and prints where it listens (127.0.0.1 always); the values it
 // checks come from PIPESLIDE_SANDBOX_* environment variables, else its development values.
 //   --port N        listen on 127.0.0.1:N (1 to 65535; default: a free port)
 //   --record FILE   append every request answered as one JSON line (never a password)
+//   --region R      what the region checks report: gdpr, ccpa, both or none (default none)
 //   --account KIND  what the account check says of the player: valid, invalid, vpn, country, slow or 500
-int port = 0;
-SandboxAccount? account = null;
+const string Flags = "the flags are --port N (1 to 65535), --record FILE, --region gdpr|ccpa|both|none and --account valid|invalid|vpn|country|slow|500";
+var options = SandboxOptions.FromEnvironment(Environment.GetEnvironmentVariable);
 string? recordPath = null;
-for (var i = 0; i < args.Length; i++)
+for (var i = 0; i < args.Length; i += 2)
 {
     var value = i + 1 < args.Length ? args[i + 1] : null;
     switch (args[i])
     {
-        case "--port" when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var p) && p is >= 1 and <= 65535:
-            port = p;
-            i++;
+        case "--port" when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var port) && port is >= 1 and <= 65535:
+            options = options with { Port = port };
             break;
         case "--record" when !string.IsNullOrWhiteSpace(value) && !value.StartsWith("--", StringComparison.Ordinal):
             recordPath = Path.GetFullPath(value);
-            i++;
+            break;
+        case "--region" when SandboxRegions.TryParse(value, out var region):
+            options = options with { Privacy = options.Privacy with { Region = region } };
             break;
         case "--account" when ScoreSandboxOptions.ParseAccount(value) is { } kind:
-            account = kind;
-            i++;
+            options = options with { Scores = options.Scores with { Account = kind } };
             break;
         default:
-            Console.Error.WriteLine($"error: unknown or incomplete option '{args[i]}' (use --port N with N from 1 to 65535, --record FILE, --account valid|invalid|vpn|country|slow|500)");
+            Console.Error.WriteLine($"error: unknown or incomplete option '{args[i]}' ({Flags})");
             return 64;
     }
 }
 
-var options = SandboxOptions.FromEnvironment(Environment.GetEnvironmentVariable) with { Port = port };
-if (account is { } chosen) options = options with { Scores = options.Scores with { Account = chosen } };
 await using var server = new SandboxServer(options);
 using var record = recordPath is null ? null : new PlatformRecordFile(server.Platform, recordPath);
 

@@ -1,4 +1,5 @@
 using PipeSlide.PlatformSandbox.Platform;
+using PipeSlide.PlatformSandbox.Privacy;
 
 namespace PipeSlide.PlatformSandbox;
 
@@ -17,6 +18,9 @@ public sealed record SandboxOptions
     public SandboxLimits Limits { get; init; } = new();
     /// <summary>The rewards platform's credentials and answers.</summary>
     public PlatformOptions Platform { get; init; } = new();
+
+    /// <summary>The region the privacy endpoints report and the kit pair they check.</summary>
+    public PrivacySandboxOptions Privacy { get; init; } = new();
 
     /// <summary>The development values, overridden by <c>PIPESLIDE_SANDBOX_&lt;NAME&gt;</c> environment variables.</summary>
     public static SandboxOptions FromEnvironment(Func<string, string?> environment)

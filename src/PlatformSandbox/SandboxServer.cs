@@ -7,6 +7,7 @@ using Microsoft.AspNetCore.Http.Features;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 using PipeSlide.PlatformSandbox.Platform;
+using PipeSlide.PlatformSandbox.Privacy;
 using PipeSlide.PlatformSandbox.Progress;
 using PipeSlide.PlatformSandbox.Scores;
 
@@ -30,6 +31,7 @@ public sealed class SandboxServer : IAsyncDisposable, IDisposable
         Progress = new ProgressStore();
         _requests = new RequestJournal(() => Options.Limits);
         Platform = new PlatformStore(Options.Platform);
+        Privacy = new PrivacySandbox(Options.Privacy);
     }
 
     public SandboxOptions Options { get; }
@@ -39,6 +41,8 @@ public sealed class SandboxServer : IAsyncDisposable, IDisposable
 
     /// <summary>The rewards platform's state: journal, events, commands.</summary>
     public PlatformStore Platform { get; }
+    /// <summary>The region the privacy endpoints report and their scripted bodies.</summary>
+    public PrivacySandbox Privacy { get; }
 
     /// <summary>"http://127.0.0.1:port" once started.</summary>
     public string BaseUrl { get; private set; } = string.Empty;
@@ -71,11 +75,12 @@ public sealed class SandboxServer : IAsyncDisposable, IDisposable
         builder.Logging.ClearProviders();
         SandboxHosting.Configure(builder, Options);
         var app = builder.Build();
-        PlatformEndpoints.Map(app, this);
         app.Use(RequestRecording.Middleware(_requests, () => Options.Limits));
+        PlatformEndpoints.Map(app, this);
         app.Use(ApplyFaults);
         ProgressEndpoints.Map(app, this);
         ScoreEndpoints.Map(app, this);
+        PrivacyEndpoints.Map(app, this);
         await app.StartAsync(cancellation).ConfigureAwait(false);
         var addresses = app.Services.GetRequiredService<IServer>().Features.GetRequiredFeature<IServerAddressesFeature>().Addresses;
         try
@@ -128,6 +133,7 @@ public sealed class SandboxServer : IAsyncDisposable, IDisposable
         ClearRequests();
         Progress.Clear();
         Platform.Clear();
+        Privacy.Reset();
     }
 
     public void Dispose() => Stop();

@@ -46,4 +46,42 @@ public sealed class AdNetworksManager : ServiceSingleton<AdNetworksManager>
         else RecordedCalls.Add("ShowPopup(" + AdsUtils.NoConnectionMessage + ")");
         onRewardVideoWatched?.Invoke(false);
     }
+
+    // ---- Consent hand-over: what the consent service tells the ad SDK on every consent change. ----
+
+    private static readonly List<string> ConsentJournal = NewConsentJournal();
+
+    /// <summary>What the consent hand-over asked of the ad SDK, oldest first ("SetMaxConsent(true, false)", "SetATEFlag(true)").</summary>
+    public static IReadOnlyList<string> ConsentCalls
+    {
+        get
+        {
+            lock (ConsentJournal) return ConsentJournal.ToArray();
+        }
+    }
+
+    /// <summary>The ad SDK's has-user-consent and do-not-sell flags.</summary>
+    public static void SetMaxConsent(bool consent, bool doNotSell)
+    {
+        lock (ConsentJournal) ConsentJournal.Add($"SetMaxConsent({Flag(consent)}, {Flag(doNotSell)})");
+    }
+
+    /// <summary>The audience network's advertiser-tracking flag, read from the consent service.</summary>
+    public static void SetATEFlag()
+    {
+        var value = OxKit.UserConsent.UserConsentController.consentProvider?.GetAteFlagValue() ?? false;
+        lock (ConsentJournal) ConsentJournal.Add($"SetATEFlag({Flag(value)})");
+    }
+
+    private static string Flag(bool value) => value ? "true" : "false";
+
+    private static List<string> NewConsentJournal()
+    {
+        var journal = new List<string>();
+        StaticResetRegistry.Register(() =>
+        {
+            lock (journal) journal.Clear();
+        });
+        return journal;
+    }
 }

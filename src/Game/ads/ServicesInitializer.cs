@@ -1,8 +1,14 @@
+using System.Collections;
 using OxKit.FirebaseServices;
+using OxKit.UserConsent;
 
 namespace OxKit;
 
-/// <summary>Runs the ads start-up chain when its settings ask for it; the chain begins with crash reporting.</summary>
+/// <summary>
+/// Runs the ads start-up chain when its settings ask for it: crash reporting first, then, one wait per
+/// frame and without a time-out, the consent region, the question to the user and the decision. The
+/// stages after "consent decided" join here as the ad layer grows.
+/// </summary>
 public sealed class ServicesInitializer : ServiceSingleton<ServicesInitializer>
 {
 #pragma warning disable IDE1006 // the chain's own name for it
@@ -11,15 +17,31 @@ public sealed class ServicesInitializer : ServiceSingleton<ServicesInitializer>
 
     public bool IsCrashReportingStarted => firebaseCrashlyticsInitializer is not null;
 
+    /// <summary>The chain has seen the user's consent decided (given or refused).</summary>
+    public bool IsConsentDecided { get; private set; }
+
+    public static bool IsConsent => UserConsentController.IsConsentAds;
+
     public void Initialize()
     {
         firebaseCrashlyticsInitializer = new FirebaseCrashlyticsInitializer();
         firebaseCrashlyticsInitializer.Init();
+        StartRoutine(Wait());
     }
 
     protected override void OnStart()
     {
         if (ServicesInitilizerSettings.i.isInitializeAutomatically) Initialize();
         LifecycleEvents.CheckInstance();
+    }
+
+    private IEnumerator Wait()
+    {
+        while (!ConsentRequirements.IsReady) yield return null;
+
+        UserConsentController.AskConsent();
+        while (!UserConsentController.IsConsentSet) yield return null;
+
+        IsConsentDecided = true;
     }
 }

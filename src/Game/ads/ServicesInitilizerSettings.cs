@@ -2,5 +2,6 @@ namespace OxKit;
 
 public sealed class ServicesInitilizerSettings : SerializableSettings<ServicesInitilizerSettings>
 {
-    public bool isInitializeAutomatically;
+    /// <summary>The start-up chain starts by itself; without it consent is never asked.</summary>
+    public bool isInitializeAutomatically = true;
 }

@@ -1,26 +1,98 @@
-using System.Text;
+using System.Collections;
 using OxKit;
 using OxKit.FirebaseServices;
+using OxKit.UserConsent;
+using PipeSlide.Vendors.Analytics;
+using PipeSlide.Vendors.Purchases;
 
 /// <summary>
-/// Named analytics events of the app. Each waits for the mobile backend; the arguments are read when the
-/// event is sent, not when it is asked for. Until the analytics client is connected a sent event is
-/// noted in <see cref="RecordedCalls"/> as "SubmitCustomStats(name: key=value, ...)".
+/// Named analytics events of the app, the one road by which custom events reach the analytics client.
+/// Each is held until the mobile backend is ready and the user's consent is decided, then sent in the
+/// order asked for; with analytics consent refused it is dropped. The arguments are read when the event
+/// is sent, not when it is asked for. Main thread only.
 /// </summary>
 public static class FirebaseLogger
 {
+    private static readonly Queue<Action> Pending = new();
+    private static bool _isWaiting;
+
+    static FirebaseLogger()
+    {
+        StaticResetRegistry.Register(static () =>
+        {
+            Pending.Clear();
+            _isWaiting = false;
+        });
+    }
+
+    /// <summary>Events asked for and not yet sent or dropped.</summary>
+    public static int PendingCount => Pending.Count;
+
     public static void SubmitCustomStats(IReadOnlyDictionary<string, string> stats, string pname)
     {
         ArgumentNullException.ThrowIfNull(stats);
-        var gate = FirebaseInitializer.instance;
-        if (gate is null) return;
-        gate.ExecuteOnReady(() => Send(pname, stats));
+        Enqueue(() =>
+        {
+            var parameters = new AnalyticsParameter[stats.Count];
+            var i = 0;
+            foreach (var (key, value) in stats)
+            {
+                if (i == parameters.Length) break;
+                parameters[i++] = AnalyticsParameter.Text(key, value);
+            }
+
+            AnalyticsSdk.Client.LogEvent(pname ?? string.Empty, i == parameters.Length ? parameters : parameters[..i]);
+        });
     }
 
-    private static void Send(string name, IReadOnlyDictionary<string, string> stats)
+    public static void SubmitPurchaseEvent(StoreProduct product, string transactionID)
     {
-        var call = new StringBuilder("SubmitCustomStats(").Append(name).Append(':');
-        foreach (var (key, value) in stats) call.Append(' ').Append(key).Append('=').Append(value).Append(',');
-        RecordedCalls.Add(call.ToString().TrimEnd(',') + ")");
+        ArgumentNullException.ThrowIfNull(product);
+        Enqueue(() => AnalyticsSdk.Client.LogEvent(
+            AnalyticsNames.EventPurchase,
+            AnalyticsParameter.Text(AnalyticsNames.ParameterItemId, product.Id),
+            AnalyticsParameter.Text(AnalyticsNames.ParameterItemName, product.Title),
+            AnalyticsParameter.Text(AnalyticsNames.ParameterItemCategory, "in_app"),
+            AnalyticsParameter.Long(AnalyticsNames.ParameterQuantity, 1),
+            AnalyticsParameter.Double(AnalyticsNames.ParameterPrice, (double)product.Price),
+            AnalyticsParameter.Text(AnalyticsNames.ParameterCurrency, product.CurrencyCode),
+            AnalyticsParameter.Text(AnalyticsNames.ParameterTransactionId, transactionID ?? string.Empty)));
+    }
+
+    private static bool IsOpen => FirebaseInitializer.instance is { IsFirebaseInitialized: true } && UserConsentController.IsConsentSet;
+
+    private static void Enqueue(Action send)
+    {
+        if (IsOpen && Pending.Count == 0)
+        {
+            Send(send);
+            return;
+        }
+
+        Pending.Enqueue(send);
+        if (_isWaiting) return;
+        _isWaiting = true;
+        RoutineRunner.StartRoutine(WaitAndFlush());
+    }
+
+    private static IEnumerator WaitAndFlush()
+    {
+        while (!IsOpen) yield return null;
+        _isWaiting = false;
+        while (Pending.Count > 0) Send(Pending.Dequeue());
+    }
+
+    private static void Send(Action send)
+    {
+        // Analytics consent is asked for every event: the user may take it back at any time.
+        if (!UserConsentController.IsConsentAnalytics) return;
+        try
+        {
+            send();
+        }
+        catch (Exception error)
+        {
+            PipeSlide.Engine.Logging.Log.Exception(error, "[FirebaseLogger] event");
+        }
     }
 }

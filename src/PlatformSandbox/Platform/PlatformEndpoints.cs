@@ -147,6 +147,13 @@ public static class PlatformEndpoints
 
     private static async Task Journal(HttpContext context, RequestDelegate next, PlatformStore store)
     {
+        // The progress objects keep their own record, and check their id before any body is read.
+        if (context.Request.Path.StartsWithSegments("/parse"))
+        {
+            await next(context).ConfigureAwait(false);
+            return;
+        }
+
         context.Request.EnableBuffering();
         var body = await ReadBody(context.Request).ConfigureAwait(false) ?? "(body too large)";
         context.Request.Body.Position = 0;
@@ -162,10 +169,14 @@ public static class PlatformEndpoints
                 context.Request.Path.Value ?? string.Empty,
                 context.Request.QueryString.Value ?? string.Empty,
                 BasicCredentials.UserName(context.Request),
-                body,
+                IsRefusedUnread(context.Response.StatusCode) ? string.Empty : body,
                 context.Response.StatusCode));
         }
     }
+
+    // A request refused for its credentials or its size is kept without its body.
+    private static bool IsRefusedUnread(int status) =>
+        status is StatusCodes.Status401Unauthorized or StatusCodes.Status403Forbidden or StatusCodes.Status413PayloadTooLarge;
 
     private static IResult BadRequest() => Json(StatusCodes.Status400BadRequest, "{\"error\":\"unreadable body\"}");
 

@@ -34,11 +34,20 @@ public sealed class StartupRefusalTests
         Assert.Contains("PREFS_SALT", note, StringComparison.Ordinal);
 
         var own = new Dictionary<string, string?>(ProgramRun.NoDisplay);
-        foreach (var name in new[] { "PASS_DEFAULT", "KEY", "PREFS_SALT", "PROGRESS_APP_ID", "KIT_AUTH_USER", "KIT_AUTH_PASSWORD" })
+        foreach (var name in DevelopmentSettingNames())
             own["PIPESLIDE_" + name] = name == "PREFS_SALT" ? "424242" : "deployment-" + name;
         var deployed = ProgramRun.Start(["--headless", "--frames", "5"], own);
 
         Assert.Equal(0, deployed.ExitCode);
         Assert.DoesNotContain("development values", deployed.StandardOutput, StringComparison.Ordinal);
+    }
+
+    /// <summary>Every name the shipped development file sets, so a deployment can replace each one.</summary>
+    private static IEnumerable<string> DevelopmentSettingNames()
+    {
+        var file = Path.Combine(Path.GetDirectoryName(ProgramRun.FindProgram())!, "Resources", "Config", "development-secrets.json");
+        var options = new System.Text.Json.JsonDocumentOptions { CommentHandling = System.Text.Json.JsonCommentHandling.Skip };
+        using var document = System.Text.Json.JsonDocument.Parse(File.ReadAllText(file), options);
+        return document.RootElement.EnumerateObject().Select(p => p.Name).ToArray();
     }
 }

@@ -23,6 +23,7 @@ public sealed class PlatformWorld : IDisposable
         OxNetworking.Transport = Transport;
         PlatformPrerequisites.IsRemoteConfigUpdated = static () => true;
         PlatformPrerequisites.IsConsentSet = static () => true;
+        PlatformPrerequisites.IsGettersDone = static () => true;
         PlatformPrerequisites.AppSetId = static () => "app-set-1";
         PlatformPrerequisites.UserId = static () => "device-user";
         PlatformPrerequisites.Gaid = static () => string.Empty;

@@ -7,11 +7,6 @@ namespace PipeSlide.Game.Tests.Platform;
 
 public sealed class PreloaderHandOffTests
 {
-    private sealed class SettledConsent : IConsentProvider
-    {
-        public bool IsConsentSet => true;
-    }
-
     // When the home screen opens: soon after the platform's variables arrive, or after the preloader's 3 s wait without them.
     [Theory]
     [InlineData(true, 0.0, 2.5)]
@@ -29,9 +24,11 @@ public sealed class PreloaderHandOffTests
         try
         {
             OxNetworking.Transport = transport;
-            UserConsentController.consentProvider = new SettledConsent();
+            global::RaveloApi.PlatformPrerequisites.IsGettersDone = static () => true;
             CStoredPrefs.setSalt(CStoredPrefs.GameSalt);
             GameApp.Start(backend.World.Host);
+            // The consent service made its own provider as it was created; this one has settled.
+            UserConsentController.consentProvider = new PipeSlide.Game.Tests.Privacy.FakeConsentProvider { IsConsentSet = true };
 
             Assert.True(backend.StepUntil(() => backend.World.Host.Scenes.ActiveScene.Name == HomeScene.SceneName, 15));
 

@@ -16,11 +16,6 @@ public sealed class BootstrapTests
 {
     private const double Tick = 1.0 / 60.0;
 
-    private sealed class SettledConsent : IConsentProvider
-    {
-        public bool IsConsentSet => true;
-    }
-
     /// <summary>Services started, consent, remote values and platform variables each ready or not, and a build list to boot.</summary>
     private static BackendWorld Boot(
         bool ready,
@@ -34,7 +29,7 @@ public sealed class BootstrapTests
         global::RaveloApi.PlatformPrerequisites.IsGettersDone = static () => false;
         if (ready)
         {
-            UserConsentController.consentProvider = new SettledConsent();
+            UserConsentController.consentProvider = new PipeSlide.Game.Tests.Privacy.FakeConsentProvider { IsConsentSet = true };
             RaveloRemoteConfig.instance!.Init(Array.Empty<RaveloRemoteVariable>());
         }
 

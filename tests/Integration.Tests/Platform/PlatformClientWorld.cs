@@ -29,6 +29,7 @@ public sealed class PlatformClientWorld : IDisposable
         OxNetworking.Transport = Transport;
         PlatformPrerequisites.IsRemoteConfigUpdated = static () => true;
         PlatformPrerequisites.IsConsentSet = static () => true;
+        PlatformPrerequisites.IsGettersDone = static () => true;
         PlatformPrerequisites.AppSetId = static () => "app-set-7";
         before?.Invoke();
         ServiceSingleton<RaveloRemoteConfig>.InitializeService();

@@ -31,6 +31,7 @@ public sealed class HomeScene : SceneDefinition
         var settings = UiKit.IconButton(safe, "Settings", ArtIcon.Settings, ButtonStyle.Purple, corner, 140f, new Vector2(110f, -120f));
         settings.SceneObject.AddComponent<ButtonSettings>();
         UiKit.RubyCounter(safe, new Vector2(1f, 1f), new Vector2(-190f, -120f));
+        OxKit.UserConsent.PrivacyButtons.Install(safe);
 
         SceneChrome.Install(host);
         var controller = new SceneObject(host, "HomeController").AddComponent<HomeController>(home =>

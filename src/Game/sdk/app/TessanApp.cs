@@ -74,7 +74,7 @@ public sealed class TessanApp : SceneSingleton<TessanApp>
         while (true)
         {
             counter += Host.Time.DeltaTime;
-            if (UserConsentController.instance?.IsConsentSet == true || counter >= maxConsentWaitTime) yield break;
+            if (UserConsentController.IsConsentSet || counter >= maxConsentWaitTime) yield break;
             yield return null;
         }
     }

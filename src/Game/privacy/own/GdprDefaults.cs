@@ -1,0 +1,32 @@
+namespace OxKit.UserConsent;
+
+/// <summary>The panel texts used when the download fails or is unreadable. The addresses in them are settings.</summary>
+public static class GdprDefaults
+{
+    static GdprDefaults() => StaticResetRegistry.Register(Reset);
+
+    public static string ContactAddress { get; set; } = "privacy@pipeslide.example";
+
+    public static string[] PartnerPolicies { get; set; } = DefaultPartners();
+
+    public static GdprData Create() => new()
+    {
+        data = new[]
+        {
+            Item("main_text", "We use data from your device to improve the app and to show you more relevant ads. Questions about your data: " + ContactAddress),
+            Item("analytics_text", "Facebook, Google, Quorvane GmbH"),
+            Item("ads_text", "AppLovin, Admob, Amazon, Facebook Audience Network, InMobi, Mintegral, Pangle, Vungle"),
+            Item("links_to_partners", "Our partners' privacy policies:\n\n" + string.Join("\n\n", PartnerPolicies) + "\n\nYou can change your choice any time\nfrom the privacy button."),
+        },
+    };
+
+    public static void Reset()
+    {
+        ContactAddress = "privacy@pipeslide.example";
+        PartnerPolicies = DefaultPartners();
+    }
+
+    private static string[] DefaultPartners() => new[] { "https://partners.pipeslide.example/ads", "https://partners.pipeslide.example/analytics" };
+
+    private static GdprTextItem Item(string name, string text) => new() { name = name, text = text };
+}

@@ -1,0 +1,141 @@
+using System.Numerics;
+using PipeSlide.Engine;
+using PipeSlide.Engine.Objects;
+using PipeSlide.Engine.Rendering;
+using PipeSlide.Engine.Ui;
+
+namespace OxKit.UserConsent;
+
+/// <summary>
+/// The own consent panels, built in code on a kept canvas over every screen: the GDPR panel and the
+/// do-not-sell panel, both hidden until asked for.
+/// </summary>
+public sealed class UserConsentPanelHolder : Component
+{
+    public const string ObjectName = "UserConsentPanelHolder";
+    public const int CanvasOrder = 9_000;
+
+    private static readonly Color Sheet = Color.FromHex(0xF4F4F6);
+    private static readonly Color Ink = Color.FromHex(0x1E1E24);
+    private static readonly Color Link = Color.FromHex(0x2D5BB8);
+
+    private static UserConsentPanelHolder? _instance;
+
+#pragma warning disable IDE1006 // the holder's own names for them
+    private GDPRPanel? _panelGdpr;
+    private CPPAPanel? _panelCppa;
+    private bool _isInitialized;
+#pragma warning restore IDE1006
+
+    static UserConsentPanelHolder() => StaticResetRegistry.Register(static () => _instance = null);
+
+    public GDPRPanel PanelGdpr
+    {
+        get
+        {
+            Init();
+            return _panelGdpr!;
+        }
+    }
+
+    public CPPAPanel PanelCppa
+    {
+        get
+        {
+            Init();
+            return _panelCppa!;
+        }
+    }
+
+    /// <summary>The holder of the loaded scenes, else a new kept one.</summary>
+    public static UserConsentPanelHolder Load()
+    {
+        if (_instance is { IsDestroyed: false }) return _instance;
+        var host = Host.Current ?? throw new InvalidOperationException("The consent panels need a running host.");
+        _instance = host.FindComponent<UserConsentPanelHolder>(includeInactive: true);
+        if (_instance is null)
+        {
+            var canvas = Canvas.Create(host, ObjectName, CanvasOrder);
+            host.KeepAcrossLoads(canvas.SceneObject);
+            _instance = canvas.SceneObject.AddComponent<UserConsentPanelHolder>();
+        }
+
+        return _instance;
+    }
+
+    protected override void Awake() => Init();
+
+    private void Init()
+    {
+        if (_isInitialized) return;
+        _isInitialized = true;
+        _panelGdpr = SceneObject.GetComponentInChildren<GDPRPanel>(includeInactive: true) ?? BuildGdpr();
+        _panelCppa = SceneObject.GetComponentInChildren<CPPAPanel>(includeInactive: true) ?? BuildCppa();
+    }
+
+    private GDPRPanel BuildGdpr()
+    {
+        var root = Panel("GdprPanel");
+        var panel = root.SceneObject.AddComponent<GDPRPanel>();
+        Label(root.Transform, "Title", "Your privacy", 64f, new Vector2(0f, 800f), 120f, FontWeight.Bold);
+        panel._textMain = Label(root.Transform, "Main", string.Empty, 38f, new Vector2(0f, 600f), 240f);
+        panel._textAnalytics = Label(root.Transform, "Analytics", string.Empty, 36f, new Vector2(-80f, 400f), 120f, width: 760f);
+        panel._toggleAnalytics = Toggle(root.Transform, "AnalyticsToggle", new Vector2(400f, 400f));
+        panel._textAds = Label(root.Transform, "Ads", string.Empty, 36f, new Vector2(-80f, 240f), 120f, width: 760f);
+        panel._toggleAds = Toggle(root.Transform, "AdsToggle", new Vector2(400f, 240f));
+        var links = UiKit.Place(root.Transform, "Links", new Vector2(0.5f, 0.5f), new Vector2(960f, 700f), new Vector2(0f, -240f));
+        panel._rectTransformParent = links.Transform;
+        var lines = 0;
+        panel._buttonClickableTextTemplate = parent =>
+        {
+            var line = UiKit.Place(parent, "Link" + lines, new Vector2(0.5f, 1f), new Vector2(960f, 56f), new Vector2(0f, -28f - 58f * lines++));
+            var text = UiKit.Label(line, string.Empty, 32f, Link, bold: false);
+            line.SceneObject.AddComponent<UiButton>();
+            var link = line.SceneObject.AddComponent<GdprLinkButton>();
+            link.t = text;
+            return link;
+        };
+        panel.AcceptButton = UiKit.TextButton(root.Transform, "Accept", "Accept", ButtonStyle.Green, new Vector2(0.5f, 0.5f), new Vector2(600f, 140f), new Vector2(0f, -760f));
+        panel.AcceptButton.Clicked += panel.Accept;
+        root.SceneObject.SetActive(false);
+        return panel;
+    }
+
+    private CPPAPanel BuildCppa()
+    {
+        var root = Panel("CppaPanel");
+        var panel = root.SceneObject.AddComponent<CPPAPanel>();
+        Label(root.Transform, "Title", "Do not sell my data", 60f, new Vector2(0f, 300f), 120f, FontWeight.Bold);
+        Label(root.Transform, "Text", "Opt out of the sale of your personal data.", 38f, new Vector2(-80f, 100f), 120f, width: 760f);
+        panel.Bind(Toggle(root.Transform, "OptOutToggle", new Vector2(400f, 100f)));
+        panel.CloseButton = UiKit.TextButton(root.Transform, "Close", "Close", ButtonStyle.Blue, new Vector2(0.5f, 0.5f), new Vector2(500f, 130f), new Vector2(0f, -200f));
+        panel.CloseButton.Clicked += panel.Hide;
+        root.SceneObject.SetActive(false);
+        return panel;
+    }
+
+    private UiRect Panel(string name)
+    {
+        var root = UiKit.Rect(Transform, name).Stretch();
+        UiKit.Fill(root, Sheet);
+        return root;
+    }
+
+    private static UiText Label(Transform parent, string name, string text, float size, Vector2 position, float height, FontWeight weight = FontWeight.Regular, float width = 980f)
+    {
+        var rect = UiKit.Place(parent, name, new Vector2(0.5f, 0.5f), new Vector2(width, height), position);
+        var label = UiKit.Label(rect, text, size, Ink, bold: weight == FontWeight.Bold);
+        return label;
+    }
+
+    private static UiToggle Toggle(Transform parent, string name, Vector2 position)
+    {
+        var box = UiKit.Place(parent, name, new Vector2(0.5f, 0.5f), new Vector2(150f, 80f), position);
+        UiKit.Fill(box, Color.FromHex(0xC8C8D0), 1f);
+        var on = UiKit.Fill(UiKit.Rect(box.Transform, "On").Stretch(6f), Color.FromHex(0x1F8F4E), 1f);
+        on.RaycastTarget = false;
+        var toggle = box.SceneObject.AddComponent<UiToggle>();
+        toggle.Graphic = on;
+        return toggle;
+    }
+}
