@@ -33,18 +33,33 @@ internal sealed class FontSet : IDisposable
     public float Spacing(float size) => IsDefault ? size / 10f : 0f;
 
     /// <summary>Needs the window: the glyph atlas becomes a texture.</summary>
-    public static FontSet Load(string folder = FontFolder)
+    public static FontSet Load(string folder = FontFolder) => Load(Rasterise(folder), folder);
+
+    /// <summary>
+    /// The half of loading that needs no window: the glyphs of both faces drawn and packed into atlas
+    /// images. Pure CPU work, so it can run on a worker while the window opens.
+    /// </summary>
+    public static RasterisedFaces Rasterise(string folder = FontFolder)
     {
         var codepoints = Codepoints();
-        var regular = TryLoad(Path.Combine(folder, "DejaVuSans.ttf"), codepoints);
+        return new RasterisedFaces(
+            RasterisedFace.From(Path.Combine(folder, "DejaVuSans.ttf"), BaseSize, codepoints),
+            RasterisedFace.From(Path.Combine(folder, "DejaVuSans-Bold.ttf"), BaseSize, codepoints));
+    }
+
+    /// <summary>Turns the rasterised faces into fonts; needs the window. Takes the faces over.</summary>
+    public static FontSet Load(RasterisedFaces faces, string folder = FontFolder)
+    {
+        var regular = faces.Regular?.ToFont();
         if (regular is null)
         {
+            faces.Bold?.Dispose();
             Log.Warning($"DejaVu Sans was not found in {folder}; text uses Raylib's built-in font (install fonts-dejavu-core for the real one).");
             var builtIn = GetFontDefault();
             return new FontSet(builtIn, builtIn, isDefault: true);
         }
 
-        var bold = TryLoad(Path.Combine(folder, "DejaVuSans-Bold.ttf"), codepoints);
+        var bold = faces.Bold?.ToFont();
         if (bold is null) Log.Warning("DejaVu Sans Bold was not found; bold text uses the regular face.");
         var set = new FontSet(regular.Value, bold ?? regular.Value, isDefault: false);
         set._owned.Add(regular.Value);
@@ -58,16 +73,6 @@ internal sealed class FontSet : IDisposable
         _owned.Clear();
         _regular = default;
         _bold = default;
-    }
-
-    private static Font? TryLoad(string path, int[] codepoints)
-    {
-        if (!File.Exists(path)) return null;
-        var font = LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
-        // A file Raylib cannot read comes back as nothing or as the built-in font; neither is this face.
-        if (!IsFontValid(font) || font.Texture.Id == 0 || font.Texture.Id == GetFontDefault().Texture.Id) return null;
-        SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        return font;
     }
 
     /// <summary>

@@ -22,11 +22,24 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     /// <summary>The clip playing as music, if any.</summary>
     public AudioClip? Music => _music;
 
+    /// <summary>Asked before a device is opened; without sound hardware the library is never asked at all.</summary>
+    public Func<bool> HardwareCheck { get; set; } = SoundHardware.LooksAvailable;
+
     internal void Open()
     {
         if (_opened) return;
-        InitAudioDevice();
         _opened = true;
+        if (!HardwareCheck())
+        {
+            IsReady = false;
+            Log.Warning("No sound device was found; the game runs without sound.");
+            return;
+        }
+
+        // The library's own line about a failed device would only repeat ours.
+        SetTraceLogLevel(TraceLogLevel.Error);
+        InitAudioDevice();
+        SetTraceLogLevel(TraceLogLevel.Warning);
         IsReady = IsAudioDeviceReady();
         if (!IsReady) Log.Warning("No sound device could be opened; the game runs without sound.");
     }

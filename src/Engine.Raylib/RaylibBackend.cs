@@ -32,6 +32,13 @@ public sealed class RaylibBackend : IBackend
 
     public IRenderer Renderer => _renderer;
 
+    /// <summary>Called once, right after the first frame has been handed to the window.</summary>
+    public Action? FirstFramePresented
+    {
+        get => _renderer.FirstFramePresented;
+        set => _renderer.FirstFramePresented = value;
+    }
+
     public IAudioDevice Audio => _audio;
 
     public IClipboard Clipboard => _clipboard;
@@ -58,11 +65,14 @@ public sealed class RaylibBackend : IBackend
         if (_findDisplayProblem() is { } problem) throw new BackendUnavailableException(problem);
 
         SetTraceLogLevel(TraceLogLevel.Warning);
+        // Drawing the glyphs needs no window, so it runs on a worker while the window opens.
+        var faces = Task.Run(() => FontSet.Rasterise());
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
         InitWindow(width, height, title);
         if (!IsWindowReady())
         {
             // Raylib set nothing up that would need closing.
+            faces.GetAwaiter().GetResult().Dispose();
             throw new BackendUnavailableException("The window could not be opened: " + DisplayCheck.Advice);
         }
 
@@ -70,7 +80,7 @@ public sealed class RaylibBackend : IBackend
         // Escape is the game's back key; Raylib would otherwise quit on it.
         SetExitKey(KeyboardKey.Null);
         SetTargetFPS(60);
-        _renderer.LoadFonts();
+        _renderer.LoadFonts(faces.GetAwaiter().GetResult());
         _audio.Open();
     }
 
@@ -87,6 +97,10 @@ public sealed class RaylibBackend : IBackend
     }
 
     public void RequestScreenshot(string path) => _renderer.RequestScreenshot(Path.GetFullPath(path));
+
+    /// <summary>The frame on screen as pixels, drawn again by <paramref name="draw"/>; null without a window.</summary>
+    public PipeSlide.Engine.Rendering.Image? CaptureFrame(Action<PipeSlide.Engine.Rendering.IRenderer> draw) =>
+        _windowOpen ? _renderer.CaptureFrame(draw, WindowWidth, WindowHeight) : null;
 
     public void Dispose()
     {

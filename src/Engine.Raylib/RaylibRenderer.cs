@@ -20,15 +20,24 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private FontSet? _fonts;
     private string? _screenshotPath;
     private bool _inFrame;
+    private bool _presented;
+    private RenderTexture2D? _target;
 
     /// <summary>Textures currently held for images (for diagnostics and tests).</summary>
     public int TextureCount => _textures.Count;
 
+    /// <summary>Called once, right after the first frame has been handed to the window.</summary>
+    public Action? FirstFramePresented { get; set; }
+
     /// <summary>True once the last requested screenshot was written.</summary>
     public bool ScreenshotWritten { get; private set; }
 
-    /// <summary>Fonts need a GL context; the backend calls this right after the window opens.</summary>
-    internal void LoadFonts() => _fonts ??= FontSet.Load();
+    /// <summary>Fonts need a GL context; the backend calls this right after the window opens, with the faces rasterised meanwhile.</summary>
+    internal void LoadFonts(RasterisedFaces faces)
+    {
+        if (_fonts is null) _fonts = FontSet.Load(faces);
+        else faces.Dispose();
+    }
 
     internal void RequestScreenshot(string absolutePath)
     {
@@ -36,9 +45,46 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         ScreenshotWritten = false;
     }
 
+    /// <summary>
+    /// The frame on screen as pixels: <paramref name="draw"/> (the host's render pass) draws it again into
+    /// an off-screen target of the window's size, which is read back; null when no target can be made.
+    /// </summary>
+    public unsafe EngineImage? CaptureFrame(Action<IRenderer> draw, int width, int height)
+    {
+        ArgumentNullException.ThrowIfNull(draw);
+        if (width <= 0 || height <= 0 || _inFrame) return null;
+        var target = LoadRenderTexture(width, height);
+        if (target.Id == 0) return null;
+        try
+        {
+            _target = target;
+            draw(this);
+        }
+        finally
+        {
+            _target = null;
+        }
+
+        var shot = LoadImageFromTexture(target.Texture);
+        try
+        {
+            ImageFlipVertical(ref shot); // a render target is stored bottom row first
+            ImageFormat(ref shot, PixelFormat.UncompressedR8G8B8A8);
+            var image = new EngineImage(shot.Width, shot.Height);
+            new ReadOnlySpan<byte>(shot.Data, image.Pixels.Length).CopyTo(image.Pixels);
+            return image;
+        }
+        finally
+        {
+            UnloadImage(shot);
+            UnloadRenderTexture(target);
+        }
+    }
+
     public void Begin(EngineColor clear, float canvasToPixels)
     {
-        BeginDrawing();
+        if (_target is { } target) BeginTextureMode(target);
+        else BeginDrawing();
         _inFrame = true;
         ClearBackground(ToRaylib(clear));
         var zoom = canvasToPixels > 0f && float.IsFinite(canvasToPixels) ? canvasToPixels : 1f;
@@ -79,6 +125,13 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     {
         if (!_inFrame) return;
         EndMode2D();
+        if (_target is not null)
+        {
+            EndTextureMode();
+            _inFrame = false;
+            return;
+        }
+
         if (_screenshotPath is { } path)
         {
             _screenshotPath = null;
@@ -87,6 +140,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
         EndDrawing();
         _inFrame = false;
+        if (_presented) return;
+        _presented = true;
+        FirstFramePresented?.Invoke();
     }
 
     public void Dispose()

@@ -167,15 +167,20 @@ public sealed class Host : IDisposable
     {
         if (HasFocus == hasFocus) return;
         HasFocus = hasFocus;
-        RunEachLive(c => c.RunOnFocus(hasFocus));
+        RaiseFocusChange(hasFocus);
     }
 
     public void RaisePause(bool isPaused)
     {
         if (IsPaused == isPaused) return;
         IsPaused = isPaused;
-        RunEachLive(c => c.RunOnPause(isPaused));
+        RaisePauseChange(isPaused);
     }
+
+    // The program asks every frame; the closures live in their own methods so an unchanged state allocates nothing.
+    private void RaiseFocusChange(bool hasFocus) => RunEachLive(c => c.RunOnFocus(hasFocus));
+
+    private void RaisePauseChange(bool isPaused) => RunEachLive(c => c.RunOnPause(isPaused));
 
     /// <summary>Tells every live component the application is quitting. Runs once.</summary>
     public void RaiseQuit()

@@ -27,10 +27,10 @@ public sealed class DesktopOptions
           --platform URL     use the platform servers at URL instead of the built-in
                              sandbox (https, or http on this machine)
           --offline          no network: every wait for it runs out, requests fail
-          --account KIND     what the built-in sandbox says of the player: valid (the
-                             default), invalid, vpn, country, slow or 500
           --region R         where the built-in sandbox says the player is:
                              gdpr, ccpa, both or none (default none)
+          --account KIND     what the built-in sandbox says of the player: valid (the
+                             default), invalid, vpn, country, slow or 500
           --backend-check-failures N
                              the backend's dependency check fails N times first (N >= 0)
           --autoplay N       from the home screen, play the next N levels through the pointer
@@ -111,9 +111,9 @@ public sealed class DesktopOptions
         string? platform = null;
         int? autoplay = null;
         var backendFailures = 0;
+        SandboxRegion? region = null;
         var account = PipeSlide.PlatformSandbox.Scores.SandboxAccount.Valid;
         var accountGiven = false;
-        SandboxRegion? region = null;
         var seen = new HashSet<string>(StringComparer.Ordinal);
 
         for (var i = 0; i < args.Count; i++)
@@ -224,14 +224,14 @@ public sealed class DesktopOptions
             PlatformUrl = platform,
             Autoplay = autoplay,
             BackendCheckFailures = backendFailures,
-            Account = account,
             Region = region ?? SandboxRegion.None,
+            Account = account,
         };
     }
 
     private static bool IsKnown(string arg) =>
         arg is "--frames" or "--screenshot" or "--headless" or "--width" or "--height" or "--help"
-            or "--remote-config" or "--offline" or "--backend-check-failures" or "--scene" or "--dialog" or "--platform" or "--account" or "--autoplay" or "--region";
+            or "--remote-config" or "--offline" or "--backend-check-failures" or "--scene" or "--dialog" or "--platform" or "--autoplay" or "--region" or "--account";
 
     private static bool IsServerAddress(string text) =>
         Uri.TryCreate(text, UriKind.Absolute, out var uri)

@@ -33,7 +33,10 @@ internal static class DesktopPrivacy
     }
 
     public static SandboxOptions SandboxOptions(DesktopOptions options) =>
-        new() { Privacy = new PrivacySandboxOptions { Region = options.Region } };
+        PipeSlide.PlatformSandbox.SandboxOptions.FromEnvironment(Environment.GetEnvironmentVariable) with
+        {
+            Privacy = new PrivacySandboxOptions { Region = options.Region },
+        };
 
     /// <summary>The user API, cloud and storage hosts are all served by the platform servers the program uses.</summary>
     public static void PointHostsAt(string url) => ConsentHosts.SetAll(url);

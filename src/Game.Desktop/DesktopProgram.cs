@@ -73,12 +73,13 @@ internal static class DesktopProgram
 
     private static int RunHeadless(DesktopOptions options, StopSignals signals)
     {
+        using var platform = PlatformConnection.Open(options);
         using var backend = new HeadlessBackend();
         backend.Open(options.Width, options.Height, Title);
         using var host = new Host(new ManualClock(), OpenPreferences());
         signals.OnStop(() => backend.CloseRequested = true);
         var loop = new FrameLoop(host, backend) { FixedTickSeconds = 1.0 / 60.0 };
-        var frames = Play(host, backend, loop, options);
+        var frames = Play(host, backend, loop, options, platform);
         // Nothing is drawn, so say where the run ended.
         Console.Out.WriteLine($"headless: {frames} frames, scene \"{host.Scenes.ActiveScene.Name}\"");
         return Ok;
@@ -86,12 +87,26 @@ internal static class DesktopProgram
 
     private static int RunWindowed(DesktopOptions options, StopSignals signals)
     {
+        // The window shows the loading screen as soon as it opens. Its pictures, the preferences and the
+        // platform connection are made on the thread pool while the window opens; the services and the
+        // preloader start after that first frame.
+        var preloader = options.Scene is null;
+        if (preloader) _ = GameApp.WarmLoadingScreen();
+        var preferences = Task.Run(OpenPreferences);
+        using var platform = PlatformConnection.Open(options);
         using var backend = new RaylibBackend();
+        if (FirstFrameReport.IsAsked) backend.FirstFramePresented = static () => Console.Out.WriteLine(FirstFrameReport.Line());
         backend.Open(options.Width, options.Height, Title);
-        using var host = new Host(preferences: OpenPreferences());
+        using var host = new Host(preferences: preferences.GetAwaiter().GetResult());
         signals.OnStop(backend.RequestClose);
+        if (preloader)
+        {
+            host.Screen.SetSize(backend.WindowWidth, backend.WindowHeight);
+            GameApp.PresentLoadingScreen(host, backend.Renderer);
+        }
+
         var loop = new FrameLoop(host, backend);
-        Play(host, backend, loop, options);
+        Play(host, backend, loop, options, platform);
         if (options.ScreenshotPath is { } path && !backend.ScreenshotWritten)
         {
             Console.Error.WriteLine($"error: the screenshot {path} was not written (the window closed before the last frame?)");
@@ -101,15 +116,24 @@ internal static class DesktopProgram
         return Ok;
     }
 
-    private static int Play(Host host, IBackend backend, FrameLoop loop, DesktopOptions options)
+    private static int Play(Host host, IBackend backend, FrameLoop loop, DesktopOptions options, PlatformConnection platform)
     {
         host.Audio = backend.Audio;
         host.TextMeasure = backend.Renderer.MeasureText;
         DesktopSdk.Configure(options);
         TessanSDK.Cheats.CheatEnvironment.Clipboard = backend.Clipboard;
         DesktopPrivacy.Configure(host, DesktopSdk.DataFolder());
-        using var platform = PlatformConnection.Open(options);
-        OxKit.ScoreSender.PlatformIdentity.Current = new DesktopPlatformIdentity(host.Preferences);
+        // The game's clients read the servers' address from the settings; the remote values, the privacy
+        // hosts and the social network's pictures are pointed at the same servers.
+        var connection = platform.WaitForAddress();
+        if (connection.Url is { } url)
+        {
+            DesktopSdk.PlatformValues?.UsePlatform(url);
+            DesktopPrivacy.PointHostsAt(url);
+        }
+
+        if (connection.Sandbox is { } sandbox) PlatformConnection.ServeFriendPictures(sandbox);
+        FacebookController.screenCapture = ScreenCapture.For(backend, host);
         GameApp.Start(host, options.Scene);
         DesktopNotifications.ShowDelivered(host);
         if (options.Dialog is { } dialog) OpenDialogWhenReady(host, dialog);

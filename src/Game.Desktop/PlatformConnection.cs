@@ -1,48 +1,73 @@
 using OxKit;
 using PipeSlide.PlatformSandbox;
+using PipeSlide.PlatformSandbox.Pictures;
+using PipeSlide.Vendors.Social;
 
 namespace PipeSlide.Desktop;
 
 /// <summary>
 /// Where the game's platform servers are: the sandbox started in this process (the default), a server
-/// at an address given on the command line, or none at all when offline.
+/// at an address given on the command line, or none at all when offline. The connection is made on the
+/// thread pool, so it costs the window's opening nothing; <see cref="WaitForAddress"/> joins it.
 /// </summary>
 internal sealed class PlatformConnection : IDisposable
 {
-    private readonly SandboxServer? _sandbox;
+    private readonly Task<Connection> _connecting;
 
-    private PlatformConnection(string? url, SandboxServer? sandbox)
+    private PlatformConnection(Task<Connection> connecting) => _connecting = connecting;
+
+    public static PlatformConnection Open(DesktopOptions options) => new(Task.Run(() => Connect(options)));
+
+    /// <summary>Returns once the address is set where the game's clients read it; rethrows a failure to set it.</summary>
+    public Connection WaitForAddress() => _connecting.GetAwaiter().GetResult();
+
+    public void Dispose()
     {
-        Url = url;
-        _sandbox = sandbox;
+        try
+        {
+            _connecting.Wait();
+        }
+        catch (AggregateException)
+        {
+            return; // nothing was started; the failure reaches the program through the wait for the address
+        }
+
+        _connecting.Result.Sandbox?.Dispose();
     }
 
-    /// <summary>The servers' address; null when offline.</summary>
-    public string? Url { get; }
-
-    public bool IsEmbedded => _sandbox is not null;
-
-    public static PlatformConnection Open(DesktopOptions options)
+    private static Connection Connect(DesktopOptions options)
     {
-        if (options.Offline) return new PlatformConnection(null, null);
+        if (options.Offline) return new Connection(null, null);
+        // The sandbox's port is taken now and the server comes up in the background; a request sent
+        // before it serves waits in the listen queue within its own time-out.
         SandboxServer? sandbox = null;
         if (options.PlatformUrl is null)
         {
-            var settings = SandboxOptions.FromEnvironment(Environment.GetEnvironmentVariable);
-            sandbox = SandboxServer.StartNew(settings with
-            {
-                Scores = settings.Scores with { Account = options.Account },
-                Privacy = DesktopPrivacy.SandboxOptions(options).Privacy,
-            });
+            var settings = DesktopPrivacy.SandboxOptions(options);
+            sandbox = SandboxServer.StartInBackground(settings with { Scores = settings.Scores with { Account = options.Account } });
         }
 
+        sandbox?.Ready.ContinueWith(
+            static start => Console.Error.WriteLine($"warning: the built-in platform sandbox did not start: {start.Exception?.GetBaseException().Message}"),
+            CancellationToken.None,
+            TaskContinuationOptions.OnlyOnFaulted,
+            TaskScheduler.Default);
         var url = options.PlatformUrl ?? sandbox!.BaseUrl;
-        DesktopSdk.PlatformValues?.UsePlatform(url);
         SecretSettings.Current.Override(ProgressController.ServerUrlSecretName, url);
         SecretSettings.Current.Override(global::RaveloApi.RaveloApi.ApiBaseUrlSettingName, url);
-        DesktopPrivacy.PointHostsAt(url);
-        return new PlatformConnection(url, sandbox);
+        return new Connection(url, sandbox);
     }
 
-    public void Dispose() => _sandbox?.Dispose();
+    internal sealed record Connection(string? Url, SandboxServer? Sandbox);
+
+    /// <summary>The social network's pictures come from the sandbox by address, so they are really downloaded.</summary>
+    public static void ServeFriendPictures(SandboxServer sandbox)
+    {
+        sandbox.Pictures.Painter = static (id, width, height) => PngWriter.Encode(AvatarPainter.Paint(id, width, height));
+        var settings = SocialSettings.FromEnvironment(Environment.GetEnvironmentVariable) with
+        {
+            PictureBaseUrl = sandbox.BaseUrl + PictureEndpoints.BasePath,
+        };
+        SocialSdk.Current = SocialSdk.Desktop(settings);
+    }
 }

@@ -1,3 +1,5 @@
+using System.Net;
+using System.Net.Sockets;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
@@ -8,6 +10,7 @@ using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 using PipeSlide.PlatformSandbox.Platform;
 using PipeSlide.PlatformSandbox.Privacy;
+using PipeSlide.PlatformSandbox.Pictures;
 using PipeSlide.PlatformSandbox.Progress;
 using PipeSlide.PlatformSandbox.Scores;
 
@@ -24,6 +27,8 @@ public sealed class SandboxServer : IAsyncDisposable, IDisposable
     private readonly List<SandboxFault> _faults = new();
     private CancellationTokenSource _stopping = new();
     private WebApplication? _app;
+    private Socket? _boundListener;
+    private Task? _starting;
 
     public SandboxServer(SandboxOptions? options = null)
     {
@@ -43,6 +48,8 @@ public sealed class SandboxServer : IAsyncDisposable, IDisposable
     public PlatformStore Platform { get; }
     /// <summary>The region the privacy endpoints report and their scripted bodies.</summary>
     public PrivacySandbox Privacy { get; }
+    /// <summary>The social network's pictures served under "/pictures".</summary>
+    public PictureShelf Pictures { get; } = new();
 
     /// <summary>"http://127.0.0.1:port" once started.</summary>
     public string BaseUrl { get; private set; } = string.Empty;
@@ -60,6 +67,26 @@ public sealed class SandboxServer : IAsyncDisposable, IDisposable
         return server;
     }
 
+    /// <summary>
+    /// Binds the port now and starts serving on the thread pool: <see cref="BaseUrl"/> is known at once, and
+    /// a request sent before the server is up waits in the listen queue, within its own time-out.
+    /// <see cref="Ready"/> ends when the server serves (or failed to start).
+    /// </summary>
+    public static SandboxServer StartInBackground(SandboxOptions? options = null)
+    {
+        var server = new SandboxServer(options);
+        var listener = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        listener.Bind(new IPEndPoint(IPAddress.Loopback, server.Options.Port));
+        listener.Listen(512);
+        server._boundListener = listener;
+        server.BaseUrl = $"http://127.0.0.1:{((IPEndPoint)listener.LocalEndPoint!).Port}";
+        server._starting = Task.Run(() => server.StartAsync());
+        return server;
+    }
+
+    /// <summary>Done once a background start has finished; at once for a server started in the foreground.</summary>
+    public Task Ready => _starting ?? Task.CompletedTask;
+
     public void Start() => StartAsync().GetAwaiter().GetResult();
 
     public async Task StartAsync(CancellationToken cancellation = default)
@@ -74,13 +101,20 @@ public sealed class SandboxServer : IAsyncDisposable, IDisposable
         var builder = WebApplication.CreateSlimBuilder();
         builder.Logging.ClearProviders();
         SandboxHosting.Configure(builder, Options);
+        if (_boundListener is { } bound)
+        {
+            // The port was taken before the start: the server listens on that socket (stopping disposes it).
+            builder.WebHost.UseSockets(sockets => sockets.CreateBoundListenSocket = _ => bound);
+        }
+
         var app = builder.Build();
         app.Use(RequestRecording.Middleware(_requests, () => Options.Limits));
         PlatformEndpoints.Map(app, this);
         app.Use(ApplyFaults);
         ProgressEndpoints.Map(app, this);
-        ScoreEndpoints.Map(app, this);
         PrivacyEndpoints.Map(app, this);
+        ScoreEndpoints.Map(app, this);
+        PictureEndpoints.Map(app, this);
         await app.StartAsync(cancellation).ConfigureAwait(false);
         var addresses = app.Services.GetRequiredService<IServer>().Features.GetRequiredFeature<IServerAddressesFeature>().Addresses;
         try
@@ -102,6 +136,22 @@ public sealed class SandboxServer : IAsyncDisposable, IDisposable
 
     public async Task StopAsync()
     {
+        if (_starting is { } starting)
+        {
+            // A stop asked for during a background start waits for it, so nothing is left serving.
+            _starting = null;
+            try
+            {
+                await starting.ConfigureAwait(false);
+            }
+            catch (Exception)
+            {
+                // A failed start left nothing to stop; whoever watched Ready has heard of it.
+            }
+        }
+
+        _boundListener?.Dispose();
+        _boundListener = null;
         var app = _app;
         if (app is null) return;
         _app = null;

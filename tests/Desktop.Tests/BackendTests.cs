@@ -10,7 +10,7 @@ namespace Desktop.Tests;
 public sealed class BackendTests
 {
     [Fact]
-    public void A_changed_image_is_uploaded_again_and_sound_calls_are_harmless_with_or_without_a_device()
+    public void A_changed_image_is_uploaded_again_a_friend_avatar_is_read_back_from_the_screen_and_sound_calls_are_harmless()
     {
         Assert.False(
             string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
@@ -31,6 +31,10 @@ public sealed class BackendTests
             Assert.Equal(1, renderer.TextureCount);
             Assert.True(first.R > 180 && first.B < 80, $"first frame shows {first}");
             Assert.True(second.B > 180 && second.R < 80, $"after the change the frame shows {second}: the old texture was drawn");
+
+            // Raylib keeps one window per process and a second one after the first closed can crash it,
+            // so the avatar picture is taken in this same window.
+            SocialScreenTests.FriendAvatarIsReadBack(backend);
 
             var clip = new AudioClip("blip", new float[4410], 44100);
             backend.Audio.PlayEffect(clip, 0.5f);

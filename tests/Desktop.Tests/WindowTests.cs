@@ -56,4 +56,25 @@ public sealed class WindowTests
             if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
         }
     }
+
+    [Theory]
+    [InlineData("1", true)]
+    [InlineData(null, false)]
+    public void The_first_frame_is_reported_only_when_asked(string? variable, bool reported)
+    {
+        var run = ProgramRun.Start(new[] { "--frames", "3", "--width", "270", "--height", "480" }, new Dictionary<string, string?> { ["PIPESLIDE_FIRST_FRAME"] = variable });
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\nstderr:\n{run.StandardError}");
+        var lines = run.StandardOutput.Split('\n').Where(l => l.StartsWith("first frame:", StringComparison.Ordinal)).ToArray();
+        if (!reported)
+        {
+            Assert.Empty(lines);
+            return;
+        }
+
+        var line = Assert.Single(lines);
+        var match = System.Text.RegularExpressions.Regex.Match(line, @"^first frame: (\d+) ms after process start$");
+        Assert.True(match.Success, line);
+        Assert.InRange(int.Parse(match.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture), 1, (int)ProgramRun.TimeOut.TotalMilliseconds);
+    }
 }

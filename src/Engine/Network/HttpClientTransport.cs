@@ -86,15 +86,17 @@ public sealed class HttpClientTransport : IHttpTransport, IDisposable
             using var answer = response;
             var status = (int)response.StatusCode;
             string text;
+            byte[] bytes;
             try
             {
-                var bytes = await AnswerBody.ReadAsync(response.Content, _maxAnswerBytes, token).ConfigureAwait(false);
-                if (bytes is null)
+                var read = await AnswerBody.ReadAsync(response.Content, _maxAnswerBytes, token).ConfigureAwait(false);
+                if (read is null)
                 {
                     operation.TryComplete(status, null, HttpErrorKind.DataProcessing, "The answer is larger than this client reads.");
                     return;
                 }
 
+                bytes = read;
                 text = AnswerBody.Decode(bytes, response.Content.Headers.ContentType?.CharSet);
             }
             catch (OperationCanceledException)
@@ -108,8 +110,8 @@ public sealed class HttpClientTransport : IHttpTransport, IDisposable
                 return;
             }
 
-            if (status >= 400) operation.TryComplete(status, text, HttpErrorKind.HttpStatus, $"HTTP status {status}.");
-            else operation.TryComplete(status, text);
+            if (status >= 400) operation.TryComplete(status, text, HttpErrorKind.HttpStatus, $"HTTP status {status}.", bytes: bytes);
+            else operation.TryComplete(status, text, bytes: bytes);
         }
         catch (OperationCanceledException)
         {

@@ -27,6 +27,9 @@ public sealed class HttpOperation : IWaitStep, IDisposable
     /// <summary>The answer's body as text (also for error statuses); empty when there is none.</summary>
     public string Text { get; private set; } = string.Empty;
 
+    /// <summary>The answer's body as it came (also for error statuses); empty when there is none.</summary>
+    public byte[] Bytes { get; private set; } = Array.Empty<byte>();
+
     public HttpErrorKind Error { get; private set; }
 
     public string ErrorMessage { get; private set; } = string.Empty;
@@ -39,13 +42,14 @@ public sealed class HttpOperation : IWaitStep, IDisposable
     public Task Completion => _completion.Task;
 
     /// <summary>Ends the operation with this outcome unless it already ended. Returns whether it did.</summary>
-    public bool TryComplete(int statusCode, string? text, HttpErrorKind error = HttpErrorKind.None, string? errorMessage = null, bool timedOut = false)
+    public bool TryComplete(int statusCode, string? text, HttpErrorKind error = HttpErrorKind.None, string? errorMessage = null, bool timedOut = false, byte[]? bytes = null)
     {
         lock (_gate)
         {
             if (_isDone) return false;
             StatusCode = statusCode;
             Text = text ?? string.Empty;
+            Bytes = bytes ?? (text is null ? Array.Empty<byte>() : System.Text.Encoding.UTF8.GetBytes(text));
             Error = error;
             ErrorMessage = errorMessage ?? string.Empty;
             IsTimedOut = timedOut;

@@ -15,10 +15,14 @@ public sealed class RecordingRenderer : IRenderer
 
     public IEnumerable<string> Texts => _frame.Where(c => c.Kind == DrawKind.Text).Select(c => c.Text!);
 
+    /// <summary>Pixels per canvas unit of the last frame.</summary>
+    public float CanvasToPixels { get; private set; } = 1f;
+
     public void Begin(Color clear, float canvasToPixels)
     {
         _frame.Clear();
         ClearColor = clear;
+        CanvasToPixels = canvasToPixels > 0f && float.IsFinite(canvasToPixels) ? canvasToPixels : 1f;
     }
 
     public void FillRect(RectF rect, Color color) => _frame.Add(new DrawCommand(DrawKind.Rect, rect, color));

@@ -114,8 +114,11 @@ public sealed class Canvas : Drawable
         }
 
         if (rect != Root) _drawList.Add((rect, rect.SceneObject.GetComponent<UiGraphic>(), alpha, blocks));
-        foreach (var child in rect.Transform.Children)
+        // By index: a foreach over the read-only list would box its enumerator for every node on every frame.
+        var children = rect.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             var childRect = child.SceneObject.GetComponent<UiRect>();
             if (childRect is null || !child.SceneObject.ActiveInHierarchy) continue;
             childRect.Layout(rect.Size, rect.Pivot);

@@ -13,6 +13,7 @@ namespace PipeSlide.Engine.Ui;
 public sealed class UiRect : Component
 {
     private Vector2 _anchoredPosition;
+    private bool _keepPlacement;
     private Vector3 _lastWrittenLocal;
     private Vector2 _lastReference;
     private bool _laidOut;
@@ -97,6 +98,12 @@ public sealed class UiRect : Component
     }
 
     /// <summary>Lays this element out inside a parent of <paramref name="parentSize"/> whose pivot is <paramref name="parentPivot"/>.</summary>
+    /// <summary>
+    /// Keeps where the transform was put (for instance at a world position) through the next layout:
+    /// the anchored position is then taken from the transform instead of moving it back.
+    /// </summary>
+    public void KeepTransformPlacement() => _keepPlacement = true;
+
     internal void Layout(Vector2 parentSize, Vector2 parentPivot)
     {
         SyncFromTransform();
@@ -105,6 +112,13 @@ public sealed class UiRect : Component
         var parentMin = -parentSize * parentPivot;
         var boxMin = parentMin + parentSize * AnchorMin;
         var reference = boxMin + anchorBox * Pivot;
+        if (_keepPlacement)
+        {
+            var placed = Transform.LocalPosition;
+            _anchoredPosition = new Vector2(placed.X, placed.Y) - reference;
+            _keepPlacement = false;
+        }
+
         WriteLocal(reference);
 
         var world = Transform.Position;

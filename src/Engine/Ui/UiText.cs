@@ -6,6 +6,9 @@ namespace PipeSlide.Engine.Ui;
 /// <summary>One line (or several, split on '\n') of text aligned in its rect.</summary>
 public sealed class UiText : UiGraphic
 {
+    private string? _linesOf;
+    private string[] _lines = Array.Empty<string>();
+
     public UiText() => RaycastTarget = false;
 
     public string Text { get; set; } = string.Empty;
@@ -29,7 +32,8 @@ public sealed class UiText : UiGraphic
         if (color.A == 0) return;
         var lines = Lines();
         var size = FontSize * Transform.LossyScale.Y;
-        var widest = lines.Max(l => renderer.MeasureText(l, size, Weight).X);
+        var widest = 0f;
+        foreach (var line in lines) widest = MathF.Max(widest, renderer.MeasureText(line, size, Weight).X);
         if (ShrinkToFit && widest > rect.Width && widest > 0) size *= rect.Width / widest;
         var lineHeight = size * 1.15f;
         var blockHeight = lineHeight * lines.Length;
@@ -55,5 +59,16 @@ public sealed class UiText : UiGraphic
         }
     }
 
-    private string[] Lines() => Text.Split('\n');
+    /// <summary>The lines of the text, split again only when the text changes: drawing runs every frame.</summary>
+    private string[] Lines()
+    {
+        var text = Text;
+        if (!ReferenceEquals(text, _linesOf))
+        {
+            _lines = text.Split('\n');
+            _linesOf = text;
+        }
+
+        return _lines;
+    }
 }

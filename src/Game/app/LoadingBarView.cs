@@ -13,7 +13,10 @@ public sealed class LoadingBarView : Drawable
 
     public void SetProgress(float progress) => Progress = float.IsNaN(progress) ? 0f : Math.Clamp(progress, 0f, 1f);
 
-    public override void Draw(IRenderer renderer, Screen screen)
+    public override void Draw(IRenderer renderer, Screen screen) => DrawPicture(renderer, screen, Progress);
+
+    /// <summary>The picture at <paramref name="progress"/> (0 to 1), without a scene object, for the window's very first frame.</summary>
+    public static void DrawPicture(IRenderer renderer, Screen screen, float progress)
     {
         var canvas = screen.CanvasSize;
         var backdrop = GameArt.Background(Backdrop.Preloader);
@@ -31,12 +34,12 @@ public sealed class LoadingBarView : Drawable
         var bar = new RectF((canvas.X - barWidth) / 2f, canvas.Y * 0.62f, barWidth, barHeight);
         var back = GameArt.BarBack;
         renderer.DrawImage(back.Image, back.Region, bar, Color.White);
-        if (Progress > 0f)
+        if (progress > 0f)
         {
             // The fill picture is cut, not squeezed, so its rounded end keeps its shape as it grows.
             var fill = GameArt.BarFill;
-            var source = fill.Region with { Width = fill.Region.Width * Progress };
-            renderer.DrawImage(fill.Image, source, bar with { Width = bar.Width * Progress }, Color.White);
+            var source = fill.Region with { Width = fill.Region.Width * progress };
+            renderer.DrawImage(fill.Image, source, bar with { Width = bar.Width * progress }, Color.White);
         }
 
         const string caption = "Loading...";

@@ -140,9 +140,16 @@ public sealed class DesktopSocialSdk : ISocialSdk
         return AvatarPainter.Paint(Uri.UnescapeDataString(parts[0]), width, height);
     }
 
-    /// <summary>The address of a user's generated picture.</summary>
-    public static string PictureUrl(string userId, int width, int height) =>
-        "https://" + PictureHost + "/" + Uri.EscapeDataString(userId) + "/"
+    /// <summary>The address of a user's generated picture drawn on the device.</summary>
+    public static string PictureUrl(string userId, int width, int height) => PicturePath("https://" + PictureHost, userId, width, height);
+
+    /// <summary>The address this SDK hands out for a user's picture: on the picture server when there is one.</summary>
+    public string PictureAddress(string userId, int width, int height) =>
+        Settings.PictureBaseUrl is { Length: > 0 } server ? PicturePath(server.TrimEnd('/'), userId, width, height) : PictureUrl(userId, width, height);
+
+    /// <summary>"{base}/{escaped id}/{width}x{height}", the sizes kept to what the painter draws.</summary>
+    public static string PicturePath(string baseUrl, string userId, int width, int height) =>
+        baseUrl + "/" + Uri.EscapeDataString(userId) + "/"
         + Math.Clamp(width, 1, AvatarPainter.MaxSize).ToString(CultureInfo.InvariantCulture) + "x"
         + Math.Clamp(height, 1, AvatarPainter.MaxSize).ToString(CultureInfo.InvariantCulture);
 
@@ -200,7 +207,7 @@ public sealed class DesktopSocialSdk : ISocialSdk
             var height = Number(parameters, "height", width);
             return SocialResult.Ok(new JsonObject
             {
-                ["data"] = new JsonObject { ["url"] = PictureUrl(id, width, height), ["width"] = width, ["height"] = height },
+                ["data"] = new JsonObject { ["url"] = PictureAddress(id, width, height), ["width"] = width, ["height"] = height },
             });
         }
 
@@ -229,7 +236,7 @@ public sealed class DesktopSocialSdk : ISocialSdk
             {
                 ["id"] = friend.Id,
                 ["name"] = friend.Name,
-                ["picture"] = new JsonObject { ["data"] = new JsonObject { ["url"] = PictureUrl(friend.Id, 100, 100) } },
+                ["picture"] = new JsonObject { ["data"] = new JsonObject { ["url"] = PictureAddress(friend.Id, 100, 100) } },
             });
         }
 

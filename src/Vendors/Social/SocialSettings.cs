@@ -23,6 +23,12 @@ public sealed record SocialSettings
     public string UserName { get; init; } = "Desktop Player";
 
     /// <summary>
+    /// Where the friends' pictures are served ("http://127.0.0.1:port/pictures"); null: the pictures are
+    /// drawn on the device behind addresses of the SDK's own that no server answers.
+    /// </summary>
+    public string? PictureBaseUrl { get; init; }
+
+    /// <summary>
     /// PIPESLIDE_SOCIAL ("1"/"true" turns it on), PIPESLIDE_SOCIAL_LOGIN ("fail" makes logins fail),
     /// PIPESLIDE_SOCIAL_FRIENDS (how many friends), PIPESLIDE_SOCIAL_USER_ID.
     /// </summary>

@@ -24,10 +24,6 @@ public sealed class ConsentWindowTests : IDisposable
         var line = args.Concat(new[] { "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", png, "--width", "540", "--height", "960" }).ToArray();
         var environment = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = DataHome };
         var run = ProgramRun.Start(line, environment);
-        // The shared virtual display now and then refuses a connection and the window library then
-        // crashes natively (exit 139) before the game has written anything; such a start is tried again.
-        for (var retry = 0; retry < 2 && run.ExitCode == 139 && run.StandardError.Length == 0; retry++)
-            run = ProgramRun.Start(line, environment);
         Assert.True(run.ExitCode == 0, $"{name}: exit code {run.ExitCode}\nstderr:\n{run.StandardError}");
         return png;
     }

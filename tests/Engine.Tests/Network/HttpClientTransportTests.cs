@@ -9,6 +9,9 @@ namespace PipeSlide.Engine.Tests.Network;
 public sealed class HttpClientTransportTests : IAsyncLifetime
 {
     private static readonly TimeSpan Bound = TimeSpan.FromSeconds(5);
+
+    // Not valid UTF-8, with a zero byte and a byte-order-mark look-alike: text reading would change it.
+    private static readonly byte[] Binary = { 0x89, 0x50, 0x4E, 0x47, 0x00, 0xFF, 0xFE, 0xC3, 0x28, 0x0D, 0x0A };
     private readonly HttpClientTransport _transport = new();
     private LoopbackServer _server = null!;
 
@@ -86,6 +89,19 @@ public sealed class HttpClientTransportTests : IAsyncLifetime
         Assert.Equal("no such thing", op.Text);
     }
 
+    [Fact]
+    public async Task The_body_arrives_as_its_exact_bytes_and_as_text_in_the_charset_it_names()
+    {
+        var binary = _transport.Send(new HttpRequestData("GET", _server.BaseUrl + "/bytes", Timeout: Bound));
+        var latin = _transport.Send(new HttpRequestData("GET", _server.BaseUrl + "/latin1", Timeout: Bound));
+        await Task.WhenAll(binary.Completion, latin.Completion).WaitAsync(Bound);
+
+        Assert.True(binary.IsSucceeded, binary.ErrorMessage);
+        Assert.Equal(Binary, binary.Bytes);
+        Assert.Equal("Grüße", latin.Text);
+        Assert.Equal(new byte[] { 0x47, 0x72, 0xFC, 0xDF, 0x65 }, latin.Bytes);
+    }
+
     [Theory]
     [InlineData("ftp://127.0.0.1/secret-key")]
     [InlineData("not an address secret-key")]
@@ -126,6 +142,16 @@ public sealed class HttpClientTransportTests : IAsyncLifetime
         {
             context.Response.ContentType = "text/plain; charset=no-such-charset";
             await context.Response.WriteAsync("text");
+        }
+        else if (path == "/bytes")
+        {
+            context.Response.ContentType = "image/png";
+            await context.Response.Body.WriteAsync(Binary);
+        }
+        else if (path == "/latin1")
+        {
+            context.Response.ContentType = "text/plain; charset=iso-8859-1";
+            await context.Response.Body.WriteAsync(new byte[] { 0x47, 0x72, 0xFC, 0xDF, 0x65 });
         }
         else if (path == "/never") await Task.Delay(Timeout.Infinite, context.RequestAborted);
     }

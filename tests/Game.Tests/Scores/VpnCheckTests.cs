@@ -126,10 +126,29 @@ public sealed class VpnCheckTests
         Assert.Equal(VpnCheckerPopups.VpnText, w.Popups.Window.Current?.Message);
     }
 
+    [Fact]
+    public void A_popup_asked_for_during_a_full_screen_ad_shows_half_a_second_or_so_after_it_closes()
+    {
+        var adShowing = true;
+        using var w = new VpnWorld("{\"isValidUser\":false}", vpn: false, before: () => VpnCheckerPopups.IsShowingInterstitial = () => adShowing);
+        w.Score.Run(2);
+        Assert.Null(w.Popups.Window.Current);
+
+        adShowing = false;
+        var closed = w.Score.Now;
+        Assert.True(w.Score.Backend.StepUntil(() => w.Popups.Window.Current is not null, 2));
+
+        Assert.InRange(w.Score.Now - closed, 0.5, 0.85);
+        Assert.Equal(string.Empty, w.Popups.Window.Current!.Title);
+        w.Popups.Window.Press("Contact support"); // the mail link goes to the opener, and the popup comes back
+        w.Score.Run(0.6);
+        Assert.Equal(2, w.Popups.Window.Shown.Count);
+    }
+
     /// <summary>A started game with the check answered by the scripted transport and the alerts in a window.</summary>
     private sealed class VpnWorld : IDisposable
     {
-        public VpnWorld(string answer, bool vpn, bool consent = true)
+        public VpnWorld(string answer, bool vpn, bool consent = true, Action? before = null)
         {
             Interfaces = new FakeInterfaces();
             if (vpn) Interfaces.List.Add(new NetworkInterfaceInfo("tun0", true, true));
@@ -140,6 +159,7 @@ public sealed class VpnCheckTests
                 w.Identity.IsConsentSet = consent;
                 VpnDetector.Interfaces = Interfaces;
                 popups = new PopupsHandle(w.Backend.World.Host);
+                before?.Invoke();
             });
             Popups = popups!;
             Assert.True(Score.Backend.StepUntil(() => VpnCheckerController.instance?.IsInitialized == true, 2));

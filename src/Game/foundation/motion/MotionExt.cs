@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using PipeSlide.Engine.Logging;
 using PipeSlide.Engine.Objects;
+using PipeSlide.Engine.Physics;
 using PipeSlide.Engine.Rendering;
 
 namespace OxKit.Extentions;
@@ -56,6 +57,57 @@ public static class MotionExt
         return MathF.Atan2(direction.Y, direction.X) * Rad2Deg;
     }
 
+    /// <summary>
+    /// Sets the rotation to the look rotation along <paramref name="lookAt"/> with the world forward
+    /// (out of the screen) as up, kept to its turn about that axis: a direction along +x gives 90.
+    /// </summary>
+    public static void LookRotation2D(this Transform transform, Vector3 lookAt) =>
+        transform.Rotation = Normalise360(ZAngle(LookRotation(lookAt, Vector3.UnitZ)));
+
+    /// <summary>Physics move of the body to the angle, from the x axis, of the direction to <paramref name="lookAt"/>; 0 when they meet.</summary>
+    public static void LookAt2D(this Body2D rb, Transform lookAt)
+    {
+        var direction = new Vector2(lookAt.Position.X, lookAt.Position.Y) - rb.Position;
+        rb.MoveRotation(direction.Length() <= MinDistance ? 0f : MathF.Atan2(direction.Y, direction.X) * Rad2Deg);
+    }
+
+    /// <summary>
+    /// The turn (0 to 360) of the look rotation from the body toward <paramref name="lookAt"/>, with the
+    /// body's own up direction as up, kept to its turn about the axis out of the screen.
+    /// </summary>
+    public static float LookAt2D_Angle(this Body2D rb, Transform lookAt)
+    {
+        var to = lookAt.Position - new Vector3(rb.Position, lookAt.Position.Z);
+        return Normalise360(ZAngle(LookRotation(to, new Vector3(rb.Up, 0f))));
+    }
+
+    /// <summary>
+    /// The angle between <paramref name="t"/>'s rotation and the look rotation toward <paramref name="lookAt"/>
+    /// in the horizontal plane (y ignored), with <paramref name="t"/>'s up direction as up; 0 when they nearly agree.
+    /// </summary>
+    public static float AngleToLookAt(this Transform t, Transform lookAt)
+    {
+        var direction = lookAt.Position - t.Position;
+        direction.Y = 0f;
+        var (sin, cos) = MathF.SinCos(t.Rotation * Deg2Rad);
+        var target = LookRotation(direction, new Vector3(-sin, cos, 0f));
+        var dot = MathF.Abs(Quaternion.Dot(Quaternion.Normalize(ZRotation(t.Rotation)), target));
+        return dot > 0.999999f ? 0f : 2f * MathF.Acos(MathF.Min(dot, 1f)) * Rad2Deg;
+    }
+
+    /// <summary>Physics move of the body to its position plus <paramref name="move"/>.</summary>
+    public static void Translate(this Body2D rb, Vector2 move) => rb.MovePosition(rb.Position + move);
+
+    /// <summary>Sets the object's active state after <paramref name="delay"/> seconds of scaled time.</summary>
+    public static void SetActive(this SceneObject go, bool state, float delay)
+    {
+        ArgumentNullException.ThrowIfNull(go);
+        RoutineRunner.ActionDelayed(() =>
+        {
+            if (!go.IsDestroyed) go.SetActive(state);
+        }, delay);
+    }
+
     /// <summary>Hours (when any) and minutes without leading zeros: 5 s is "5", 65 s "1:5", 3725 s "1:2:5". Days are ignored.</summary>
     public static string ToStringFormatted(this TimeSpan ts)
     {
@@ -84,6 +136,65 @@ public static class MotionExt
         }
 
         Log.Error("Settings type is invalid! (Need " + typeof(T).Name + ")");
+    }
+
+    /// <summary>
+    /// The rotation that turns +z onto <paramref name="forward"/> and +y as near <paramref name="up"/> as
+    /// it can; none (identity) for a zero direction, and a forward along up keeps the up it can find.
+    /// </summary>
+    private static Quaternion LookRotation(Vector3 forward, Vector3 up)
+    {
+        if (forward.LengthSquared() < 1e-12f) return Quaternion.Identity;
+        var f = Vector3.Normalize(forward);
+        var right = Vector3.Cross(up, f);
+        if (right.LengthSquared() < 1e-12f)
+        {
+            // Up and forward are parallel: any right works; pick one that is stable.
+            right = Vector3.Cross(MathF.Abs(f.X) < 0.9f ? Vector3.UnitX : Vector3.UnitY, f);
+        }
+
+        right = Vector3.Normalize(right);
+        var u = Vector3.Cross(f, right);
+        // Columns right, up, forward; read row by row as m[row, column].
+        float m00 = right.X, m01 = u.X, m02 = f.X;
+        float m10 = right.Y, m11 = u.Y, m12 = f.Y;
+        float m20 = right.Z, m21 = u.Z, m22 = f.Z;
+        var trace = m00 + m11 + m22;
+        if (trace > 0f)
+        {
+            var k = MathF.Sqrt(trace + 1f) * 2f;
+            return new Quaternion((m21 - m12) / k, (m02 - m20) / k, (m10 - m01) / k, 0.25f * k);
+        }
+
+        if (m00 > m11 && m00 > m22)
+        {
+            var k = MathF.Sqrt(1f + m00 - m11 - m22) * 2f;
+            return new Quaternion(0.25f * k, (m01 + m10) / k, (m02 + m20) / k, (m21 - m12) / k);
+        }
+
+        if (m11 > m22)
+        {
+            var k = MathF.Sqrt(1f + m11 - m00 - m22) * 2f;
+            return new Quaternion((m01 + m10) / k, 0.25f * k, (m12 + m21) / k, (m02 - m20) / k);
+        }
+
+        var s = MathF.Sqrt(1f + m22 - m00 - m11) * 2f;
+        return new Quaternion((m02 + m20) / s, (m12 + m21) / s, 0.25f * s, (m10 - m01) / s);
+    }
+
+    /// <summary>The turn about the axis out of the screen of a rotation kept to its z and w parts.</summary>
+    private static float ZAngle(Quaternion q) => q.Z == 0f && q.W == 0f ? 0f : 2f * MathF.Atan2(q.Z, q.W) * Rad2Deg;
+
+    private static Quaternion ZRotation(float degrees)
+    {
+        var (sin, cos) = MathF.SinCos(degrees * Deg2Rad * 0.5f);
+        return new Quaternion(0f, 0f, sin, cos);
+    }
+
+    private static float Normalise360(float degrees)
+    {
+        var d = degrees % 360f;
+        return d < 0f ? d + 360f : d;
     }
 
     private static float ShortestDelta(float from, float to)

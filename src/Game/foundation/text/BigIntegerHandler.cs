@@ -8,7 +8,7 @@ namespace OxKit;
 /// Short text of big integers in groups of thousands: "1.234 M", "1 cc". Suffixes run "", k, M, B, T,
 /// then doubled letters aa..zz, then Aa..Zz, then three letters; the first thousand are prepared once.
 /// </summary>
-public sealed class BigIntegerHandler
+public sealed class BigIntegerHandler : SingletonSimple<BigIntegerHandler>
 {
     public const int VAR_1000 = 1000;
     public const string FORMAT = "000";
@@ -18,16 +18,8 @@ public sealed class BigIntegerHandler
     private const string space = " ";
     private const string alphabet = "abcdefghijklmnopqrstuvwxyz";
 
-    private static BigIntegerHandler? _instance;
-
+    // Initialised before the base constructor runs the creation hook that fills it.
     private readonly List<string> _postfixes = new();
-
-    private BigIntegerHandler() => OnCreate();
-
-    /// <summary>The one handler, made on first use (main thread only, like every caller).</summary>
-    public static BigIntegerHandler Instance => _instance ??= new BigIntegerHandler();
-
-    public static void ResetInstance() => _instance = null;
 
     public string GetPostfix(int cnt)
     {
@@ -81,7 +73,7 @@ public sealed class BigIntegerHandler
         return Compose(s[..leading], s.Substring(leading, 3), groups);
     }
 
-    private void OnCreate()
+    protected override void OnCreate()
     {
         for (var i = 0; i < VAR_1000; i++) _postfixes.Add(GetPostfix(i));
     }

@@ -1,14 +1,16 @@
 using System.Collections;
 using System.Security.Cryptography;
 using System.Text;
+using OxKit;
 using PipeSlide.Engine.Logging;
+using PipeSlide.Engine.Network;
 using PipeSlide.Engine.Rendering;
 using PipeSlide.Engine.Storage;
 
 /// <summary>
 /// The picture loader with its file cache. A cached file is named by the SHA-256 of the address, so no
-/// text from outside ever picks where a file goes. Pictures are fetched from the social network, which
-/// draws its own on the device; other addresses are not downloaded on the desktop and fall back to the cache.
+/// text from outside ever picks where a file goes. A picture the social network draws on the device is
+/// taken from it; any other is downloaded, over https, or over plain http only from this machine.
 /// </summary>
 public static partial class CUtils
 {
@@ -19,28 +21,54 @@ public static partial class CUtils
         set => PictureCache.Folder = value;
     }
 
+    /// <summary>How long a picture download may take.</summary>
+    public static readonly TimeSpan PictureTimeout = TimeSpan.FromSeconds(10);
+
     /// <summary>
     /// A routine to run on a component: delivers the picture of <paramref name="url"/> to
     /// <paramref name="callback"/> from the cache (when <paramref name="useCached"/>), else fetched and
-    /// then cached, else from an older cached copy; with none of these it never calls back.
+    /// then cached, else from an older cached copy. It calls back exactly once; with none of these, with
+    /// null, so a caller never waits for a picture that will not come.
     /// </summary>
     public static IEnumerator LoadPicture(string url, Action<Image?> callback, int width, int height, bool useCached)
     {
         ArgumentNullException.ThrowIfNull(callback);
-        var localPath = GetLocalPath(url ?? string.Empty);
+        url ??= string.Empty;
+        var localPath = GetLocalPath(url);
         if (useCached && LoadFromLocal(callback, localPath, width, height)) yield break;
 
-        // The fetch is awaited one tick, as a download would be.
+        // Even a picture drawn on the device is awaited one tick, as a download would be.
         yield return null;
-        var picture = string.IsNullOrEmpty(url) ? null : SocialSdk.Current.GetPicture(url);
-        if (picture is not null)
+        var drawn = url.Length == 0 ? null : SocialSdk.Current.GetPicture(url);
+        if (drawn is not null)
         {
-            callback(picture);
-            WriteLocal(localPath, picture);
+            callback(drawn);
+            WriteLocal(localPath, PngWriter.Encode(drawn));
             yield break;
         }
 
-        LoadFromLocal(callback, localPath, width, height);
+        if (IsDownloadable(url))
+        {
+            using var download = OxNetworking.Transport.Send(new HttpRequestData("GET", url, Timeout: PictureTimeout));
+            yield return download;
+            if (download.IsSucceeded && PngReader.TryDecode(download.Bytes) is { } fetched)
+            {
+                callback(fetched);
+                WriteLocal(localPath, download.Bytes);
+                yield break;
+            }
+
+            Log.Warning(download.IsSucceeded ? "[CUtils] A downloaded picture could not be read." : "[CUtils] A picture download failed: " + download.ErrorMessage);
+        }
+
+        if (!LoadFromLocal(callback, localPath, width, height)) callback(null);
+    }
+
+    /// <summary>Whether an address may be fetched: https anywhere, plain http only from this machine.</summary>
+    public static bool IsDownloadable(string url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri)) return false;
+        return uri.Scheme == Uri.UriSchemeHttps || (uri.Scheme == Uri.UriSchemeHttp && uri.IsLoopback);
     }
 
     /// <summary>Where the cached copy of <paramref name="url"/> lives: the cache folder and the address's hash.</summary>
@@ -76,11 +104,11 @@ public static partial class CUtils
         return true;
     }
 
-    private static void WriteLocal(string localPath, Image picture)
+    private static void WriteLocal(string localPath, byte[] bytes)
     {
         try
         {
-            AtomicFile.WriteAllBytes(localPath, PngWriter.Encode(picture));
+            AtomicFile.WriteAllBytes(localPath, bytes);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {

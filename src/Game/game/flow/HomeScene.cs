@@ -32,8 +32,14 @@ public sealed class HomeScene : SceneDefinition
         settings.SceneObject.AddComponent<ButtonSettings>();
         UiKit.RubyCounter(safe, new Vector2(1f, 1f), new Vector2(-190f, -120f));
         OxKit.UserConsent.PrivacyButtons.Install(safe);
+        // The store opens from the balance it fills, not only when a hint cannot be paid.
+        var shop = UiKit.IconButton(safe, "Shop", ArtIcon.Shop, ButtonStyle.Green, new Vector2(1f, 1f), 120f, new Vector2(-110f, -260f));
+        var openShop = shop.SceneObject.AddComponent<ButtonOpenDialog>();
+        (openShop.dialogType, openShop.dialogShow) = (DialogType.Shop, DialogShow.STACK);
+        BuildVideoOffer(canvas.Transform);
 
         SceneChrome.Install(host);
+        BuildSocialRow(canvas.Transform, host);
         var controller = new SceneObject(host, "HomeController").AddComponent<HomeController>(home =>
         {
             home.gameMaster = () => GameMasterTemplate.Build(host);
@@ -44,6 +50,39 @@ public sealed class HomeScene : SceneDefinition
         classic.Clicked += () => controller.OnClick(HomeController.CLASSIC);
         star.Clicked += () => controller.OnClick(HomeController.STAR);
         new SceneObject(host, "BackKeyDialog").AddComponent<BackKeyDialog>();
+    }
+
+    /// <summary>Free rubies for a video, offered again once its period has passed; a countdown meanwhile.</summary>
+    private static void BuildVideoOffer(Transform canvas)
+    {
+        var bottom = new Vector2(0.5f, 0f);
+        var offer = UiKit.Place(canvas, "VideoOffer", bottom, new Vector2(620f, 140f), new Vector2(0f, 420f));
+        var group = offer.SceneObject.AddComponent<RewardedVideoGroup>();
+        group.placement = "home";
+        var watch = UiKit.TextButton(offer.Transform, "FreeRubies", "FREE RUBIES", ButtonStyle.Orange, new Vector2(0.5f, 0.5f), new Vector2(620f, 140f));
+        watch.Clicked += group.OnClick;
+        var wait = UiKit.Place(offer.Transform, "NextVideo", new Vector2(0.5f, 0.5f), new Vector2(620f, 80f));
+        UiKit.Label(wait, string.Empty, 46f);
+        group.buttonGroup = watch.SceneObject;
+        group.textGroup = wait.SceneObject;
+        group.timerText = wait.SceneObject.AddComponent<CountdownText>();
+        wait.SceneObject.SetActive(false);
+    }
+
+    /// <summary>
+    /// Share and invite, on the screen's social glue. Left out while the social features are off: the
+    /// network never starts then, and the buttons would do nothing.
+    /// </summary>
+    private static void BuildSocialRow(Transform canvas, Host host)
+    {
+        if (SocialSdk.Current is PipeSlide.Vendors.Social.DesktopSocialSdk { Settings.Enabled: false }) return;
+        var manager = host.FindObject("Social")?.GetComponent<FacebookManager>();
+        if (manager is null) return;
+        var bottom = new Vector2(0.5f, 0f);
+        var share = UiKit.TextButton(canvas, "ShareGame", "SHARE", ButtonStyle.Blue, bottom, new Vector2(400f, 140f), new Vector2(-215f, 230f));
+        var invite = UiKit.TextButton(canvas, "InviteFriends", "INVITE", ButtonStyle.Purple, bottom, new Vector2(400f, 140f), new Vector2(215f, 230f));
+        share.Clicked += manager.OnShareGameClick;
+        invite.Clicked += manager.OnInviteFriendClick;
     }
 
     private static void BuildLogo(Transform canvas)

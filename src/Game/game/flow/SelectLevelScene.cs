@@ -30,6 +30,9 @@ public sealed class SelectLevelScene : SceneDefinition
         content.Pivot = new Vector2(0.5f, 1f);
         var sprites = (Passed: GameArt.LevelButton(false), Current: GameArt.LevelButtonCurrent, Locked: GameArt.LevelButton(true));
         for (var level = 0; level < Const.NUMLEVEL; level++) BuildButton(content.Transform, level, sprites);
+        // After the buttons, so the n-th child of the content is still level n + 1; inside the content,
+        // so the friends scroll with their levels.
+        if (Prefs.currentWorld == 0) BuildFriendAvatars(content.Transform);
         viewport.SceneObject.AddComponent<ScrollDrag>().content = content;
         viewport.SceneObject.AddComponent<ScrollViewportFade>().content = content; // nothing clips, so rows outside hide
 
@@ -44,6 +47,24 @@ public sealed class SelectLevelScene : SceneDefinition
             controller.scrollContent = content;
             controller.scrollRect = viewport;
         });
+    }
+
+    /// <summary>The map friends' pictures, each over the level it reached.</summary>
+    private static void BuildFriendAvatars(Transform content)
+    {
+        var friends = UiKit.Place(content, "FriendAvatars", new Vector2(0.5f, 1f), Vector2.Zero);
+        var avatars = friends.SceneObject.AddComponent<FriendAvatars>();
+        avatars.levelsTransform = content;
+        avatars.friendAvatarTemplate = () =>
+        {
+            var avatar = new SceneObject("FriendAvatar");
+            var rect = avatar.AddComponent<UiRect>();
+            rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(0.5f, 0.5f);
+            rect.SizeDelta = new Vector2(CommonConst.FACE_AVATAR_SIZE, CommonConst.FACE_AVATAR_SIZE);
+            avatar.AddComponent<UiImage>();
+            avatar.AddComponent<FriendAvatar>();
+            return avatar;
+        };
     }
 
     private static void BuildButton(Transform content, int level, (Sprite Passed, Sprite Current, Sprite Locked) sprites)

@@ -21,18 +21,30 @@ public static class DialogTemplates
     public static void Install(DialogController controller)
     {
         var host = controller.Host;
-        controller.baseDialogs[(int)DialogType.Win] = () => Win(host);
-        controller.baseDialogs[(int)DialogType.Pause] = () => Pause(host);
-        controller.baseDialogs[(int)DialogType.Settings] = () => Settings(host);
-        controller.baseDialogs[(int)DialogType.Ok] = () => Ok(host);
-        controller.baseDialogs[(int)DialogType.YesNo] = () => YesNo(host);
-        controller.baseDialogs[(int)DialogType.QuitGame] = () => QuitGame(host);
-        controller.baseDialogs[(int)DialogType.RateGame] = () => Rate(host);
-        controller.baseDialogs[(int)DialogType.SkipLevel] = () => SkipLevel(host);
-        controller.baseDialogs[(int)DialogType.InviteFriends] = () => InviteFriendsTemplate.Build(host);
-        controller.baseDialogs[(int)DialogType.Shop] = () => Shop(host);
-        controller.baseDialogs[(int)DialogType.UnlockPackage] = () => UnlockPackage(host);
+        controller.baseDialogs[(int)DialogType.Win] = Closing(() => Win(host));
+        controller.baseDialogs[(int)DialogType.Pause] = Closing(() => Pause(host));
+        controller.baseDialogs[(int)DialogType.Settings] = Closing(() => Settings(host));
+        controller.baseDialogs[(int)DialogType.Ok] = Closing(() => Ok(host));
+        controller.baseDialogs[(int)DialogType.YesNo] = Closing(() => YesNo(host));
+        controller.baseDialogs[(int)DialogType.QuitGame] = Closing(() => QuitGame(host));
+        controller.baseDialogs[(int)DialogType.RateGame] = Closing(() => Rate(host));
+        controller.baseDialogs[(int)DialogType.SkipLevel] = Closing(() => SkipLevel(host));
+        controller.baseDialogs[(int)DialogType.InviteFriends] = Closing(() => InviteFriendsTemplate.Build(host));
+        controller.baseDialogs[(int)DialogType.Shop] = Closing(() => Shop(host));
+        controller.baseDialogs[(int)DialogType.UnlockPackage] = Closing(() => UnlockPackage(host));
     }
+
+    /// <summary>
+    /// Every window of the shared frame closes with its animator's fade-out: the closing clip is as long
+    /// as the animator's hide, so the window is destroyed only once it has faded.
+    /// </summary>
+    private static Func<SceneObject> Closing(Func<SceneObject> build) => () =>
+    {
+        var root = build();
+        if (root.GetComponent<Dialog>() is { } dialog && root.GetComponent<Animator>() is { } animator)
+            dialog.hidingAnimation ??= new AnimationClip("Hide", animator.hideSeconds);
+        return root;
+    };
 
     /// <summary>The shared frame: returns the root (to carry the dialog) and the panel to fill.</summary>
     public static (SceneObject Root, Transform Panel) Shell(Host host, string name, string title, Vector2 panelSize)

@@ -49,7 +49,7 @@ public class FacebookController : Component
     public JsonArray? dataFriends;
     public List<InvitableFriend>? invitableFriends;
 
-    /// <summary>Where <see cref="GetScreenshot"/> reads the screen as PNG bytes; the program points it at its renderer.</summary>
+    /// <summary>Where <see cref="GetScreenshot"/> reads the screen as PNG bytes; the desktop program points it at its backend.</summary>
     public static Func<byte[]?>? screenCapture;
 
     static FacebookController()

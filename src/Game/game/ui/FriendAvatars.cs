@@ -1,10 +1,12 @@
 using System.Numerics;
 using PipeSlide.Engine.Objects;
+using PipeSlide.Engine.Ui;
 
 /// <summary>Places the map friends beside the levels they reached; friends of one level stand side by side.</summary>
 public sealed class FriendAvatars : Component
 {
-    public const float Spacing = 0.1f;
+    /// <summary>A tenth of a world unit of the map; a world unit is 100 design pixels here.</summary>
+    public const float Spacing = 0.1f * 100f;
 
     public Func<SceneObject>? friendAvatarTemplate;
 
@@ -42,6 +44,7 @@ public sealed class FriendAvatars : Component
             built.Transform.SetParent(Transform, keepWorldPlacement: false);
             built.Transform.Position = spot + new Vector3(offset, 0f, 0f);
             built.Transform.LocalScale = Vector3.One;
+            built.GetComponent<UiRect>()?.KeepTransformPlacement();
             if (built.GetComponent<FriendAvatar>() is { } avatar)
             {
                 avatar.url = addresses[i];

@@ -47,11 +47,9 @@ public class Photo : Component
     public virtual void MyPictureCallback(Image? texture)
     {
         if (IsDestroyed) return;
-        if (texture is null)
-        {
-            Load();
-            return;
-        }
+        // No picture means the loader found none anywhere: loading again at once would only repeat the
+        // failed download every tick, so the photo stays empty.
+        if (texture is null) return;
 
         // A picture size beyond the texture is cut to it rather than reading outside it.
         var region = new RectF(0, 0, Math.Clamp(realWidth, 1, texture.Width), Math.Clamp(realHeight, 1, texture.Height));

@@ -25,6 +25,9 @@ public sealed class ProgressController : Component
     public const float UploadDelaySeconds = 2f;
     public static readonly TimeSpan RequestTimeout = TimeSpan.FromSeconds(10);
 
+    // A wait holds no state of its own (the routine notes when it began), so the poll reuses one.
+    private static readonly WaitSeconds LoginPoll = new(LoginPollSeconds);
+
     public string userID = string.Empty;
     public static ProgressController? instance;
     public Dictionary<string, string> headers = new(StringComparer.Ordinal);
@@ -119,7 +122,7 @@ public sealed class ProgressController : Component
                 yield break;
             }
 
-            yield return new WaitSeconds(LoginPollSeconds);
+            yield return LoginPoll;
         }
     }
 

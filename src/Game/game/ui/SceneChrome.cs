@@ -25,7 +25,8 @@ public static class SceneChrome
         // The social glue and the progress copy; both stay idle unless the social features are turned on
         // and the player logs in.
         var social = new SceneObject(host, "Social");
-        social.AddComponent<FacebookController>();
+        // What a share links to: the game's own store page, where a friend can get it.
+        social.AddComponent<FacebookController>().linkToShare = OxKit.AppInstallChecker.StorePageUrl(PlatformBridges.PackageId);
         social.AddComponent<FacebookManager>();
         social.AddComponent<ProgressController>();
         return dialogs;

@@ -16,11 +16,13 @@ public static class SocialSdk
 
     public static ISocialSdk Current
     {
-        get => _current ??= new DesktopSocialSdk(
-            SocialSettings.FromEnvironment(Environment.GetEnvironmentVariable),
-            static answer => RoutineRunner.ActionDelayed(answer));
+        get => _current ??= Desktop(SocialSettings.FromEnvironment(Environment.GetEnvironmentVariable));
         set => _current = value ?? throw new ArgumentNullException(nameof(value));
     }
+
+    /// <summary>The desktop stand-in with these settings, answering on the next tick.</summary>
+    public static DesktopSocialSdk Desktop(SocialSettings settings) =>
+        new(settings, static answer => RoutineRunner.ActionDelayed(answer));
 
     /// <summary>Whether a user is logged in on an initialised SDK.</summary>
     public static bool IsLoggedIn => Current.IsInitialized && Current.IsLoggedIn;

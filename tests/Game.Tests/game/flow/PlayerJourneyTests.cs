@@ -180,4 +180,35 @@ public sealed class PlayerJourneyTests : IDisposable
         WaitFor(WorldMapScene.SceneName);
         Assert.False(Host.FindObject("World1")!.GetComponent<WorldItem>()!.lockedImage!.ActiveSelf);
     }
+
+    [Fact]
+    public void Replay_from_the_pause_window_reports_the_level_failed_restarts_the_timer_and_reloads_the_level()
+    {
+        Tap("Classic");
+        WaitFor(WorldMapScene.SceneName);
+        Tap("World0");
+        WaitFor(SelectLevelScene.SceneName);
+        Tap("Level1");
+        WaitFor(GameScene.SceneName);
+        var before = global::Board.instance!;
+        Run(2);
+
+        Tap("Pause");
+        Run(0.5);
+        Tap("Replay");
+        Run(0.5);
+        Assert.Empty(PlatformCalls("LevelFailed")); // asked first
+        Tap("Yes");
+        var replayedAt = Host.Time.UtcNow;
+        Assert.True(_backend.StepUntil(() => global::Board.instance is { } b && !ReferenceEquals(b, before) && !(ScreenFader.instance?.IsFading ?? false), 5), "the level did not load again");
+        Run(0.3);
+
+        // The level's number on the platform, as its start reported it.
+        Assert.Equal(new[] { $"LevelFailed({MainController.CurrentLevel}, False, 0, 0, NONE)" }, PlatformCalls("LevelFailed"));
+        Assert.Equal($"LevelStart({MainController.CurrentLevel}, False, NONE)", PlatformCalls("LevelStart")[0]);
+        Assert.Equal(GameScene.SceneName, Scene);
+        Assert.Equal(0, Prefs.currentLevel);
+        Assert.True(TimeTracker.instance!.isCounting);
+        Assert.InRange(TimeTracker.instance._timeStart, replayedAt - TimeSpan.FromSeconds(0.1), replayedAt + TimeSpan.FromSeconds(0.1));
+    }
 }

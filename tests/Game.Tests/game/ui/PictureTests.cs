@@ -11,10 +11,12 @@ public sealed class PictureTests : IDisposable
     private readonly SocialScene _scene = new();
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "pipeslide-pictures-" + Guid.NewGuid().ToString("N"));
     private readonly Component _runner;
+    private readonly RefusingTransport _refusing = new();
 
     public PictureTests()
     {
         CUtils.PictureCacheFolder = _folder;
+        OxKit.OxNetworking.Transport = _refusing; // nothing here reaches the network
         _runner = new SceneObject("Runner").AddComponent<NotificationController>();
     }
 
@@ -61,7 +63,23 @@ public sealed class PictureTests : IDisposable
 
         var fallback = Assert.Single(Load("https://gone.example/p", useCached: false));
         Assert.Equal(fetched.Pixels, fallback!.Pixels);
-        Assert.Empty(Load("https://never.example/q"));
+        Assert.Equal(new Image?[] { null }, Load("https://never.example/q")); // nowhere to be had: told once
+        Assert.Equal(new[] { "https://gone.example/p", "https://never.example/q" }, _refusing.Urls);
+    }
+
+    [Theory]
+    [InlineData("https://pictures.example/a.png", true)]
+    [InlineData("http://127.0.0.1:5000/pictures/1/100x100", true)]
+    [InlineData("http://[::1]/p", true)]
+    [InlineData("http://pictures.example/a.png", false)] // plain text over the open network
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("ftp://127.0.0.1/p", false)]
+    [InlineData("/relative/p.png", false)]
+    public void OnlyHttpsOrThisMachinesHttpIsDownloaded(string url, bool downloaded)
+    {
+        Assert.Equal(downloaded, CUtils.IsDownloadable(url));
+        Assert.Equal(new Image?[] { null }, Load(url));
+        Assert.Equal(downloaded, _refusing.Urls.Contains(url));
     }
 
     [Fact]
@@ -70,7 +88,7 @@ public sealed class PictureTests : IDisposable
         Directory.CreateDirectory(_folder);
         File.WriteAllBytes(CUtils.GetLocalPath("https://gone.example/p"), new byte[] { 0x89, 0x50, 0x4E, 0x47, 1, 2, 3 });
 
-        Assert.Empty(Load("https://gone.example/p"));
+        Assert.Equal(new Image?[] { null }, Load("https://gone.example/p"));
         Assert.Contains(_scene.World.Log.Warnings, w => w.Contains("damaged"));
     }
 
@@ -96,7 +114,7 @@ public sealed class PictureTests : IDisposable
 
         var avatars = map.SceneObject.GetComponentsInChildren<FriendAvatar>();
         Assert.Equal(
-            new[] { (0, 0.9f), (1, 1f), (2, 6f), (3, 1.1f) },
+            new[] { (0, -9f), (1, 1f), (2, 6f), (3, 11f) }, // a tenth of a map unit of 100 apart
             avatars.Select(a => (a.index, MathF.Round(a.Transform.Position.X, 4))));
         Assert.All(avatars, a => Assert.Equal(levels.Transform.GetChild(a.index == 2 ? 6 : 1).Position.Y, a.Transform.Position.Y));
         Assert.All(avatars, a => Assert.Same(CGameState.friendAvatars[a.index], a.sprite));

@@ -45,6 +45,6 @@ public static class PlatformIdentity
             return ids;
         }
 
-        public IReadOnlyDictionary<string, string> GetConsentDataParams() => new Dictionary<string, string>();
+        public IReadOnlyDictionary<string, string> GetConsentDataParams() => OxKit.UserConsent.UserConsentController.GetConsentDataParamsDict();
     }
 }

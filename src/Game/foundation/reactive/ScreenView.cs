@@ -1,0 +1,32 @@
+using PipeSlide.Engine.Objects;
+
+namespace OxKit;
+
+/// <summary>
+/// A screen shown and hidden through its animator's visibility parameter; starts hidden. Subclasses
+/// hear <see cref="OnShow"/> and <see cref="OnHide"/> on a real change only.
+/// </summary>
+public class ScreenView : Component
+{
+#pragma warning disable IDE1006 // authored field names
+    public Animator? animator;
+    public string animatorActiveParameterName = "active";
+#pragma warning restore IDE1006
+
+    private bool _isVisible;
+
+    public bool IsVisible => _isVisible;
+
+    public void Toggle(bool visible)
+    {
+        if (visible == _isVisible) return;
+        _isVisible = visible;
+        animator?.SetBool(animatorActiveParameterName, visible);
+        if (visible) OnShow();
+        else OnHide();
+    }
+
+    protected virtual void OnShow() { }
+
+    protected virtual void OnHide() { }
+}
