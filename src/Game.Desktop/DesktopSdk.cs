@@ -49,6 +49,7 @@ internal static class DesktopSdk
         OxKit.AdNetworks.AdsSdk.ScriptPath = Environment.GetEnvironmentVariable(AdScriptSetting);
         // Nobody is at the window during autoplay: a full-screen ad closes by itself once it may.
         if (options.Autoplay is not null && OxKit.AdNetworks.AdsSdk.ScriptPath is null) OxKit.AdNetworks.AdsSdk.Script = new PipeSlide.Vendors.Ads.AdScript { autoCloseAfter = 0 };
+        DesktopNotifications.Configure(data);
     }
 
     /// <summary>A last-chance error: into a crash file when the crash reporter is on; never throws.</summary>

@@ -6,7 +6,8 @@ namespace PipeSlide.Game.Tests.Foundation.Prefs;
 
 public sealed class StoredPrefsManagerTests : IDisposable
 {
-    private readonly GameWorld _world = new();
+    // The rate-us gate keeps a copy of a remote value once the backend is ready; the write counts below are the manager's own.
+    private readonly GameWorld _world = new(GameWorld.ConfigsWithDisabled("RateUsPopupController"));
     private readonly CultureInfo _culture = CultureInfo.CurrentCulture;
 
     public StoredPrefsManagerTests() => AppInit.OnRuntimeInitialized();
