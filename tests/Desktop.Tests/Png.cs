@@ -49,7 +49,10 @@ internal static class Png
     }
 
     /// <summary>The share of pixels at which two same-sized screenshots differ noticeably.</summary>
-    public static unsafe double DifferingShare(string a, string b)
+    public static double DifferingShare(string a, string b) => DifferingShare(a, b, 1.0);
+
+    /// <summary>The same over the rows above <paramref name="heightShare"/> of the picture's height.</summary>
+    public static unsafe double DifferingShare(string a, string b, double heightShare)
     {
         var first = Load(a);
         var second = Load(b);
@@ -60,7 +63,7 @@ internal static class Png
             var q = Raylib.LoadImageColors(second);
             try
             {
-                var count = first.Width * first.Height;
+                var count = first.Width * (int)Math.Round(first.Height * Math.Clamp(heightShare, 0.0, 1.0));
                 var differing = 0;
                 for (var i = 0; i < count; i++)
                 {

@@ -58,6 +58,8 @@ public sealed class ConsentWindowTests : IDisposable
         var none = Shoot("none", 300, "--region", "none");
         var home = Shoot("home", 45, "--scene", "home");
         Assert.False(SheetShown(none));
-        Assert.True(Png.DifferingShare(none, home) < 0.05, "the home screen was not open after 5 s");
+        // The upper two thirds: below them a booted run shows its ads (the banner, the free-rubies offer),
+        // which a screen opened directly has not started.
+        Assert.True(Png.DifferingShare(none, home, 2.0 / 3) < 0.05, "the home screen was not open after 5 s");
     }
 }

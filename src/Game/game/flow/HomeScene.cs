@@ -56,10 +56,10 @@ public sealed class HomeScene : SceneDefinition
     private static void BuildVideoOffer(Transform canvas)
     {
         var bottom = new Vector2(0.5f, 0f);
-        var offer = UiKit.Place(canvas, "VideoOffer", bottom, new Vector2(620f, 140f), new Vector2(0f, 420f));
+        var offer = UiKit.Place(canvas, "VideoOffer", bottom, new Vector2(620f, 110f), new Vector2(0f, 470f));
         var group = offer.SceneObject.AddComponent<RewardedVideoGroup>();
         group.placement = "home";
-        var watch = UiKit.TextButton(offer.Transform, "FreeRubies", "FREE RUBIES", ButtonStyle.Orange, new Vector2(0.5f, 0.5f), new Vector2(620f, 140f));
+        var watch = UiKit.TextButton(offer.Transform, "FreeRubies", "FREE RUBIES", ButtonStyle.Orange, new Vector2(0.5f, 0.5f), new Vector2(620f, 110f));
         watch.Clicked += group.OnClick;
         var wait = UiKit.Place(offer.Transform, "NextVideo", new Vector2(0.5f, 0.5f), new Vector2(620f, 80f));
         UiKit.Label(wait, string.Empty, 46f);
