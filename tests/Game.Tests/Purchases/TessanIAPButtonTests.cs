@@ -116,4 +116,22 @@ public sealed class TessanIAPButtonTests
         Assert.Equal("N/A", TessanIAPServices.GetLocalizedPrice("pack"));
         Assert.Contains("[TessanIAPServices]: PurchasePackage failed. No active IAP manager.", world.Log.Warnings);
     }
+
+    [Fact]
+    public void The_editor_manager_sells_at_once_and_restores_its_mock_customer()
+    {
+        using var world = new GameWorld();
+        TessanIAPServices.SetManager(new TessanIAPEditorManager());
+        var bought = "";
+        object? restored = null;
+
+        TessanIAPServices.PurchasePackage("pack", id => bought = id, (_, _) => { });
+        TessanIAPServices.Restore(r => restored = r, _ => { });
+
+        Assert.Equal("pack", bought);
+        var mock = Assert.IsType<TessanMockCustomerInfo>(restored);
+        Assert.Equal(("editor_user_mock", "editor_premium_pack"), (mock.OriginalAppUserId, mock.ActiveSubscriptions[0]));
+        Assert.Equal(world.Clock.UtcNow.AddDays(-3), mock.AllPurchaseDates["editor_coin_pack"]);
+        Assert.Matches(@"^test\$\d\.\d\d$", TessanIAPServices.GetLocalizedPrice("pack"));
+    }
 }

@@ -138,6 +138,30 @@ public sealed class TrackerTests
         }
     }
 
+    [Fact]
+    public void The_console_backend_writes_one_line_per_event_and_none_for_a_timed_game_completion()
+    {
+        using var world = new GameWorld();
+        var console = new AnalyticsBackendEditor("s-2", "s-1", 42, 3);
+        console.Init();
+        console.GameFail(5, true, 2, Difficulty.Hard, 0);
+        console.GameFail(5, true, 2, Difficulty.Hard, 9);
+        console.GameComplete(5, false, 2, Difficulty.Easy, 9);
+        console.CustomProgressionStart("a", "", "c");
+        console.CustomDesignEvent("d", "", "x", "");
+        console.SetRVUserId("u");
+
+        Assert.Equal(new[]
+        {
+            "[Init] SessionId: s-2 PrevSessionId: s-1 PrevSessionLength: 42 TotalSessionsCount: 3",
+            "[GameFail][score: 5 isHighScore: True totalGamesPlayed: 2 difficulty: Hard]",
+            "[GameFail][score: 5 isHighScore: True totalGamesPlayed: 2 difficulty: Hard timeSpendInSec: 9]",
+            "[CustomProgressionStart][a,c]",
+            "[CustomDesignEvent][d,,x,]",
+            "[SetUserProperty] userId: u",
+        }, world.Log.Messages.Select(m => m.Replace("<color=green>[AnalyticsBackendEditor][Event]", "").Replace("</color>", "")));
+    }
+
     private sealed class ProbeBackend : AnalyticsBackendBase
     {
         public List<string> Calls { get; } = new();
