@@ -266,12 +266,7 @@ public sealed class AdNetworksManager : ServiceSingleton<AdNetworksManager>
         }
 
         _ = OnResumeAds;
-
-        // No interstitial may cover the store's confirm window while a purchase is being decided.
-        AddAdsAllowChecker(NoPurchasePending);
     }
-
-    private static bool NoPurchasePending() => !TessanSDK.IAP.TessanIAPServices.IsPurchaseInProgress;
 
     protected override void OnPauseChanged(bool isPaused)
     {

@@ -15,12 +15,16 @@ public static class PurchasesSdk
     public const string CatalogResource = "Purchases/catalog";
 
     private static PurchasesClient? _client;
+    private static IPurchasesService? _service;
+    private static PurchasesService? _defaultService;
 
     static PurchasesSdk()
     {
         StaticResetRegistry.Register(static () =>
         {
             _client = null;
+            _service = null;
+            _defaultService = null;
             HistoryPath = null;
         });
     }
@@ -37,6 +41,22 @@ public static class PurchasesSdk
             return _client;
         }
         set => _client = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>
+    /// The purchases service the purchases manager configures and buys through. The program or a test may
+    /// set its own; otherwise the desktop service over <see cref="Client"/> (made again when the store changes).
+    /// </summary>
+    public static IPurchasesService Service
+    {
+        get
+        {
+            if (_service is not null) return _service;
+            var client = Client;
+            if (_defaultService is null || _defaultService.Store != client) _defaultService = new PurchasesService(client);
+            return _defaultService;
+        }
+        set => _service = value ?? throw new ArgumentNullException(nameof(value));
     }
 
     /// <summary>The shipped catalogue; an empty one (every product unknown) when it is missing or unreadable.</summary>

@@ -1,4 +1,5 @@
 using OxKit;
+using OxKit.AdNetworks;
 using PipeSlide.Engine.Logging;
 
 namespace TessanSDK.IAP;
@@ -16,6 +17,11 @@ public sealed class TessanIAPServices : SingletonWithUpdate<TessanIAPServices>
     private static bool _pendingPurchase;
     private static int _managersCreated;
     private static bool _managerInitialized;
+    private static Func<bool>? _adsAllowChecker;
+    private static AdNetworksManager? _checkerOwner;
+
+    // One shared condition, so that removing it by identity removes exactly what was added.
+    private static readonly Func<bool> NoPurchasePending = static () => !_pendingPurchase;
 
     static TessanIAPServices()
     {
@@ -26,6 +32,8 @@ public sealed class TessanIAPServices : SingletonWithUpdate<TessanIAPServices>
             _pendingPurchase = false;
             _managersCreated = 0;
             _managerInitialized = false;
+            _adsAllowChecker = null;
+            _checkerOwner = null;
             ProductsUpdated = null;
             PurchaseProcessStarted = null;
         });
@@ -46,7 +54,7 @@ public sealed class TessanIAPServices : SingletonWithUpdate<TessanIAPServices>
     public static bool IsPurchaseInProgress => _pendingPurchase;
 
     /// <summary>Makes a new active purchases manager in place of the current one; the product relay moves with it.</summary>
-    public static void CreateInstance() => SetManager(new TessanIAPDesktopManager());
+    public static void CreateInstance() => SetManager(new TessanIAPRevenueCatManager());
 
     /// <summary>Puts <paramref name="manager"/> in place of the active one (the program's or a test's own).</summary>
     public static void SetManager(TessanIAPManagerBase manager)
@@ -109,18 +117,22 @@ public sealed class TessanIAPServices : SingletonWithUpdate<TessanIAPServices>
         if (_activeIAPManager is null)
         {
             Log.Warning("[TessanIAPServices]: GetLocalizedPrice fallback. No active IAP manager.");
-            return TessanIAPDesktopManager.NotAvailable;
+            return TessanIAPRevenueCatManager.NotAvailable;
         }
 
         return _activeIAPManager.GetLocalizedPrice(packageId);
     }
 
-    /// <summary>False while a purchase is pending; otherwise marks one pending and says so.</summary>
+    /// <summary>The condition the ads facade holds while a purchase is pending; null otherwise.</summary>
+    public static Func<bool>? AdsAllowChecker => _adsAllowChecker;
+
+    /// <summary>False while a purchase is pending; otherwise marks one pending, says so and holds the ads back.</summary>
     public static bool TryBeginPurchaseProcess()
     {
         if (_pendingPurchase) return false;
         _pendingPurchase = true;
         PurchaseProcessStarted?.Invoke(true);
+        AddAdsChecker();
         return true;
     }
 
@@ -128,6 +140,25 @@ public sealed class TessanIAPServices : SingletonWithUpdate<TessanIAPServices>
     {
         _pendingPurchase = false;
         PurchaseProcessStarted?.Invoke(false);
+        RemoveAdsChecker();
+    }
+
+    private static void AddAdsChecker()
+    {
+        if (_adsAllowChecker is not null) return;
+        var ads = AdNetworksManager.instance;
+        if (ads is null) return; // no ads facade, nothing to hold back
+        _adsAllowChecker = NoPurchasePending;
+        _checkerOwner = ads;
+        ads.AddAdsAllowChecker(_adsAllowChecker);
+    }
+
+    private static void RemoveAdsChecker()
+    {
+        if (_adsAllowChecker is null) return;
+        _checkerOwner?.RemoveAdsAllowChecker(_adsAllowChecker);
+        _adsAllowChecker = null;
+        _checkerOwner = null;
     }
 
     protected override void OnUpdate() => _activeIAPManager?.OnUpdate();

@@ -83,6 +83,13 @@ public sealed class PurchasesClient
         Answer(() => onComplete(History.Restorable()));
     }
 
+    /// <summary>Runs <paramref name="deliver"/> on the next tick, with the store's other answers (for the service layer over the store).</summary>
+    public void Post(Action deliver)
+    {
+        ArgumentNullException.ThrowIfNull(deliver);
+        Answer(deliver);
+    }
+
     /// <summary>One tick: answers given before this tick reach their callers; a purchase left unanswered too long ends.</summary>
     internal void Advance()
     {

@@ -72,6 +72,7 @@ public sealed class MainController : BaseController
 
         CurrentLevel = levelsStorage?.GetCurrentLevelNumber(mode, world, index) ?? -1;
         RaveloEventTracker.LevelStart(CurrentLevel, false, Difficulty.None);
+        TessanSDK.EventTracker.TessanEventTracker.LevelStart(CurrentLevel, false);
         Prefs.continuePlayMode = mode;
         Prefs.continuePlayWorld = world;
         Prefs.continuePlayLevel = index;
@@ -132,6 +133,7 @@ public sealed class MainController : BaseController
         var number = GetLevelNumber();
         var stars = Prefs.GetNumStar(Prefs.currentWorld, Prefs.currentLevel);
         RaveloEventTracker.LevelComplete(CurrentLevel, false, 0, stars, Difficulty.None);
+        TessanSDK.EventTracker.TessanEventTracker.LevelComplete(CurrentLevel, false, 0, stars);
         NetworkStatsSender.instance?.SubmitData(number);
     }
 
@@ -170,6 +172,7 @@ public sealed class MainController : BaseController
     public void Replay(bool useScreenFader)
     {
         RaveloEventTracker.LevelFailed(CurrentLevel, false, 0, 0, Difficulty.None);
+        TessanSDK.EventTracker.TessanEventTracker.LevelFailed(CurrentLevel, false, 0, 0);
         TimeTracker.instance?.StartTimer();
         CUtils.ReloadScene(useScreenFader);
     }

@@ -225,7 +225,7 @@ public static class DialogTemplates
         {
             var row = ShopRow(panel, "Pack" + (i + 1).ToString(CultureInfo.InvariantCulture), -250f - i * 195f, GameArt.Ruby);
             counts[i] = RowText(row, "Count", 58f, 0f);
-            var buy = RowButton(row, "Buy", TessanIAPDesktopManager.NotAvailable, ButtonStyle.Green);
+            var buy = RowButton(row, "Buy", TessanIAPRevenueCatManager.NotAvailable, ButtonStyle.Green);
             prices[i] = buy.SceneObject.GetComponentInChildren<UiText>()!;
             buy.Clicked += dialog.PlaySound;
             var shopButton = buy.SceneObject.AddComponent<ButtonShop>();
@@ -279,7 +279,7 @@ public static class DialogTemplates
         UiKit.Image(padlock, GameArt.Lock).PreserveAspect = true;
         UiKit.Label(panel, "Message", "Open this world now,\nno need to finish the one before.", 46f, Centre, new Vector2(700f, 150f), new Vector2(0f, -20f), UiKit.Ink);
 
-        var buy = UiKit.TextButton(panel, "Buy", TessanIAPDesktopManager.NotAvailable, ButtonStyle.Green, new Vector2(0.5f, 0f), new Vector2(330f, 150f), new Vector2(180f, 110f));
+        var buy = UiKit.TextButton(panel, "Buy", TessanIAPRevenueCatManager.NotAvailable, ButtonStyle.Green, new Vector2(0.5f, 0f), new Vector2(330f, 150f), new Vector2(180f, 110f));
         buy.Clicked += () => Sound.instance?.PlayButton(Sound.Button.Default);
         var iap = buy.SceneObject.AddComponent<TessanIAPButton>();
         iap._priceText = buy.SceneObject.GetComponentInChildren<UiText>();

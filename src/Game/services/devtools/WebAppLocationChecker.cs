@@ -8,15 +8,12 @@ namespace TessanSDK.Cheats;
 /// <summary>Asks the native layer for the device location and logs the answer (a developer check).</summary>
 public sealed class WebAppLocationChecker : Component
 {
-    /// <summary>
-    /// The native location request. Only one platform answers it; here it says so in the log and never
-    /// calls back. The answer may come on any thread.
-    /// </summary>
-    public static Action<Action<LocationAnswer>> RequestLocation { get; set; } = NeverAnswers;
+    /// <summary>The native location request, through the native services bridge. The answer may come on any thread.</summary>
+    public static Action<Action<LocationAnswer>> RequestLocation { get; set; } = FromBridge;
 
     static WebAppLocationChecker()
     {
-        StaticResetRegistry.Register(static () => RequestLocation = NeverAnswers);
+        StaticResetRegistry.Register(static () => RequestLocation = FromBridge);
     }
 
     public void CheckLocation()
@@ -36,5 +33,6 @@ public sealed class WebAppLocationChecker : Component
         Log.Info($"[WebAppLocationChecker][OnLocationReceived]: {result.Status == "Success"}, {result.IsSpoofed}, {result.IsoCountry}");
     });
 
-    private static void NeverAnswers(Action<LocationAnswer> callback) => Log.Info("[RaveloNativeServicesBridging] Location can be requested only in iOS");
+    private static void FromBridge(Action<LocationAnswer> callback) => RaveloNativeServicesBridging.RequestLocation(result =>
+        callback(new LocationAnswer(result.status.ToString(), result.info.isSpoofed, result.info.isoCountry)));
 }
