@@ -11,14 +11,19 @@ public sealed class ArtCanvas
     private const long ParallelArea = 12_000;
     private const int Block = 8;
 
-    private readonly float[] _px;
+    // Buffers of finished canvases kept for the next canvas of the same size: the board's pictures are
+    // drawn one after another at a few sizes, so a couple per size spare most of the large allocations.
+    private const int SparePerSize = 2;
+    private static readonly Dictionary<int, Stack<float[]>> Spare = new();
+
+    private float[] _px;
 
     public ArtCanvas(int width, int height)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A canvas has a positive size.");
         Width = width;
         Height = height;
-        _px = new float[width * height * 4];
+        _px = Rent(width * height * 4);
     }
 
     public int Width { get; }
@@ -193,6 +198,43 @@ public sealed class ArtCanvas
 
         image.MarkChanged();
         return image;
+    }
+
+    /// <summary>
+    /// <see cref="ToImage"/>, after which the canvas is finished: its buffer goes back for the next canvas
+    /// of its size, and the canvas must not be used again.
+    /// </summary>
+    internal Image TakeImage()
+    {
+        var image = ToImage();
+        Release();
+        return image;
+    }
+
+    /// <summary>Gives the buffer back for the next canvas of its size; the canvas must not be used again.</summary>
+    internal void Release()
+    {
+        var px = _px;
+        if (px.Length == 0) return;
+        _px = [];
+        lock (Spare)
+        {
+            if (!Spare.TryGetValue(px.Length, out var stack)) Spare[px.Length] = stack = new Stack<float[]>(SparePerSize);
+            if (stack.Count < SparePerSize) stack.Push(px);
+        }
+    }
+
+    private static float[] Rent(int length)
+    {
+        float[]? px = null;
+        lock (Spare)
+        {
+            if (Spare.TryGetValue(length, out var stack) && stack.Count > 0) px = stack.Pop();
+        }
+
+        if (px is null) return new float[length];
+        Array.Clear(px);
+        return px;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
