@@ -11,11 +11,6 @@ public sealed class ArtCanvas
     private const long ParallelArea = 12_000;
     private const int Block = 8;
 
-    // Buffers of finished canvases kept for the next canvas of the same size: the board's pictures are
-    // drawn one after another at a few sizes, so a couple per size spare most of the large allocations.
-    private const int SparePerSize = 2;
-    private static readonly Dictionary<int, Stack<float[]>> Spare = new();
-
     private float[] _px;
 
     public ArtCanvas(int width, int height)
@@ -23,7 +18,7 @@ public sealed class ArtCanvas
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A canvas has a positive size.");
         Width = width;
         Height = height;
-        _px = Rent(width * height * 4);
+        _px = FloatBuffers.Rent(width * height * 4);
     }
 
     public int Width { get; }
@@ -215,26 +210,8 @@ public sealed class ArtCanvas
     internal void Release()
     {
         var px = _px;
-        if (px.Length == 0) return;
         _px = [];
-        lock (Spare)
-        {
-            if (!Spare.TryGetValue(px.Length, out var stack)) Spare[px.Length] = stack = new Stack<float[]>(SparePerSize);
-            if (stack.Count < SparePerSize) stack.Push(px);
-        }
-    }
-
-    private static float[] Rent(int length)
-    {
-        float[]? px = null;
-        lock (Spare)
-        {
-            if (Spare.TryGetValue(length, out var stack) && stack.Count > 0) px = stack.Pop();
-        }
-
-        if (px is null) return new float[length];
-        Array.Clear(px);
-        return px;
+        FloatBuffers.Return(px);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]

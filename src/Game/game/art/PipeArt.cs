@@ -78,13 +78,19 @@ internal static class PipeArt
         c.Fill(Shape.RoundedRect(Margin + 10, Margin + 6, S - 2 * Margin - 20, S * 0.34f, Corner - 8).Intersect(face),
             Paint.Vertical(Margin + 6, Margin + 6 + S * 0.34f, Color.White.WithAlpha(0.28f), Color.White.WithAlpha(0f)));
         if (kind == PipeKind.Fixed) Bolts(c);
+        block.Release();
+        face.Release();
         return c;
     }
 
     private static ArtCanvas GrooveLayer(PipeOpenings openings)
     {
         var c = new ArtCanvas((int)S, (int)S);
-        Groove(c, ChannelShape(openings, Channel).Bake((int)S, (int)S), Face.Expand(-1f).Bake((int)S, (int)S));
+        var channel = ChannelShape(openings, Channel).Bake((int)S, (int)S);
+        var inside = Face.Expand(-1f).Bake((int)S, (int)S);
+        Groove(c, channel, inside);
+        channel.Release();
+        inside.Release();
         return c;
     }
 
@@ -114,6 +120,7 @@ internal static class PipeArt
         var path = ChannelShape(directions, Channel * 0.55f).Intersect(cell).Bake((int)S, (int)S);
         trail.Fill(path, P.Gold, 0.55f, 14f);
         trail.Fill(path, Paint.Profile(Channel * 0.27f, (0f, P.GoldDark), (0.5f, P.Gold), (1f, P.GoldLight)));
+        path.Release();
         // Dots along the middle of the trail show the way.
         var dots = ChannelShape(directions, 1f);
         for (var y = 12f; y < S; y += 28f)
@@ -181,6 +188,8 @@ internal static class PipeArt
         c.Fill(star, Paint.Profile(7f, (0f, P.GoldInk.WithAlpha(0.9f)), (0.5f, P.GoldDark.WithAlpha(0.3f)), (1f, P.Gold.WithAlpha(0f))));
         var inner = Shape.Star(64, 66, 30, 14, 5, 4).ScaleX(MathF.Max(MathF.Abs(squeeze), 0.08f), 64).Bake(size, size);
         c.Fill(inner, Paint.Vertical(34, 96, Color.White.WithAlpha(front ? 0.75f : 0.35f), P.GoldLight.WithAlpha(0f)));
+        star.Release();
+        inner.Release();
         Sparkle(c, 26 + 6 * phase, 28, 9 * pulse + 3);
         Sparkle(c, 104, 98 - 8 * phase, 9 * (1 - pulse) + 3);
         try
@@ -225,6 +234,7 @@ internal static class PipeArt
             c.Fill(star, Paint.Profile(18f, (0f, P.Ink.WithAlpha(0.5f)), (1f, P.Ink.WithAlpha(0f))));
         }
 
+        star.Release();
         return new Sprite(name, c.TakeImage());
     }
 
