@@ -51,6 +51,15 @@ internal sealed unsafe class RasterisedFace : IDisposable
             return null;
         }
 
+        // The atlas holds every glyph's pixels now, and drawing and measuring text read only the atlas,
+        // the rectangles and the metrics: the glyphs' own pictures go. (Unloading the font later frees
+        // nothing twice: a picture without data is skipped.)
+        for (var i = 0; i < codepoints.Length; i++)
+        {
+            UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = default;
+        }
+
         return new RasterisedFace(size, codepoints.Length, glyphs, recs, atlas);
     }
 

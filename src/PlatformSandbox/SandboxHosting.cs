@@ -1,6 +1,7 @@
 using System.Net;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Server.Kestrel.Transport.Sockets;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
 
@@ -24,6 +25,9 @@ internal static class SandboxHosting
             kestrel.Limits.MaxRequestBodySize = options.Limits.MaxRequestBodyBytes;
         });
         builder.Services.AddSingleton<IHostLifetime, SignalFreeLifetime>();
+        // One game talks to it over a handful of connections: one I/O queue (and so one buffer pool) is
+        // plenty, rather than one per processor.
+        builder.Services.Configure<SocketTransportOptions>(sockets => sockets.IOQueueCount = 1);
     }
 
     /// <summary>Refuses to run when an address outside loopback was bound after all.</summary>

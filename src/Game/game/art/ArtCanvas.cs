@@ -11,14 +11,14 @@ public sealed class ArtCanvas
     private const long ParallelArea = 12_000;
     private const int Block = 8;
 
-    private readonly float[] _px;
+    private float[] _px;
 
     public ArtCanvas(int width, int height)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A canvas has a positive size.");
         Width = width;
         Height = height;
-        _px = new float[width * height * 4];
+        _px = FloatBuffers.Rent(width * height * 4);
     }
 
     public int Width { get; }
@@ -193,6 +193,25 @@ public sealed class ArtCanvas
 
         image.MarkChanged();
         return image;
+    }
+
+    /// <summary>
+    /// <see cref="ToImage"/>, after which the canvas is finished: its buffer goes back for the next canvas
+    /// of its size, and the canvas must not be used again.
+    /// </summary>
+    internal Image TakeImage()
+    {
+        var image = ToImage();
+        Release();
+        return image;
+    }
+
+    /// <summary>Gives the buffer back for the next canvas of its size; the canvas must not be used again.</summary>
+    internal void Release()
+    {
+        var px = _px;
+        _px = [];
+        FloatBuffers.Return(px);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]

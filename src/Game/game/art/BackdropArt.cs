@@ -52,7 +52,7 @@ internal static class BackdropArt
         }
 
         c.Fill(all, Paint.Radial(W / 2f, H / 2f, H * 0.75f, (0.55f, Color.Black.WithAlpha(0f)), (1f, Color.Black.WithAlpha(0.35f))));
-        return new Sprite(name, c.ToImage(), pixelsPerUnit: 25f);
+        return new Sprite(name, c.TakeImage(), pixelsPerUnit: 25f);
     }
 
     public static Sprite Board(string name)
@@ -68,7 +68,7 @@ internal static class BackdropArt
         c.Fill(well.Expand(4f), P.WoodDark);
         c.Fill(well, Paint.Vertical(28, size - 36, P.NavyDeep, P.Navy));
         c.Fill(well, Paint.Profile(26f, (0f, P.Shadow), (1f, P.Shadow.WithAlpha(0f))));
-        return new Sprite(name, c.ToImage(), border: SpriteBorder.All(80));
+        return new Sprite(name, c.TakeImage(), border: SpriteBorder.All(80));
     }
 
     private static float Next(ref uint state)

@@ -152,7 +152,9 @@ public static class GameArt
     /// </summary>
     public static void WarmBoard()
     {
-        foreach (var (kind, openings) in TileCatalogue) Tile(kind, openings);
+        // Set by set of openings, so each groove layer is let go once its few tiles are done rather than
+        // all of them living until the last kind.
+        foreach (var (kind, openings) in TileCatalogue.OrderBy(t => (int)t.Openings)) Tile(kind, openings);
         foreach (var h in HintCatalogue) Hint(h);
         _ = EmptyCell;
         _ = Ball;

@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using PipeSlide.Engine.Rendering;
 using PipeSlide.Engine.Sprites;
 using P = ArtPalette;
@@ -20,10 +19,20 @@ internal static class PipeArt
     private static readonly Scheme GoalScheme = new(P.GoldLight, P.Gold, P.GoldDark, P.GoldInk);
 
     // Tiles are composed from layers drawn once each: a block per kind, a groove per set of openings and
-    // a cap for the start and goal, so the sixty tile pictures cost about twenty drawings.
-    private static readonly ConcurrentDictionary<PipeKind, Lazy<ArtCanvas>> Blocks = new();
-    private static readonly ConcurrentDictionary<PipeOpenings, Lazy<ArtCanvas>> Grooves = new();
-    private static readonly ConcurrentDictionary<PipeKind, Lazy<ArtCanvas>> Caps = new();
+    // a cap for the start and goal, so the sixty tile pictures cost about twenty drawings. Each tile
+    // picture is drawn once per run, so a layer is let go as soon as the last tile that shows it is done:
+    // layers are float canvases, four times the size of the finished pictures.
+    private static readonly int KindCount = Enum.GetValues<PipeKind>().Length;
+    private static readonly SharedLayers<PipeKind> Blocks = new(BlockLayer, _ => 16);
+    private static readonly SharedLayers<PipeOpenings> Grooves = new(GrooveLayer, _ => KindCount);
+    private static readonly SharedLayers<PipeKind> Caps = new(CapLayer, _ => 16);
+
+    // The glowing cell under every hint piece and the halo behind every star frame, shared the same way.
+    private static readonly SharedLayers<int> HintFrame = new(_ => HintFrameLayer(), _ => 15);
+    private static readonly SharedLayers<int> StarGlow = new(_ => StarGlowLayer(), frames => frames);
+
+    /// <summary>Shared layers held now (for tests).</summary>
+    internal static int HeldLayers => Blocks.Count + Grooves.Count + Caps.Count + HintFrame.Count + StarGlow.Count;
 
     private static Shape Block => Shape.RoundedRect(Margin, Margin, S - 2 * Margin, S - 2 * Margin, Corner);
 
@@ -31,17 +40,23 @@ internal static class PipeArt
 
     public static Sprite Tile(string name, PipeKind kind, PipeOpenings openings)
     {
-        var block = Layer(Blocks, kind, BlockLayer);
-        var layers = new List<ArtCanvas> { block };
-        if (openings != PipeOpenings.None) layers.Add(Layer(Grooves, openings, GrooveLayer));
-        if (kind is PipeKind.Start or PipeKind.Goal) layers.Add(Layer(Caps, kind, CapLayer));
-        var image = ArtCanvas.Compose(layers.ToArray());
-        return new Sprite(name, image);
+        var block = Blocks.Take(kind);
+        var groove = openings != PipeOpenings.None ? Grooves.Take(openings) : null;
+        var cap = kind is PipeKind.Start or PipeKind.Goal ? Caps.Take(kind) : null;
+        try
+        {
+            var layers = new List<ArtCanvas> { block };
+            if (groove is not null) layers.Add(groove);
+            if (cap is not null) layers.Add(cap);
+            return new Sprite(name, ArtCanvas.Compose(layers.ToArray()));
+        }
+        finally
+        {
+            Blocks.Done(kind);
+            if (groove is not null) Grooves.Done(openings);
+            if (cap is not null) Caps.Done(kind);
+        }
     }
-
-    private static ArtCanvas Layer<TKey>(ConcurrentDictionary<TKey, Lazy<ArtCanvas>> cache, TKey key, Func<TKey, ArtCanvas> draw)
-        where TKey : notnull =>
-        cache.GetOrAdd(key, k => new Lazy<ArtCanvas>(() => draw(k))).Value;
 
     private static ArtCanvas BlockLayer(PipeKind kind)
     {
@@ -63,13 +78,19 @@ internal static class PipeArt
         c.Fill(Shape.RoundedRect(Margin + 10, Margin + 6, S - 2 * Margin - 20, S * 0.34f, Corner - 8).Intersect(face),
             Paint.Vertical(Margin + 6, Margin + 6 + S * 0.34f, Color.White.WithAlpha(0.28f), Color.White.WithAlpha(0f)));
         if (kind == PipeKind.Fixed) Bolts(c);
+        block.Release();
+        face.Release();
         return c;
     }
 
     private static ArtCanvas GrooveLayer(PipeOpenings openings)
     {
         var c = new ArtCanvas((int)S, (int)S);
-        Groove(c, ChannelShape(openings, Channel).Bake((int)S, (int)S), Face.Expand(-1f).Bake((int)S, (int)S));
+        var channel = ChannelShape(openings, Channel).Bake((int)S, (int)S);
+        var inside = Face.Expand(-1f).Bake((int)S, (int)S);
+        Groove(c, channel, inside);
+        channel.Release();
+        inside.Release();
         return c;
     }
 
@@ -88,7 +109,7 @@ internal static class PipeArt
         c.Fill(slot, Paint.Vertical(Margin, S - Margin, P.NavyDeep, P.Navy), 0.85f);
         c.Fill(slot, Paint.Profile(12f, (0f, P.Shadow), (1f, P.Shadow.WithAlpha(0f))));
         c.Fill(slot.Outline(2f).Intersect(Shape.Rect(0, S / 2, S, S / 2)), Color.White, 0.10f);
-        return new Sprite(name, c.ToImage());
+        return new Sprite(name, c.TakeImage());
     }
 
     /// <summary>A glowing trail over the channel of a hint cell, drawn on a transparent ground to lie over the tile.</summary>
@@ -99,6 +120,7 @@ internal static class PipeArt
         var path = ChannelShape(directions, Channel * 0.55f).Intersect(cell).Bake((int)S, (int)S);
         trail.Fill(path, P.Gold, 0.55f, 14f);
         trail.Fill(path, Paint.Profile(Channel * 0.27f, (0f, P.GoldDark), (0.5f, P.Gold), (1f, P.GoldLight)));
+        path.Release();
         // Dots along the middle of the trail show the way.
         var dots = ChannelShape(directions, 1f);
         for (var y = 12f; y < S; y += 28f)
@@ -109,20 +131,28 @@ internal static class PipeArt
             }
         }
 
-        return new Sprite(name, ArtCanvas.Compose(HintFrame.Value, trail));
+        try
+        {
+            return new Sprite(name, ArtCanvas.Compose(HintFrame.Take(0), trail));
+        }
+        finally
+        {
+            HintFrame.Done(0);
+            trail.Release();
+        }
     }
 
     private static Shape HintCell => Shape.RoundedRect(3, 3, S - 6, S - 6, Corner);
 
-    /// <summary>The glowing cell every hint piece shares, drawn once.</summary>
-    private static readonly Lazy<ArtCanvas> HintFrame = new(() =>
+    /// <summary>The glowing cell every hint piece shares.</summary>
+    private static ArtCanvas HintFrameLayer()
     {
         var c = new ArtCanvas((int)S, (int)S);
         var cell = HintCell;
         c.Fill(cell, Paint.Profile(18f, (0f, P.GoldLight.WithAlpha(0.75f)), (1f, P.Gold.WithAlpha(0.08f))));
         c.Fill(cell.Outline(4f), P.GoldLight, 0.9f);
         return c;
-    });
+    }
 
     public static Sprite Ball(string name)
     {
@@ -134,7 +164,7 @@ internal static class PipeArt
         c.Fill(ball, Paint.Profile(10f, (0f, Color.FromHex(0x9FD9FF).WithAlpha(0.7f)), (1f, Color.FromHex(0x9FD9FF).WithAlpha(0f))).Masked((x, y) => (y - 62) / 40f));
         c.Fill(Shape.Ellipse(46, 38, 18, 12).Rotate(-30, 46, 38), Color.White, 0.9f, 2.5f);
         c.Fill(Shape.Circle(80, 84, 6), Color.White, 0.35f, 3f);
-        return new Sprite(name, c.ToImage());
+        return new Sprite(name, c.TakeImage());
     }
 
     /// <summary>
@@ -158,18 +188,28 @@ internal static class PipeArt
         c.Fill(star, Paint.Profile(7f, (0f, P.GoldInk.WithAlpha(0.9f)), (0.5f, P.GoldDark.WithAlpha(0.3f)), (1f, P.Gold.WithAlpha(0f))));
         var inner = Shape.Star(64, 66, 30, 14, 5, 4).ScaleX(MathF.Max(MathF.Abs(squeeze), 0.08f), 64).Bake(size, size);
         c.Fill(inner, Paint.Vertical(34, 96, Color.White.WithAlpha(front ? 0.75f : 0.35f), P.GoldLight.WithAlpha(0f)));
+        star.Release();
+        inner.Release();
         Sparkle(c, 26 + 6 * phase, 28, 9 * pulse + 3);
         Sparkle(c, 104, 98 - 8 * phase, 9 * (1 - pulse) + 3);
-        return new Sprite(name, ArtCanvas.Compose(StarGlow.Value, c));
+        try
+        {
+            return new Sprite(name, ArtCanvas.Compose(StarGlow.Take(frames), c));
+        }
+        finally
+        {
+            StarGlow.Done(frames);
+            c.Release();
+        }
     }
 
-    /// <summary>The soft halo behind every frame of the turning star, drawn once.</summary>
-    private static readonly Lazy<ArtCanvas> StarGlow = new(() =>
+    /// <summary>The soft halo behind every frame of the turning star.</summary>
+    private static ArtCanvas StarGlowLayer()
     {
         var c = new ArtCanvas(128, 128);
         c.Fill(Shape.Circle(64, 64, 43), P.GoldLight, 0.45f, 22f);
         return c;
-    });
+    }
 
     public static Sprite BigStar(string name, bool earned)
     {
@@ -194,7 +234,8 @@ internal static class PipeArt
             c.Fill(star, Paint.Profile(18f, (0f, P.Ink.WithAlpha(0.5f)), (1f, P.Ink.WithAlpha(0f))));
         }
 
-        return new Sprite(name, c.ToImage());
+        star.Release();
+        return new Sprite(name, c.TakeImage());
     }
 
     /// <summary>The channel through a cell as the union of its strokes: a bend joins two neighbouring sides with a quarter circle.</summary>

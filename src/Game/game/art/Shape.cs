@@ -8,11 +8,13 @@ using PipeSlide.Engine.Rendering;
 public sealed class Shape
 {
     private readonly Func<float, float, float> _distance;
+    private float[]? _grid;
 
-    private Shape(Func<float, float, float> distance, RectF bounds)
+    private Shape(Func<float, float, float> distance, RectF bounds, float[]? grid = null)
     {
         _distance = distance;
         Bounds = bounds;
+        _grid = grid;
     }
 
     /// <summary>The box that holds every point with a negative distance.</summary>
@@ -256,7 +258,7 @@ public sealed class Shape
     /// </summary>
     public Shape Bake(int width, int height)
     {
-        var grid = new float[width * height];
+        var grid = FloatBuffers.Rent(width * height);
         Parallel.For(0, height, y =>
         {
             for (var x = 0; x < width; x++) grid[y * width + x] = _distance(x + 0.5f, y + 0.5f);
@@ -278,7 +280,18 @@ public sealed class Shape
             var bottom = grid[y1 * width + x0] + (grid[y1 * width + x1] - grid[y1 * width + x0]) * fx;
             var d = top + (bottom - top) * fy;
             return u == cu && v == cv ? d : d + Length(u - cu, v - cv);
-        }, Bounds);
+        }, Bounds, grid);
+    }
+
+    /// <summary>
+    /// Gives a baked shape's grid back for the next bake of its size, once the drawing that used it (and
+    /// every shape made from it) is done; neither may be used again. Does nothing for other shapes.
+    /// </summary>
+    internal void Release()
+    {
+        if (_grid is not { } grid) return;
+        _grid = null;
+        FloatBuffers.Return(grid);
     }
 
     internal static RectF Inflate(RectF r, float k) => new(r.X - k, r.Y - k, r.Width + 2 * k, r.Height + 2 * k);

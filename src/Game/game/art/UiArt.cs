@@ -22,7 +22,7 @@ internal static class UiArt
         const int w = 480, h = 150;
         var c = new ArtCanvas(w, h);
         Pill(c, new RectF(8, 6, w - 16, h - 20), 44f, ToneOf(style));
-        return new Sprite(name, c.ToImage(), border: new SpriteBorder(64, 0, 64, 0));
+        return new Sprite(name, c.TakeImage(), border: new SpriteBorder(64, 0, 64, 0));
     }
 
     public static Sprite RoundButton(string name, ButtonStyle style, ArtIcon? icon)
@@ -45,14 +45,14 @@ internal static class UiArt
             c.Fill(glyph, Color.White);
         }
 
-        return new Sprite(name, c.ToImage());
+        return new Sprite(name, c.TakeImage());
     }
 
     public static Sprite IconSprite(string name, ArtIcon icon)
     {
         var c = new ArtCanvas(128, 128);
         c.Fill(IconShape(icon), Color.White);
-        return new Sprite(name, c.ToImage());
+        return new Sprite(name, c.TakeImage());
     }
 
     public static Sprite Ruby(string name)
@@ -69,7 +69,7 @@ internal static class UiArt
         c.Fill(Shape.Polygon((44, 50), (84, 50), (64, 112)), Paint.Vertical(50, 112, P.RubyLight, P.Ruby), 0.85f);
         c.Fill(Shape.Polygon((34, 22), (44, 50), (10, 50)), P.RubyLight, 0.7f);
         PipeArt.Sparkle(c, 40, 32, 11);
-        return new Sprite(name, c.ToImage());
+        return new Sprite(name, c.TakeImage());
     }
 
     public static Sprite Coin(string name)
@@ -85,7 +85,7 @@ internal static class UiArt
         c.Fill(star.Translate(0, 2), P.GoldInk, 0.5f);
         c.Fill(star, Paint.Vertical(38, 90, P.GoldLight, P.Gold));
         PipeArt.Sparkle(c, 36, 30, 10);
-        return new Sprite(name, c.ToImage());
+        return new Sprite(name, c.TakeImage());
     }
 
     public static Sprite Lock(string name)
@@ -100,7 +100,7 @@ internal static class UiArt
         c.Fill(body, Paint.Profile(7f, (0f, P.GoldInk), (1f, P.GoldInk.WithAlpha(0f))));
         var hole = Shape.Union(Shape.Circle(64, 82, 9), Shape.Polygon((59, 84), (69, 84), (72, 104), (56, 104)));
         c.Fill(hole, P.GoldInk);
-        return new Sprite(name, c.ToImage());
+        return new Sprite(name, c.TakeImage());
     }
 
     public static Sprite Panel(string name)
@@ -116,7 +116,7 @@ internal static class UiArt
         c.Fill(inner.Expand(4f), P.CoralDark, 0.8f);
         c.Fill(inner, Paint.Vertical(40, h - 52, P.Cream, P.CreamDark));
         c.Fill(inner, Paint.Profile(22f, (0f, P.SandDark.WithAlpha(0.45f)), (1f, P.SandDark.WithAlpha(0f))));
-        return new Sprite(name, c.ToImage(), border: new SpriteBorder(96, 96, 96, 110));
+        return new Sprite(name, c.TakeImage(), border: new SpriteBorder(96, 96, 96, 110));
     }
 
     public static Sprite Ribbon(string name)
@@ -134,7 +134,7 @@ internal static class UiArt
         c.Fill(Shape.RoundedRect(70, 84, w - 140, 50, 22).Intersect(band), P.RubyDark, 0.5f);
         c.Fill(band, Paint.Profile(8f, (0f, Color.White.WithAlpha(0.5f)), (1f, Color.White.WithAlpha(0f))));
         c.Fill(Shape.RoundedRect(84, 24, w - 168, 100, 16).Outline(2.5f), Color.White, 0.25f);
-        return new Sprite(name, c.ToImage(), border: new SpriteBorder(140, 0, 140, 0));
+        return new Sprite(name, c.TakeImage(), border: new SpriteBorder(140, 0, 140, 0));
     }
 
     public static Sprite CounterPlate(string name)
@@ -146,7 +146,7 @@ internal static class UiArt
         c.Fill(plate, Paint.Vertical(8, h - 10, P.NavyDeep, P.Navy), 0.88f);
         c.Fill(plate, Paint.Profile(8f, (0f, P.Shadow), (1f, P.Shadow.WithAlpha(0f))));
         c.Fill(plate.Outline(3f), Color.White, 0.18f);
-        return new Sprite(name, c.ToImage(), border: new SpriteBorder(54, 0, 54, 0));
+        return new Sprite(name, c.TakeImage(), border: new SpriteBorder(54, 0, 54, 0));
     }
 
     public static Sprite LevelButton(string name, bool locked) => LevelButton(name, locked, current: false);
@@ -172,7 +172,7 @@ internal static class UiArt
             c.Fill(lockShape, Paint.Vertical(60, 136, Color.White, tone.Light));
         }
 
-        return new Sprite(name, c.ToImage());
+        return new Sprite(name, c.TakeImage());
     }
 
     public static Sprite BarBack(string name)
@@ -182,7 +182,7 @@ internal static class UiArt
         c.Fill(bar, Paint.Vertical(4, 60, P.NavyDeep, P.Navy), 0.9f);
         c.Fill(bar, Paint.Profile(9f, (0f, P.Shadow), (1f, P.Shadow.WithAlpha(0f))));
         c.Fill(bar.Outline(2.5f), Color.White, 0.25f);
-        return new Sprite(name, c.ToImage(), border: new SpriteBorder(34, 0, 34, 0));
+        return new Sprite(name, c.TakeImage(), border: new SpriteBorder(34, 0, 34, 0));
     }
 
     public static Sprite BarFill(string name)
@@ -191,7 +191,7 @@ internal static class UiArt
         var bar = Shape.RoundedRect(10, 10, 780, 44, 22);
         c.Fill(bar, Paint.Vertical(10, 54, P.GoldLight, P.GoldDark));
         c.Fill(Shape.RoundedRect(20, 14, 760, 14, 7), Color.White, 0.45f);
-        return new Sprite(name, c.ToImage(), border: new SpriteBorder(34, 0, 34, 0));
+        return new Sprite(name, c.TakeImage(), border: new SpriteBorder(34, 0, 34, 0));
     }
 
     /// <summary>A glossy pill with a darker lip below its face, the body of every wide button.</summary>

@@ -132,6 +132,30 @@ internal sealed class SampleBuffer
     public void Echo(float delay, float feedback, float mix)
     {
         var d = Math.Max(1, (int)(delay * SampleRate));
+        var n = Samples.Length;
+        if (d >= n)
+        {
+            EchoLongerThanBuffer(d, feedback, mix);
+            return;
+        }
+
+        // In place, with the last d echoed samples in a ring: a sample's echo reads the echoed sample d
+        // before it, or, wrapping round a loop, a dry sample not reached yet. A whole copy of a music loop
+        // is no longer made.
+        var ring = new float[d];
+        for (var i = 0; i < n; i++)
+        {
+            var dry = Samples[i];
+            var wet = dry;
+            if (i >= d) wet += ring[i % d] * feedback;
+            else if (Loops) wet += Samples[i - d + n] * feedback;
+            ring[i % d] = wet;
+            Samples[i] = dry + (wet - dry) * mix;
+        }
+    }
+
+    private void EchoLongerThanBuffer(int d, float feedback, float mix)
+    {
         var copy = (float[])Samples.Clone();
         for (var i = 0; i < copy.Length; i++)
         {
@@ -140,6 +164,7 @@ internal sealed class SampleBuffer
             {
                 if (!Loops) continue;
                 from += copy.Length;
+                if (from < 0) continue;
             }
 
             copy[i] += copy[from] * feedback;

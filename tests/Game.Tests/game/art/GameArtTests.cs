@@ -119,6 +119,33 @@ public sealed class GameArtTests
         _ = GameArt.Ball;
         _ = GameArt.StarFrames;
         Assert.Equal(before, GameArt.DrawnCount);
+        // Every picture that shows a shared layer is done, so none is still held.
+        Assert.Equal(0, PipeArt.HeldLayers);
+    }
+
+    [Fact]
+    public void ASharedLayerIsDrawnOnceForItsPicturesAndLetGoOnlyWhenTheLastIsDoneAndNobodyHoldsIt()
+    {
+        var drawn = 0;
+        var layers = new SharedLayers<int>(_ => { drawn++; return new ArtCanvas(4, 4); }, users => users);
+
+        var first = layers.Take(2);
+        var second = layers.Take(2);
+        Assert.Same(first, second);
+        layers.Done(2);
+        layers.Take(2);
+        layers.Done(2); // both pictures done, yet one take is still held
+        Assert.Equal(1, layers.Count);
+        layers.Done(2);
+        Assert.Equal(0, layers.Count);
+        Assert.Equal(1, drawn);
+
+        // Asked for again later, the layer is drawn afresh.
+        layers.Take(2);
+        Assert.Equal(2, drawn);
+        layers.Done(2);
+        layers.Done(7); // a key never taken is ignored
+        Assert.Equal(1, layers.Count);
     }
 
     [Fact]

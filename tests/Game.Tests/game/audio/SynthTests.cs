@@ -62,6 +62,34 @@ public sealed class SynthTests
     }
 
     [Theory]
+    [InlineData(false, 0.003f)]
+    [InlineData(true, 0.003f)]
+    [InlineData(true, 0.5f)] // half the loop: each echo wraps round from the far end
+    public void AnEchoRepeatsEachSampleAfterItsDelayAndWrapsRoundALoop(bool loops, float delay)
+    {
+        const float feedback = 0.5f, mix = 0.5f;
+        var b = new SampleBuffer(1000, 1f, loops);
+        b.Samples[10] = 1f;
+        b.Samples[^3] = 0.5f;
+        var dry = (float[])b.Samples.Clone();
+
+        b.Echo(delay, feedback, mix);
+
+        // The sum written out: every echoed sample is its dry one plus the echo of the echoed one a delay
+        // before (from the end of the loop near its start), mixed in by half.
+        var d = (int)(delay * 1000);
+        var wet = (float[])dry.Clone();
+        for (var i = 0; i < wet.Length; i++)
+        {
+            var from = i - d < 0 ? (loops ? i - d + wet.Length : -1) : i - d;
+            if (from >= 0) wet[i] += (from > i ? dry[from] : wet[from]) * feedback;
+        }
+
+        Assert.Equal(wet.Select((w, i) => dry[i] + (w - dry[i]) * mix), b.Samples);
+        Assert.Equal(loops, b.Samples[d - 3] != 0f);
+    }
+
+    [Theory]
     [InlineData(0f, 0f)]
     [InlineData(0.05f, 0.5f)] // half-way up the attack
     [InlineData(0.1f, 1f)] // the peak
