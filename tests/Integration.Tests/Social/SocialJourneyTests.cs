@@ -70,7 +70,9 @@ public sealed class SocialJourneyTests : IClassFixture<SandboxFixture>, IDisposa
         Assert.Equal(UserId, (string?)_server.Progress.All()[0]["userId"]);
 
         // The dialog's rows showed the friends' pictures, each downloaded from the sandbox once.
-        var pictureRequests = _server.Requests.Where(r => r.Path.StartsWith(PictureEndpoints.BasePath + "/", StringComparison.Ordinal)).ToList();
+        List<RecordedRequest> PictureRequests() => _server.Requests.Where(r => r.Path.StartsWith(PictureEndpoints.BasePath + "/", StringComparison.Ordinal)).ToList();
+        _world.RunUntil(() => PictureRequests().Count >= 50, "the rows' pictures were downloaded");
+        var pictureRequests = PictureRequests();
         Assert.Equal(50, pictureRequests.Count);
         Assert.Equal(50, pictureRequests.Select(r => r.Path).Distinct().Count());
 
