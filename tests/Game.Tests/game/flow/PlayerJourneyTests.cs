@@ -204,8 +204,8 @@ public sealed class PlayerJourneyTests : IDisposable
         Run(0.3);
 
         // The level's number on the platform, as its start reported it.
-        Assert.Equal(new[] { $"LevelFailed({MainController.CurrentLevel}, False, 0, 0, NONE)" }, PlatformCalls("LevelFailed"));
-        Assert.Equal($"LevelStart({MainController.CurrentLevel}, False, NONE)", PlatformCalls("LevelStart")[0]);
+        Assert.Equal(new[] { $"LevelFailed({MainController.CurrentLevel}, False, 0, 0, None)" }, PlatformCalls("LevelFailed"));
+        Assert.Equal($"LevelStart({MainController.CurrentLevel}, False, None)", PlatformCalls("LevelStart")[0]);
         Assert.Equal(GameScene.SceneName, Scene);
         Assert.Equal(0, Prefs.currentLevel);
         Assert.True(TimeTracker.instance!.isCounting);
