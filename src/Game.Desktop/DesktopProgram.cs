@@ -121,6 +121,7 @@ internal static class DesktopProgram
         host.Audio = backend.Audio;
         host.TextMeasure = backend.Renderer.MeasureText;
         DesktopSdk.Configure(options);
+        DesktopSdk.ConfigureWindow(host);
         DesktopPrivacy.Configure(host, DesktopSdk.DataFolder());
         // The game's clients read the servers' address from the settings; the remote values, the privacy
         // hosts and the social network's pictures are pointed at the same servers.

@@ -1,8 +1,11 @@
 using OxKit;
 using OxKit.FirebaseServices;
+using PipeSlide.Engine;
 using PipeSlide.Engine.Network;
 using PipeSlide.Engine.Storage;
 using PipeSlide.Vendors.Backend;
+using PipeSlide.Vendors.Popups;
+using PipeSlide.Vendors.Purchases;
 using PipeSlide.Vendors.RemoteConfig;
 
 namespace PipeSlide.Desktop;
@@ -41,6 +44,14 @@ internal static class DesktopSdk
         MobileBackendSdk.CrashReporter = new CrashReporter(Path.Combine(data, CrashFolder));
         MobileBackendSdk.Messaging = new CloudMessaging();
         TessanSDK.IAP.PurchasesSdk.HistoryPath = Path.Combine(data, PurchaseHistoryFile);
+    }
+
+    /// <summary>The stand-ins that draw in the game window: the store's confirm window and the native alerts.</summary>
+    public static void ConfigureWindow(Host host)
+    {
+        TessanSDK.IAP.PurchasesSdk.Client = new PurchasesClient(
+            host, TessanSDK.IAP.PurchasesSdk.LoadCatalog(host), new PurchaseWindow(host), new PurchaseHistory(TessanSDK.IAP.PurchasesSdk.HistoryPath));
+        NativePopupsSdk.Popups = new NativePopupWindow(host);
     }
 
     /// <summary>A last-chance error: into a crash file when the crash reporter is on; never throws.</summary>

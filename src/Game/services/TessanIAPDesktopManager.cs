@@ -12,11 +12,11 @@ public sealed class TessanIAPDesktopManager : TessanIAPManagerBase
     public const string OfferingsNotLoaded = "Offerings not loaded.";
     public const string PackageNotFound = "Package not found.";
 
-    private readonly Func<PurchasesClient> _client;
+    private readonly Func<IPurchasesClient> _client;
     private bool _initialized;
 
     /// <param name="client">The service to use; null: <see cref="PurchasesSdk.Client"/> at each call.</param>
-    public TessanIAPDesktopManager(Func<PurchasesClient>? client = null) => _client = client ?? (static () => PurchasesSdk.Client);
+    public TessanIAPDesktopManager(Func<IPurchasesClient>? client = null) => _client = client ?? (static () => PurchasesSdk.Client);
 
     /// <summary>The catalogue is there from the start: prices are known as soon as the manager runs.</summary>
     public override void Initialize()

@@ -75,7 +75,7 @@ public sealed class HomeScene : SceneDefinition
     /// </summary>
     private static void BuildSocialRow(Transform canvas, Host host)
     {
-        if (SocialSdk.Current is PipeSlide.Vendors.Social.DesktopSocialSdk { Settings.Enabled: false }) return;
+        if (!SocialSdk.Current.IsEnabled) return;
         var manager = host.FindObject("Social")?.GetComponent<FacebookManager>();
         if (manager is null) return;
         var bottom = new Vector2(0.5f, 0f);

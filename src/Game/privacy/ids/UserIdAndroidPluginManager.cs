@@ -66,7 +66,7 @@ public sealed class UserIdAndroidPluginManager : Component
     public static void PluginGetContent()
     {
         var receiver = instance;
-        Plugin.GetValue(DesktopUserIdPlugin.UserIdKey, receiver.SubmitRaveloData, receiver.SubmitRaveloError);
+        Plugin.GetValue(IUserIdPlugin.UserIdKey, receiver.SubmitRaveloData, receiver.SubmitRaveloError);
     }
 
     public void SubmitGaid(string value) => OnSubmitGaid?.Invoke(value);

@@ -12,8 +12,8 @@ using TessanSDK.IAP;
 public sealed class Purchaser : Component
 {
 #pragma warning disable IDE1006 // the template's names
-    public static PurchasesClient? m_StoreController;
-    public static PurchasesClient? m_StoreExtensionProvider;
+    public static IPurchasesClient? m_StoreController;
+    public static IPurchasesClient? m_StoreExtensionProvider;
     public const string kProductIDConsumable = "consumable";
     public const string kProductIDNonConsumable = "nonconsumable";
     public const string kProductIDSubscription = "subscription";
@@ -67,7 +67,7 @@ public sealed class Purchaser : Component
         OnInitialized(client, client);
     }
 
-    public void OnInitialized(PurchasesClient controller, PurchasesClient extensions)
+    public void OnInitialized(IPurchasesClient controller, IPurchasesClient extensions)
     {
         m_StoreController = controller;
         m_StoreExtensionProvider = extensions;
