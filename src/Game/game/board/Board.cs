@@ -217,6 +217,9 @@ public sealed partial class Board : Component
         if (ballRegion?.Parent == Transform) ballRegion.SetAsLastSibling();
     }
 
+    /// <summary>How far, in tile widths along each opening, a star on a turning tile sits from the centre.</summary>
+    private const float StarShift = 0.13f;
+
     /// <summary>A star sits at the centre of a straight tile and towards the inner corner of a turning one.</summary>
     public void SetStarPosition(Tile tile, SceneObject star)
     {
@@ -228,7 +231,7 @@ public sealed partial class Board : Component
         }
 
         var sum = GetPathVector(paths[0]) + GetPathVector(paths[1]);
-        LocalPlacement.Set(star.Transform, IsZero(sum) ? Vector3.Zero : sum * 0.13f * tile.width);
+        LocalPlacement.Set(star.Transform, IsZero(sum) ? Vector3.Zero : sum * StarShift * tile.width);
     }
 
     private void BuildHintTiles(BoardAssets assets, float width)

@@ -102,7 +102,7 @@ public sealed class TessanApp : SceneSingleton<TessanApp>
 
     private IEnumerator LoadInitialScene()
     {
-        if (Host.Scenes.ActiveScene.BuildIndex != 0) yield break;
+        if (Host.Scenes.ActiveScene.BuildIndex != SceneNumbers.PreloaderBuildIndex) yield break;
         string sceneName;
         if (skins.Length > 0)
         {
