@@ -15,9 +15,7 @@ public sealed class AdNetworksManager : ServiceSingleton<AdNetworksManager>
     public bool IsInitialized { get; private set; }
 
     /// <summary>The rewarded unit; none until the ad layer connects one (tests set a scripted one).</summary>
-#pragma warning disable IDE1006 // the facade's accessors keep their documented names
     public IRewardedVideo? rewarded { get; set; }
-#pragma warning restore IDE1006
 
     /// <summary>Not connected yet: the request is only noted in <see cref="RecordedCalls"/>.</summary>
     public void ShowInterstitialMidgame() => RecordedCalls.Add("ShowInterstitialMidgame()");

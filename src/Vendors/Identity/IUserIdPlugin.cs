@@ -7,7 +7,7 @@ namespace PipeSlide.Vendors.Identity;
 public interface IUserIdPlugin
 {
     /// <summary>The key under which the platform's user id is shared.</summary>
-    public const string UserIdKey = "key.userId";
+    const string UserIdKey = "key.userId";
 
     void GetGaid(Action<string> onValue, Action<string> onError);
 

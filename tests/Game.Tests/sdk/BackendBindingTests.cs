@@ -62,19 +62,13 @@ public sealed class BackendBindingTests
 
     private sealed class OneTokenMessaging : ICloudMessaging
     {
-        private EventHandler<TokenReceivedEventArgs>? _tokenHandlers;
-
         public string Token => "binding-token";
 
         // A handler added is told the token at once, as the backend tells a new listener.
         public event EventHandler<TokenReceivedEventArgs>? TokenReceived
         {
-            add
-            {
-                _tokenHandlers += value;
-                value?.Invoke(this, new TokenReceivedEventArgs(Token));
-            }
-            remove => _tokenHandlers -= value;
+            add => value?.Invoke(this, new TokenReceivedEventArgs(Token));
+            remove { }
         }
 
         public event EventHandler<MessageReceivedEventArgs>? MessageReceived

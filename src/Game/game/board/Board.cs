@@ -48,7 +48,6 @@ public sealed partial class Board : Component
         StaticResetRegistry.Register(static () => instance = null);
     }
 
-#pragma warning disable IDE1006 // the scene reaches these by these names
     public static Board? instance { get; private set; }
 
     /// <summary>The slides of this attempt in the order made: the applied ones, then the redo tail.</summary>
@@ -76,7 +75,6 @@ public sealed partial class Board : Component
         get => Roll.outPath;
         set => Roll.outPath = value;
     }
-#pragma warning restore IDE1006
 
     public int currentMove
     {

@@ -28,9 +28,7 @@ public sealed class UserIdAndroidPluginManager : Component
 
     public event Action<string>? OnSubmitRaveloError;
 
-#pragma warning disable IDE1006
     public static UserIdAndroidPluginManager instance
-#pragma warning restore IDE1006
     {
         get
         {

@@ -21,11 +21,9 @@ public sealed class UserConsentPanelHolder : Component
 
     private static UserConsentPanelHolder? _instance;
 
-#pragma warning disable IDE1006 // the holder's own names for them
     private GDPRPanel? _panelGdpr;
     private CPPAPanel? _panelCppa;
     private bool _isInitialized;
-#pragma warning restore IDE1006
 
     static UserConsentPanelHolder() => StaticResetRegistry.Register(static () => _instance = null);
 

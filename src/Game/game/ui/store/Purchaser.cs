@@ -11,7 +11,6 @@ using TessanSDK.IAP;
 /// </summary>
 public sealed class Purchaser : Component
 {
-#pragma warning disable IDE1006 // the template's names
     public static IPurchasesClient? m_StoreController;
     public static IPurchasesClient? m_StoreExtensionProvider;
     public const string kProductIDConsumable = "consumable";
@@ -23,7 +22,6 @@ public sealed class Purchaser : Component
 
     public IAPItem[] iapItems = Array.Empty<IAPItem>();
     public Action<IAPItem?, int>? onItemPurchased;
-#pragma warning restore IDE1006
 
     static Purchaser()
     {
