@@ -2,6 +2,7 @@ using PipeSlide.Engine.Audio;
 using PipeSlide.Engine.Input;
 using PipeSlide.Engine.Logging;
 using PipeSlide.Engine.Objects;
+using PipeSlide.Engine.Overlays;
 using PipeSlide.Engine.Rendering;
 using PipeSlide.Engine.Resources;
 using PipeSlide.Engine.Routines;
@@ -37,6 +38,8 @@ public sealed class Host : IDisposable
     private long _nextCreationIndex;
     private bool _needsCompaction;
     private TimeSpan _lastRealStep;
+    private bool _windowFocus = true;
+    private bool _windowPaused;
 
     public Host(IClock? clock = null, IPreferenceStore? preferences = null, ResourceStore? resources = null)
     {
@@ -49,6 +52,7 @@ public sealed class Host : IDisposable
         _renderQueue = new RenderQueue();
         Ui = new UiInputRouter(this);
         Tweens = new TweenRunner(this);
+        Overlays = new OverlayLayer(this);
         _current = this;
         _lastRealStep = Clock.Elapsed;
     }
@@ -77,6 +81,9 @@ public sealed class Host : IDisposable
     public UiInputRouter Ui { get; }
 
     public TweenRunner Tweens { get; }
+
+    /// <summary>Full-screen overlays that hold the pause (see <see cref="OverlayLayer"/>).</summary>
+    public OverlayLayer Overlays { get; }
 
     /// <summary>Measures text as the backend's font would; the program points it at its renderer.</summary>
     public Func<string, float, FontWeight, Vector2> TextMeasure { get; set; } = ApproximateTextSize;
@@ -112,6 +119,13 @@ public sealed class Host : IDisposable
         if (IsTicking) throw new InvalidOperationException("A tick cannot start inside another tick.");
         if (Clock is ManualClock manual) manual.Advance(delta);
         _lastRealStep = Clock.Elapsed;
+
+        Overlays.RunDrivers(delta);
+        if (Overlays.IsHolding)
+        {
+            StepHeld();
+            return;
+        }
 
         IsTicking = true;
         try
@@ -163,14 +177,44 @@ public sealed class Host : IDisposable
     /// <summary>Draws every live drawable, world layers first, then by sort order and creation.</summary>
     public void Render(IRenderer renderer) => _renderQueue.Render(renderer, Screen);
 
+    /// <summary>The window's focus; while an overlay holds, the app stays without focus whatever the window says.</summary>
     public void RaiseFocus(bool hasFocus)
+    {
+        _windowFocus = hasFocus;
+        ApplyFocus(hasFocus && !Overlays.IsHolding);
+    }
+
+    /// <summary>The window's pause (minimised); while an overlay holds, the app stays paused whatever the window says.</summary>
+    public void RaisePause(bool isPaused)
+    {
+        _windowPaused = isPaused;
+        ApplyPause(isPaused || Overlays.IsHolding);
+    }
+
+    // Taking the app away loses focus first and then pauses; coming back resumes first and then focuses.
+    internal void ApplyOverlayState()
+    {
+        var holding = Overlays.IsHolding;
+        if (holding)
+        {
+            ApplyFocus(false);
+            ApplyPause(true);
+        }
+        else
+        {
+            ApplyPause(_windowPaused);
+            ApplyFocus(_windowFocus);
+        }
+    }
+
+    private void ApplyFocus(bool hasFocus)
     {
         if (HasFocus == hasFocus) return;
         HasFocus = hasFocus;
         RaiseFocusChange(hasFocus);
     }
 
-    public void RaisePause(bool isPaused)
+    private void ApplyPause(bool isPaused)
     {
         if (IsPaused == isPaused) return;
         IsPaused = isPaused;
@@ -181,6 +225,24 @@ public sealed class Host : IDisposable
     private void RaiseFocusChange(bool hasFocus) => RunEachLive(c => c.RunOnFocus(hasFocus));
 
     private void RaisePauseChange(bool isPaused) => RunEachLive(c => c.RunOnPause(isPaused));
+
+    // A frame under a holding overlay: game time stands still and nothing of the game runs; only the
+    // pointer reaches the overlay's objects, and objects the overlay destroyed go at the frame's end.
+    private void StepHeld()
+    {
+        IsTicking = true;
+        try
+        {
+            Input.BeginTick();
+            Ui.Process(Input);
+            RunDestroys();
+            if (_needsCompaction) Compact();
+        }
+        finally
+        {
+            IsTicking = false;
+        }
+    }
 
     /// <summary>Tells every live component the application is quitting. Runs once.</summary>
     public void RaiseQuit()

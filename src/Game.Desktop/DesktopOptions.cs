@@ -58,6 +58,9 @@ public sealed class DesktopOptions
     /// <summary>The dialog to open once the first scene is up; null for none.</summary>
     public DialogType? Dialog { get; private init; }
 
+    /// <summary>"interstitial" or "rewarded": a full-screen ad to show at once (for checks); null for none.</summary>
+    public string? Ad { get; private init; }
+
     /// <summary>The platform servers' address; null starts the sandbox inside the program.</summary>
     public string? PlatformUrl { get; private init; }
 
@@ -85,6 +88,7 @@ public sealed class DesktopOptions
         var offline = false;
         string? scene = null;
         DialogType? dialog = null;
+        string? ad = null;
         string? platform = null;
         int? autoplay = null;
         var backendFailures = 0;
@@ -157,6 +161,10 @@ public sealed class DesktopOptions
                     if (!Dialogs.TryGetValue(value, out var dialogType)) return Fail($"--dialog knows {string.Join(", ", Dialogs.Keys)}, not '{value}'");
                     dialog = dialogType;
                     break;
+                case "--ad":
+                    if (value is not ("interstitial" or "rewarded")) return Fail($"--ad knows interstitial and rewarded, not '{value}'");
+                    ad = value;
+                    break;
                 case "--platform":
                     if (!IsServerAddress(value)) return Fail($"--platform needs an https address, or http on this machine, not '{value}'");
                     platform = value.TrimEnd('/');
@@ -207,6 +215,7 @@ public sealed class DesktopOptions
             Offline = offline,
             Scene = scene,
             Dialog = dialog,
+            Ad = ad,
             PlatformUrl = platform,
             Autoplay = autoplay,
             BackendCheckFailures = backendFailures,

@@ -122,6 +122,7 @@ internal static class DesktopProgram
         host.TextMeasure = backend.Renderer.MeasureText;
         DesktopSdk.Configure(options);
         DesktopSdk.ConfigureWindow(host);
+        TessanSDK.Cheats.CheatEnvironment.Clipboard = backend.Clipboard;
         DesktopPrivacy.Configure(host, DesktopSdk.DataFolder());
         // The game's clients read the servers' address from the settings; the remote values, the privacy
         // hosts and the social network's pictures are pointed at the same servers.
@@ -135,7 +136,9 @@ internal static class DesktopProgram
         if (connection.Sandbox is { } sandbox) PlatformConnection.ServeFriendPictures(sandbox);
         FacebookController.screenCapture = ScreenCapture.For(backend, host);
         GameApp.Start(host, options.Scene);
+        DesktopNotifications.ShowDelivered(host);
         if (options.Dialog is { } dialog) OpenDialogWhenReady(host, dialog);
+        if (options.Ad is { } ad) OxKit.AdNetworks.AdsPreview.ShowWhenReady(rewarded: ad == "rewarded");
         var autoplay = options.Autoplay is { } levels ? new AutoplayDriver(host, levels) : null;
         if (autoplay is not null) loop = new FrameLoop(host, new AutoplayBackend(backend, autoplay)) { FixedTickSeconds = loop.FixedTickSeconds };
         var frames = loop.Run(options.Frames, options.ScreenshotPath);

@@ -16,6 +16,10 @@ internal static class DesktopSdk
     public const string ActiveRemoteValuesFile = "remote-config-active.json";
     public const string CrashFolder = "crashes";
     public const string PurchaseHistoryFile = "purchases.json";
+    public const string AdJournalFile = "ads.jsonl";
+
+    /// <summary>The setting that names a JSON script file for the ad stand-in (fills, failures, time-outs).</summary>
+    public const string AdScriptSetting = "PIPESLIDE_AD_SCRIPT";
 
     /// <summary>The values file that ships beside the program.</summary>
     public static string DefaultRemoteConfigPath() => Path.Combine(AppContext.BaseDirectory, "Resources", "RemoteConfig", "remote-config.json");
@@ -44,6 +48,11 @@ internal static class DesktopSdk
         MobileBackendSdk.CrashReporter = new CrashReporter(Path.Combine(data, CrashFolder));
         MobileBackendSdk.Messaging = new CloudMessaging();
         TessanSDK.IAP.PurchasesSdk.HistoryPath = Path.Combine(data, PurchaseHistoryFile);
+        OxKit.AdNetworks.AdsSdk.JournalPath = Path.Combine(data, AdJournalFile);
+        OxKit.AdNetworks.AdsSdk.ScriptPath = Environment.GetEnvironmentVariable(AdScriptSetting);
+        // Nobody is at the window during autoplay: a full-screen ad closes by itself once it may.
+        if (options.Autoplay is not null && OxKit.AdNetworks.AdsSdk.ScriptPath is null) OxKit.AdNetworks.AdsSdk.Script = new PipeSlide.Vendors.Ads.AdScript { autoCloseAfter = 0 };
+        DesktopNotifications.Configure(data);
     }
 
     /// <summary>The stand-ins that draw in the game window: the store's confirm window and the native alerts.</summary>

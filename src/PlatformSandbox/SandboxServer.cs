@@ -51,6 +51,9 @@ public sealed class SandboxServer : IAsyncDisposable, IDisposable
     /// <summary>The social network's pictures served under "/pictures".</summary>
     public PictureShelf Pictures { get; } = new();
 
+    /// <summary>How the ad-unit-id endpoints answer.</summary>
+    public Ads.AdUnitIdsScript AdUnitIds { get; } = new();
+
     /// <summary>"http://127.0.0.1:port" once started.</summary>
     public string BaseUrl { get; private set; } = string.Empty;
 
@@ -115,6 +118,7 @@ public sealed class SandboxServer : IAsyncDisposable, IDisposable
         PrivacyEndpoints.Map(app, this);
         ScoreEndpoints.Map(app, this);
         PictureEndpoints.Map(app, this);
+        Ads.AdUnitIdEndpoints.Map(app, AdUnitIds);
         await app.StartAsync(cancellation).ConfigureAwait(false);
         var addresses = app.Services.GetRequiredService<IServer>().Features.GetRequiredFeature<IServerAddressesFeature>().Addresses;
         try
@@ -184,6 +188,7 @@ public sealed class SandboxServer : IAsyncDisposable, IDisposable
         Progress.Clear();
         Platform.Clear();
         Privacy.Reset();
+        AdUnitIds.Reset();
     }
 
     public void Dispose() => Stop();

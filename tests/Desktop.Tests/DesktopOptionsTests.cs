@@ -123,7 +123,7 @@ public sealed class DesktopOptionsTests
         foreach (var flag in new[]
                  {
                      "--frames <N>", "--screenshot <PATH>", "--headless", "--width <W>", "--height <H>", "--remote-config <PATH>",
-                     "--scene <NAME>", "--dialog <NAME>", "--platform <URL>", "--offline", "--region <R>", "--account <KIND>",
+                     "--scene <NAME>", "--dialog <NAME>", "--ad <KIND>", "--platform <URL>", "--offline", "--region <R>", "--account <KIND>",
                      "--backend-check-failures <N>", "--autoplay <N>", "-h, --help",
                  })
             Assert.Contains(flag, usage, StringComparison.Ordinal);

@@ -54,14 +54,26 @@ public sealed class UiInputRouter
             canvas.Refresh(screen);
         }
 
+        var only = _host.Overlays.InputRoot?.Transform;
         foreach (var canvas in _canvases)
         {
             if (!canvas.IsActiveAndEnabled) continue;
+            if (only is not null && !IsUnder(canvas.SceneObject.Transform, only)) continue;
             var hit = canvas.HitTest(canvas.PixelToCanvas(screen, pixel));
             if (hit is not null) return (hit.SceneObject, canvas);
         }
 
         return (null, null);
+    }
+
+    private static bool IsUnder(Transform t, Transform root)
+    {
+        for (var x = t; x is not null; x = x.Parent)
+        {
+            if (x == root) return true;
+        }
+
+        return false;
     }
 
     internal void Process(InputState input)

@@ -1,50 +1,376 @@
+using System.Collections;
 using OxKit;
+using PipeSlide.Vendors.Ads;
 
 namespace OxKit.AdNetworks;
 
 /// <summary>
-/// The ads facade. Until the ad layer is initialised every show does nothing and every query answers
-/// false; the rewarded show still answers its caller (with false) so nothing waits forever. A rewarded
-/// unit, once connected, shows the videos.
+/// The ads facade: the one entry point through which the game shows and queries ads. It builds the
+/// banner, interstitial and rewarded units once the mediation SDK starts, keeps the ads-allowed
+/// conditions other services register, passes consent and the user id to the SDK and owns the pacing
+/// objects. Until the units are initialised every show is dropped (a forced banner waits), every query
+/// answers false and a rewarded request answers its caller with false after telling the player why.
 /// </summary>
 public sealed class AdNetworksManager : ServiceSingleton<AdNetworksManager>
 {
+    public const string MSG_NO_INTERNET = "Please check your internet connection and try again";
+    public const string KEY_PREFS_DYNAMIC_AD_UNITS_PREV = "dynamic_ads_prev";
     private const double RewardedCallSpacingSeconds = 0.5;
-    private double _lastRewardedCall = double.NegativeInfinity;
 
-    public bool IsInitialized { get; private set; }
+    private static bool _Initialized;
+    private static ConditionWaitActionQueue? _queueOnInitializedMax;
 
-    /// <summary>The rewarded unit; none until the ad layer connects one (tests set a scripted one).</summary>
-    public IRewardedVideo? rewarded { get; set; }
+    private FirebaseRemoteCachedValue<bool>? IsDynamicAdUnitsEnabled;
+    private bool isWaitInit;
+    private OnResumeAds? onResumeAds;
+    private List<Func<bool>>? _isAdsAllowedConditions;
+    private DateTime _timeCallRewarded = DateTime.MinValue;
 
-    /// <summary>Not connected yet: the request is only noted in <see cref="RecordedCalls"/>.</summary>
-    public void ShowInterstitialMidgame() => RecordedCalls.Add("ShowInterstitialMidgame()");
-
-    public bool IsInterstitialLoaded() => false;
-
-    /// <summary>Not connected yet: the request is only noted in <see cref="RecordedCalls"/>; no ad, no callback.</summary>
-    public void ShowInterstitial(Action? onAdClosed, string identifier, string placement) =>
-        RecordedCalls.Add($"ShowInterstitial({identifier}, {placement})");
-
-    public bool RewardedVideoLoaded() => rewarded?.IsLoaded ?? false;
-
-    public void ShowRewardedVideo(Action<bool>? onRewardVideoWatched, string identifier, bool isForced, string placement, Action? onShowingError = null)
+    static AdNetworksManager()
     {
-        var now = PipeSlide.Engine.Host.Current?.Time.RealtimeSinceStartup ?? 0;
-        if (now - _lastRewardedCall < RewardedCallSpacingSeconds) return;
-        _lastRewardedCall = now;
-        if (rewarded is { } unit)
+        StaticResetRegistry.Register(static () =>
+        {
+            _Initialized = false;
+            _queueOnInitializedMax = null;
+        });
+    }
+
+    public MaxAdsBannerUnit? banner { get; private set; }
+
+    public IInterstitialAdUnit? interstitial { get; private set; }
+
+    /// <summary>The rewarded unit; a test may put its own scripted unit in its place.</summary>
+    public IRewardedVideo? rewarded { get; internal set; }
+
+    public AdNetworksSendStats? statsRevenue { get; private set; }
+
+    public Onboarding? onboarding { get; private set; }
+
+    public AmazonIntergator? amazonIntegrator { get; private set; }
+
+    public SdkConfiguration? _maxConf { get; private set; }
+
+    public AdUnitServices? AdServices { get; private set; }
+
+    public static bool Initialized => _Initialized && SdkInitialized;
+
+    public static bool GetIsInitialized() => Initialized;
+
+    public bool IsInitialized => Initialized;
+
+    public bool IsWaitingForInit => isWaitInit;
+
+    public bool IsDynamicAdUnitsEnabledValue => IsDynamicAdUnitsEnabled?.Value ?? true;
+
+    public bool DynamicAdsPreviousState
+    {
+        get => StoredPrefsManager.GetBool(KEY_PREFS_DYNAMIC_AD_UNITS_PREV, false);
+        set
+        {
+            StoredPrefsManager.SetBool(KEY_PREFS_DYNAMIC_AD_UNITS_PREV, value);
+            StoredPrefsManager.Save();
+        }
+    }
+
+    public OnResumeAds OnResumeAds => onResumeAds ??= new OnResumeAds();
+
+    public bool AdsEnabled
+    {
+        get => AdsUtils.AdsEnabled;
+        set => AdsUtils.AdsEnabled = value;
+    }
+
+    public bool IsCanShowAds =>
+        (AdsClock.UtcNow - _timeCallRewarded).TotalSeconds >= RewardedCallSpacingSeconds
+        && AdsIntervals.secondsAfterLastAds >= 3
+        && AdsIntervals.secondsAfterRewarded >= 3;
+
+    private static bool SdkInitialized => AdsSdk.Mediation.IsInitialized;
+
+    public static void ExecuteWhenInitialized(Action action)
+    {
+        if (Initialized)
+        {
+            action();
+            return;
+        }
+
+        (_queueOnInitializedMax ??= new ConditionWaitActionQueue(GetIsInitialized, 0f)).InvokeOnReady(action);
+    }
+
+    public void DisableAds() => AdsEnabled = false;
+
+    public bool IsBannerShowing() => Initialized && banner?.Status == AdStatus.SHOWING;
+
+    public bool IsBannerLoadedOrShowing() => Initialized && banner?.Status is AdStatus.LOADED or AdStatus.SHOWING;
+
+    public bool IsShowingInterstitial() => Initialized && interstitial?.Status == AdStatus.SHOWING;
+
+    public bool IsInterstitialLoaded() => Initialized && (interstitial?.IsLoaded ?? false);
+
+    public bool IsInterstitialReady(string unitName = "") => Initialized && (interstitial?.IsReady(unitName) ?? false);
+
+    public bool IsInterstitialLoadedAndReady(string unitName = "") => IsInterstitialLoaded() && IsInterstitialReady(unitName);
+
+    public bool RewardedVideoLoaded() => Initialized && (rewarded?.IsLoaded ?? false);
+
+    public bool IsShowingRewarded() => Initialized && (rewarded as IAdUnit)?.Status == AdStatus.SHOWING;
+
+    public void Initialize(bool GDPRConsent = true) => Initialize(AdnetworksSettings.i.settings, GDPRConsent);
+
+    public void Initialize(AdNetworksSettings? settings, bool GDPRConsent = true)
+    {
+        Log("Initialize....");
+        if (Initialized)
+        {
+            Log("Inited already");
+            return;
+        }
+
+        if (isWaitInit)
+        {
+            Log("wait init now");
+            return;
+        }
+
+        if (settings is null)
+        {
+            Log("no settings");
+            settings = AdnetworksSettings.i.settings;
+        }
+
+        isWaitInit = true;
+        Log("Initialize Amazon");
+        amazonIntegrator = new AmazonIntergator();
+        AdServices = new AdUnitServices(amazonIntegrator.AdsLoader);
+
+        var n = settings.interstitial.Identifiers.Length;
+        banner = new MaxAdsBannerUnit(settings.banner, AdServices);
+        if (n >= 2 && IsDynamicAdUnitsEnabledValue) Log("Interstitials with dynamic ads [with " + n + " ids]; served from the first id for now.");
+        else Log("Interstitial with single id.");
+        interstitial = new MaxAdsInterstitialAdUnit(settings.interstitial, AdServices).WithOnboarding(onboarding);
+        var rewardedUnit = new MaxAdsRewardedAdUnitNew(settings.rewarded, AdServices);
+        rewarded = rewardedUnit;
+        statsRevenue = new AdNetworksSendStats();
+
+        var sdk = AdsSdk.Mediation;
+        AdsUtils.AudienceApplyLDU();
+        sdk.SdkInitialized += OnMaxSdkInitialized;
+        _SetUserId();
+        sdk.SetVerboseLogging(false);
+        sdk.SetHasUserConsent(GDPRConsent);
+        StartSdk(settings, n);
+        StartRoutine(WaitMaxInit());
+        _ = BannerOverlay.instance;
+    }
+
+    public void ShowBanner(string unitName = "", string placement = "", bool isForced = false)
+    {
+        Log("Show Banner (s) " + unitName + " " + placement);
+        if (Initialized) banner?.Show();
+        else if (isForced) ExecuteWhenInitialized(() => banner?.Show());
+    }
+
+    public void HideBanner()
+    {
+        if (Initialized) banner?.Hide();
+    }
+
+    public void ShowInterstitial() => _ShowInterstitial(null, string.Empty, false, false, string.Empty);
+
+    public void ShowInterstitial(string identifier) => _ShowInterstitial(null, identifier, false, false, string.Empty);
+
+    public void ShowInterstitial(string identifier, string placement) => _ShowInterstitial(null, identifier, false, false, placement);
+
+    public void ShowInterstitial(Action? onAdClosed) => _ShowInterstitial(onAdClosed, string.Empty, false, false, string.Empty);
+
+    public void ShowInterstitial(Action? onAdClosed, string identifier) => _ShowInterstitial(onAdClosed, identifier, false, false, string.Empty);
+
+    public void ShowInterstitial(Action? onAdClosed, string identifier, string placement) => _ShowInterstitial(onAdClosed, identifier, false, false, placement);
+
+    public void ShowInterstitial(bool isForced, string identifier) => _ShowInterstitial(null, identifier, isForced, false, string.Empty);
+
+    public void ShowInterstitial(bool isForced, Action? onAdClosed) => _ShowInterstitial(onAdClosed, string.Empty, isForced, false, string.Empty);
+
+    public void ShowInterstitialNoTimers(string identifier) => _ShowInterstitial(null, identifier, false, true, string.Empty);
+
+    public void ShowInterstitialNoTimers(string identifier, Action? onClosed) => _ShowInterstitial(onClosed, identifier, false, true, string.Empty);
+
+    public void ShowInterstitialNoTimers(string identifier, string placement) => _ShowInterstitial(null, identifier, false, true, placement);
+
+    public void ShowInterstitialNoTimers(string identifier, string placement, Action? onAdClosed) => _ShowInterstitial(onAdClosed, identifier, false, true, placement);
+
+    public void ShowInterstitialMidgame() => _ShowInterstitial(null, "midgame", false, false, "midInter");
+
+    public void ShowInterstitialStandard() => _ShowInterstitial(null, string.Empty, false, false, "standardInter");
+
+    public void ShowRewardedVideo(Action<bool>? onRewardVideoWatched, string identifier = "", bool isForced = false, string placement = "", Action? onShowingError = null)
+    {
+        var now = AdsClock.UtcNow;
+        if ((now - _timeCallRewarded).TotalSeconds < RewardedCallSpacingSeconds) return;
+        Log("Show RewardedVideo...");
+        Request("ShowRewardedVideo", StandInMediation.FormatRewarded, identifier, placement);
+        _timeCallRewarded = now;
+        if (Initialized && rewarded is { } unit)
         {
             unit.Show(onRewardVideoWatched ?? (static _ => { }), placement);
             return;
         }
 
-        // No ad layer: tell the player why, then answer the caller.
         if (OxNetworking.isInternetConnectionAvailable) AdsUtils.ShowPopupAdsNotReady();
-        else RecordedCalls.Add("ShowPopup(" + AdsUtils.NoConnectionMessage + ")");
+        else MobileNativePopups.ShowMessage(string.Empty, MSG_NO_INTERNET, "Ok");
         onRewardVideoWatched?.Invoke(false);
     }
 
+    public void AddAdsAllowChecker(Func<bool> condition)
+    {
+        ArgumentNullException.ThrowIfNull(condition);
+        _isAdsAllowedConditions ??= new List<Func<bool>>();
+        Log("Ads allowed delegates - added condition");
+        _isAdsAllowedConditions.Add(condition);
+    }
+
+    public void RemoveAdsAllowChecker(Func<bool> condition)
+    {
+        _isAdsAllowedConditions ??= new List<Func<bool>>();
+        if (_isAdsAllowedConditions.Remove(condition)) Log("Ads allowed delegates - removed condition");
+    }
+
+    public bool IsAdsAllowed()
+    {
+        if (_isAdsAllowedConditions is null) return true;
+        Log("Ads allowed delegates - check conditions count: " + _isAdsAllowedConditions.Count);
+        foreach (var condition in _isAdsAllowedConditions.ToArray())
+        {
+            if (!condition()) return false;
+        }
+
+        return true;
+    }
+
+    public void SetMessageImpression(AdUnitType adType, string message) =>
+        ExecuteWhenInitialized(() => statsRevenue?.SetMessageImpression(adType, message));
+
+    protected override void OnStart()
+    {
+        IsDynamicAdUnitsEnabled = new FirebaseRemoteCachedValue<bool>("ads_dynamic_ad_units_enabled", true);
+        _Initialized = false;
+        _queueOnInitializedMax ??= new ConditionWaitActionQueue(GetIsInitialized, 0f);
+        AdsIntervals.CheckInit();
+        if (AdnetworksSettings.i.IsOnboardingEnabled)
+        {
+            onboarding = new Onboarding(LifecycleEvents.instance);
+            onboarding.OnStart();
+        }
+
+        _ = OnResumeAds;
+
+        // No interstitial may cover the store's confirm window while a purchase is being decided.
+        AddAdsAllowChecker(NoPurchasePending);
+    }
+
+    private static bool NoPurchasePending() => !TessanSDK.IAP.TessanIAPServices.IsPurchaseInProgress;
+
+    protected override void OnPauseChanged(bool isPaused)
+    {
+        if (isPaused) AdsUtils.OnSessionEnd();
+        onboarding?.OnPause(isPaused);
+    }
+
+    protected override void OnDispose()
+    {
+        _Initialized = false;
+        onboarding?.OnDispose();
+    }
+
+    private void StartSdk(AdNetworksSettings settings, int n)
+    {
+        var sdk = AdsSdk.Mediation;
+        if (IsDynamicAdUnitsEnabledValue)
+        {
+            if (n >= 2)
+            {
+                Log("Set 'dynamic_ads' to TRUE. Get remote values.");
+                AnalyticsUserProperties.Set("dynamic_ads", "true");
+                Onboarding.RefetchRemoteValues();
+                Log("Init with multiple ad units...>");
+                sdk.SetExtraParameter("disable_b2b_ad_unit_ids", string.Join(", ", AdNetworksSettingsExt.GetExtraUnits(settings)));
+                var ids = AdNetworksSettingsExt.GetAdUnitsToInit(settings, true);
+                Log("Initialize Max Sdk with selective units: " + string.Join(",", ids));
+                sdk.InitializeSdk(ids);
+                Log("Disable auto retries for " + (ids.Count - 1) + " ad units");
+                for (var i = 1; i < ids.Count; i++) sdk.SetInterstitialExtraParameter(ids[i], "disable_auto_retries", "true");
+            }
+            else
+            {
+                if (DynamicAdsPreviousState)
+                {
+                    Log("Set 'dynamic_ads' to FALSE (previous state is true). Get remote values.");
+                    AnalyticsUserProperties.Set("dynamic_ads", "false");
+                    Onboarding.RefetchRemoteValues();
+                }
+                else
+                {
+                    Log("Do nothing with 'dynamic_ads'. Previous state is already false and new value is false too.");
+                }
+
+                Log("Initialize Max SDK normally...");
+                sdk.InitializeSdk();
+            }
+
+            DynamicAdsPreviousState = n > 1;
+            return;
+        }
+
+        if (DynamicAdsPreviousState)
+        {
+            Log("Set 'dynamic_ads' to FALSE (previous state is true). Get remote values. Now its completly disabled.");
+            AnalyticsUserProperties.Set("dynamic_ads", "false");
+            Onboarding.RefetchRemoteValues();
+            DynamicAdsPreviousState = false;
+        }
+
+        Log("Initialize Max SDK normally...");
+        sdk.InitializeSdk();
+    }
+
+    private void _ShowInterstitial(Action? onAdClosed, string unitName, bool isForced, bool isSkipTimersCheck, string placement)
+    {
+        Log("Show Interstitial ...");
+        Request("ShowInterstitial", StandInMediation.FormatInterstitial, unitName, placement);
+        if (Initialized) interstitial?.Show(onAdClosed, unitName ?? string.Empty, placement ?? string.Empty, isForced, isSkipTimersCheck);
+    }
+
+    private IEnumerator WaitMaxInit()
+    {
+        while (!SdkInitialized) yield return null;
+        Log("MAX Sdk INITED");
+        banner?.Initialize();
+        interstitial?.Initialize();
+        (rewarded as IAdUnit)?.Initialize();
+        isWaitInit = false;
+        _Initialized = true;
+    }
+
+    private void OnMaxSdkInitialized(SdkConfiguration configuration)
+    {
+        _maxConf = configuration;
+        SetATEFlag();
+    }
+
+    private void _SetUserId()
+    {
+        var id = AdsDependencies.PlatformUserId();
+        if (string.IsNullOrEmpty(id)) return;
+        Log("###AdNetworks Set MaxSdk UserId: " + id);
+        AdsSdk.Mediation.SetUserId(id);
+    }
+
+    private static void Log(string message) => OxLogger.Log("ADS: " + message);
+
+    // The game's requests go to the ad journal beside what reached the SDK, so a run shows both.
+    private static void Request(string name, string format, string? unitName, string? placement) =>
+        AdsSdk.Journal.Add(new AdJournalEntry(Math.Round(AdsClock.Realtime, 4), "request", name, format, unitName ?? string.Empty, placement ?? string.Empty));
     // ---- Consent hand-over: what the consent service tells the ad SDK on every consent change. ----
 
     private static readonly List<string> ConsentJournal = NewConsentJournal();
@@ -62,6 +388,11 @@ public sealed class AdNetworksManager : ServiceSingleton<AdNetworksManager>
     public static void SetMaxConsent(bool consent, bool doNotSell)
     {
         lock (ConsentJournal) ConsentJournal.Add($"SetMaxConsent({Flag(consent)}, {Flag(doNotSell)})");
+        Log("Set Max HasUserConsent: " + consent + " DoNotSell: " + doNotSell);
+        if (PipeSlide.Engine.Host.Current is null) return;
+        var sdk = AdsSdk.Mediation;
+        sdk.SetHasUserConsent(consent);
+        sdk.SetDoNotSell(doNotSell);
     }
 
     /// <summary>The audience network's advertiser-tracking flag, read from the consent service.</summary>

@@ -1,11 +1,89 @@
+using PipeSlide.Engine;
+using PipeSlide.Vendors.Ads;
+
 namespace OxKit.AdNetworks;
 
-/// <summary>Small helpers of the ads layer.</summary>
+/// <summary>The ads-enabled switch, the not-ready popup, the audience network's data-use option and the time of the last pause.</summary>
 public static class AdsUtils
 {
-    public const string AdsNotReadyMessage = "Ads are not ready. Please wait and try again.";
-    public const string NoConnectionMessage = "Please check your internet connection and try again";
+    public const string adsEnabledPrefString = "ALLINONE_ADS_ENABLED";
+    public const string MESSAGE_ADS_NOT_READY = "Ads are not ready. Please wait and try again.";
+    public const string AdsNotReadyMessage = MESSAGE_ADS_NOT_READY;
+    public const string NoConnectionMessage = AdNetworksManager.MSG_NO_INTERNET;
+    public const string SessionEndKey = "adnetwSessionEndTime";
 
-    /// <summary>Not connected to the popup service yet: the request is only noted in <see cref="RecordedCalls"/>.</summary>
-    public static void ShowPopupAdsNotReady() => RecordedCalls.Add("ShowPopupAdsNotReady()");
+    private static bool _isAdsEnabled;
+    private static bool _isAdsEnabledSet;
+
+    static AdsUtils()
+    {
+        StaticResetRegistry.Register(static () =>
+        {
+            _isAdsEnabled = false;
+            _isAdsEnabledSet = false;
+        });
+    }
+
+    public static bool AdsEnabled
+    {
+        get
+        {
+            if (_isAdsEnabledSet) return _isAdsEnabled;
+            var store = Host.Current?.Preferences;
+            if (store is not null && store.HasKey(adsEnabledPrefString) && store.GetInt(adsEnabledPrefString, 1) != 1)
+            {
+                AdsEnabled = false;
+                return false;
+            }
+
+            _isAdsEnabled = StoredPrefsManager.GetBool(adsEnabledPrefString, true);
+            _isAdsEnabledSet = true;
+            return _isAdsEnabled;
+        }
+        set
+        {
+            _isAdsEnabled = value;
+            _isAdsEnabledSet = true;
+            StoredPrefsManager.SetBool(adsEnabledPrefString, value);
+            if (!value) AdNetworksManager.instance?.HideBanner();
+        }
+    }
+
+    public static bool IsIos => false;
+
+    public static bool IsIphoneXorNewer => false;
+
+    public static bool IsAteAppliable => false;
+
+    /// <summary>Whole seconds since the last stored pause (none stored: now), halves to the even neighbour.</summary>
+    public static int SecondsSinceLastSessionEnd
+    {
+        get
+        {
+            var now = AdsClock.UtcNow;
+            var stored = StoredPrefsManager.GetDateTime(SessionEndKey, now);
+            return AdsMath.RoundHalfEven((now - stored).TotalSeconds);
+        }
+    }
+
+    public static void ShowPopupAdsNotReady() => MobileNativePopups.ShowMessage(string.Empty, MESSAGE_ADS_NOT_READY, "Ok");
+
+    public static void AudienceApplyLDU() => AdsSdk.Partners.SetDataProcessingOptions(new[] { "LDU" }, 0, 0);
+
+    public static void OnSessionEnd()
+    {
+        // Deferred like every kit write; the pause that calls this flushes pending writes to disk at once.
+        StoredPrefsManager.SetDateTime(SessionEndKey, AdsClock.UtcNow);
+    }
+
+    public static List<string> GetNewIphoneDevicesList() => new();
+
+    public static long CurrentTime() => (long)(AdsClock.UtcNow - new DateTime(2017, 1, 1, 0, 0, 0, DateTimeKind.Utc)).TotalSeconds;
+
+    internal static string FormatOf(AdUnitType type) => type switch
+    {
+        AdUnitType.banner => StandInMediation.FormatBanner,
+        AdUnitType.interstitial => StandInMediation.FormatInterstitial,
+        _ => StandInMediation.FormatRewarded,
+    };
 }

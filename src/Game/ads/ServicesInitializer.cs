@@ -6,8 +6,8 @@ namespace OxKit;
 
 /// <summary>
 /// Runs the ads start-up chain when its settings ask for it: crash reporting first, then, one wait per
-/// frame and without a time-out, the consent region, the question to the user and the decision. The
-/// stages after "consent decided" join here as the ad layer grows.
+/// frame and without a time-out, the consent region, the question to the user and the decision, then the
+/// ad layer's own stages up to initialised ads.
 /// </summary>
 public sealed class ServicesInitializer : ServiceSingleton<ServicesInitializer>
 {
@@ -19,6 +19,9 @@ public sealed class ServicesInitializer : ServiceSingleton<ServicesInitializer>
     public bool IsConsentDecided { get; private set; }
 
     public static bool IsConsent => UserConsentController.IsConsentAds;
+
+    /// <summary>The stages after consent (VPN test, first-party data, ad-unit ids, the ads, the social SDK); null before consent is decided.</summary>
+    public AdNetworks.AdsStartupStages? Stages { get; private set; }
 
     public void Initialize()
     {

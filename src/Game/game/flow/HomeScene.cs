@@ -104,5 +104,6 @@ public sealed class HomeScene : SceneDefinition
         }
 
         UiKit.Label(logo.Transform, "Title", "Pipe Slide", 150f, Anchors.Bottom, new Vector2(900f, 180f), new Vector2(0f, 40f), UiKit.Gold);
+        TessanSDK.Cheats.DeveloperTools.Attach(logo.SceneObject);
     }
 }

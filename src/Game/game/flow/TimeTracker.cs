@@ -39,7 +39,7 @@ public sealed class TimeTracker : SceneSingleton<TimeTracker>
         var world = Prefs.currentWorld.ToString(CultureInfo.InvariantCulture);
         Log.Info(string.Format(CultureInfo.InvariantCulture, "###Log: AchievedLevel time: {0} level: {1} mode: {2}", time, level, mode));
         LogLevelComplete(level, time, mode, world);
-        RecordedCalls.Add(FormattableString.Invariant($"AppEvent(AchievedLevel, {time}, level={level}, difficulty={world}, mode={mode})"));
+        OxKit.AdNetworks.AdsSdk.Social.LogAppEvent("AchievedLevel", time, new Dictionary<string, object> { ["level"] = level, ["difficulty"] = world, ["mode"] = mode });
     }
 
     public void LogLevelComplete(int level, float time, string gamemode, string difficulty)

@@ -6,7 +6,8 @@ namespace PipeSlide.Game.Tests.Foundation.Prefs;
 
 public sealed class StoredPrefsManagerTests : IDisposable
 {
-    private readonly GameWorld _world = new();
+    // The rate-us gate keeps a copy of a remote value once the backend is ready; the write counts below are the manager's own.
+    private readonly GameWorld _world = new(GameWorld.ConfigsWithDisabled("RateUsPopupController"));
     private readonly CultureInfo _culture = CultureInfo.CurrentCulture;
 
     public StoredPrefsManagerTests() => AppInit.OnRuntimeInitialized();
@@ -156,7 +157,7 @@ public sealed class StoredPrefsManagerTests : IDisposable
 
         _world.Host.RaisePause(false);
         _world.Step(); // the dispatcher finds those writes done
-        Assert.Equal(2, _world.Preferences.WriteCount);
+        Assert.Equal(3, _world.Preferences.WriteCount); // "a", "b" and the ads' time of the pause
 
         StoredPrefsManager.SetDouble("c", 0.5);
         _world.Host.RaiseQuit();

@@ -1,4 +1,5 @@
 using OxKit;
+using OxKit.AdNetworks;
 using PipeSlide.Engine.Objects;
 using PipeSlide.Engine.Scenes;
 using PipeSlide.Engine.Ui;
@@ -130,13 +131,13 @@ public sealed class MenuScreenTests : IDisposable
         _world.Host.RaisePause(true);
         Run(1);
         Assert.True(_world.Preferences.SaveCount > saves);
-        Assert.DoesNotContain(RecordedCalls.All, c => c.StartsWith("ShowInterstitial(", StringComparison.Ordinal));
+        Assert.DoesNotContain(AdsSdk.Journal.Named("ShowInterstitial"), e => e.Kind == "request");
 
         _world.Host.RaisePause(false);
         Run(0.4);
-        Assert.DoesNotContain(RecordedCalls.All, c => c.StartsWith("ShowInterstitial(", StringComparison.Ordinal));
+        Assert.DoesNotContain(AdsSdk.Journal.Named("ShowInterstitial"), e => e.Kind == "request");
         Run(0.2);
-        Assert.Contains("ShowInterstitial(, standardInter)", RecordedCalls.All);
+        Assert.Contains(AdsSdk.Journal.Named("ShowInterstitial"), e => e.Kind == "request" && e.Id == "" && e.Detail == "standardInter");
     }
 
     [Fact]

@@ -1,4 +1,6 @@
 using OxKit;
+using OxKit.AdNetworks;
+using PipeSlide.Vendors.Social;
 using PipeSlide.Engine.Objects;
 
 namespace PipeSlide.Game.Tests.Game.Flow;
@@ -9,7 +11,8 @@ public sealed class TimeTrackerTests : IDisposable
 
     public void Dispose() => _world.Dispose();
 
-    private static IReadOnlyList<string> Events => RecordedCalls.All.Where(c => c.StartsWith("AppEvent(AchievedLevel", StringComparison.Ordinal)).ToList();
+    private static IReadOnlyList<string> Events =>
+        ((StandInSocialAppEvents)AdsSdk.Social).Journal.Where(static e => e.Name == "AchievedLevel").Select(static e => $"AppEvent({e.Name}, {e.Detail})").ToList();
 
     [Theory]
     [InlineData(true, 12.5, "AppEvent(AchievedLevel, 12.5, level=4, difficulty=0, mode=Star)")]

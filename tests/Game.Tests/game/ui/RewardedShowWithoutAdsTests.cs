@@ -20,8 +20,8 @@ public sealed class RewardedShowWithoutAdsTests : IDisposable
     public void Dispose() => _world.Dispose();
 
     [Theory]
-    [InlineData(true, "ShowPopupAdsNotReady()")]
-    [InlineData(false, "ShowPopup(Please check your internet connection and try again)")]
+    [InlineData(true, AdsUtils.MESSAGE_ADS_NOT_READY)]
+    [InlineData(false, AdNetworksManager.MSG_NO_INTERNET)]
     public void Without_an_ad_layer_the_player_is_told_why_and_the_caller_hears_no(bool online, string popup)
     {
         _network.IsOnline = online;
@@ -30,6 +30,6 @@ public sealed class RewardedShowWithoutAdsTests : IDisposable
         AdNetworksManager.instance!.ShowRewardedVideo(answers.Add, "shopGetCoins", false, string.Empty);
 
         Assert.Equal(new[] { false }, answers);
-        Assert.Equal(popup, RecordedCalls.All[^1]);
+        Assert.Equal(popup, MobileNativePopups.Shown[^1]);
     }
 }

@@ -61,6 +61,6 @@ public sealed class RewardedVideoGroupTests : IDisposable
         _group.OnClick();
 
         Assert.Empty(_store.Video.Shows);
-        Assert.Contains("ShowPopupAdsNotReady()", OxKit.RecordedCalls.All);
+        Assert.Contains(OxKit.AdNetworks.AdsUtils.MESSAGE_ADS_NOT_READY, OxKit.AdNetworks.MobileNativePopups.Shown);
     }
 }

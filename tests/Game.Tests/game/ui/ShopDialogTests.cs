@@ -1,4 +1,5 @@
 using OxKit;
+using OxKit.AdNetworks;
 using PipeSlide.Engine.Ui;
 using PipeSlide.Vendors.Purchases;
 using TessanSDK.IAP;
@@ -204,7 +205,7 @@ public sealed class ShopDialogTests
 
         Assert.Equal(before, CurrencyController.GetBalance());
         Assert.Equal(loaded ? 1 : 0, world.Video.Shows.Count);
-        Assert.Equal(!loaded, RecordedCalls.All.Contains("ShowPopupAdsNotReady()"));
+        Assert.Equal(!loaded, MobileNativePopups.Shown.Contains(AdsUtils.MESSAGE_ADS_NOT_READY));
         if (loaded) Assert.Equal("0 rubies", shop._rewardedText!.Text);
     }
 

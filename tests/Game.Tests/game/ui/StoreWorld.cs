@@ -32,7 +32,10 @@ internal sealed class StoreWorld : IDisposable
         new SceneObject(Host, "Audio").AddComponent<Sound>();
         if (scenes is null) SceneChrome.Install(Host);
         Assert.True(Backend.StepUntil(() => FirebaseRemoteConfigController.IsUpdated && AdNetworksManager.instance is not null, 2));
-        AdNetworksManager.instance!.rewarded = Video;
+        // The ad layer starts for real over the stand-in; the rewarded unit is the test's own.
+        AdNetworksManager.instance!.Initialize();
+        Assert.True(Backend.StepUntil(() => AdNetworksManager.Initialized, 2));
+        AdNetworksManager.instance.rewarded = Video;
     }
 
     public BackendWorld Backend { get; }

@@ -22,7 +22,7 @@ public sealed class VpnCheckerPopups
     public const string StudioSupportEmail = "support@pipeslide.example";
     public const string DefaultCompanyName = "Tessan";
 
-    private static Func<bool> _isShowingInterstitial = static () => false;
+    private static Func<bool> _isShowingInterstitial = AdsFacadeShowing;
 
     private readonly FirebaseRemoteCachedValue<string> _customerSupportEmail = new("customer_support_email", DefaultMail(DefaultCompanyName));
     private readonly Action _tryAgainCallback;
@@ -30,12 +30,12 @@ public sealed class VpnCheckerPopups
 
     static VpnCheckerPopups()
     {
-        StaticResetRegistry.Register(static () => _isShowingInterstitial = static () => false);
+        StaticResetRegistry.Register(static () => _isShowingInterstitial = AdsFacadeShowing);
     }
 
     public VpnCheckerPopups(Action tryAgainCallback) => _tryAgainCallback = tryAgainCallback ?? throw new ArgumentNullException(nameof(tryAgainCallback));
 
-    /// <summary>Whether a full-screen ad is on screen; the ads facade answers once it is wired.</summary>
+    /// <summary>Whether a full-screen ad is on screen; the ads facade answers unless a test sets its own.</summary>
     public static Func<bool> IsShowingInterstitial
     {
         get => _isShowingInterstitial;
@@ -43,6 +43,8 @@ public sealed class VpnCheckerPopups
     }
 
     public bool IsShowingPopup { get; private set; }
+
+    private static bool AdsFacadeShowing() => OxKit.AdNetworks.AdNetworksManager.instance?.IsShowingInterstitial() ?? false;
 
     public static string DefaultMail(string companyName) =>
         (companyName ?? string.Empty).Contains("tessan", StringComparison.OrdinalIgnoreCase) ? MakerSupportEmail : StudioSupportEmail;

@@ -1,0 +1,67 @@
+using System.Globalization;
+
+namespace OxKit.AdNetworks;
+
+/// <summary>
+/// The pacing clock of the run, on the UTC wall clock: the app start, the last full-screen ad and the
+/// last rewarded ad. An ad that needs d seconds of quiet may show once d seconds have passed since each.
+/// </summary>
+public static class AdsIntervals
+{
+    public const string FIRST_LAUNCH_DATE_KEY = "FIRST_LAUNCH_DATE";
+
+    private static DateTime _initTime;
+    private static DateTime _lashShowTime;
+    private static DateTime _lastShowRewardedTime = DateTime.MinValue;
+
+    static AdsIntervals()
+    {
+        StaticResetRegistry.Register(static () =>
+        {
+            isInitied = false;
+            _initTime = default;
+            _lashShowTime = default;
+            _lastShowRewardedTime = DateTime.MinValue;
+        });
+    }
+
+    public static bool isInitied { get; private set; }
+
+    public static double secondsAfterLastAds => Since(() => _lashShowTime);
+
+    public static double secondsAfterRewarded => Since(() => _lastShowRewardedTime);
+
+    public static double secondsAfterInit => Since(() => _initTime);
+
+    public static DateTime lastTimeShow => _lashShowTime;
+
+    public static DateTime lastTimeShowRewarded => _lastShowRewardedTime;
+
+    public static void CheckInit()
+    {
+        if (!isInitied) Initialize();
+    }
+
+    public static void Initialize()
+    {
+        _initTime = AdsClock.UtcNow - TimeSpan.FromSeconds(AdsClock.ScaledTime);
+        _lashShowTime = _initTime;
+        isInitied = true;
+    }
+
+    public static void OnAdsWatch()
+    {
+        _lashShowTime = AdsClock.UtcNow;
+        OxLogger.Log("Ads displayed at " + _lashShowTime.ToString("O", CultureInfo.InvariantCulture));
+    }
+
+    public static void OnRewardedWatch() => _lastShowRewardedTime = AdsClock.UtcNow;
+
+    public static bool IsAllowedToShow(double delay) => secondsAfterLastAds >= delay && secondsAfterRewarded >= delay && secondsAfterInit >= delay;
+
+    private static double Since(Func<DateTime> stamp)
+    {
+        CheckInit();
+        return (AdsClock.UtcNow - stamp()).TotalSeconds;
+    }
+}

@@ -1,0 +1,38 @@
+using System.Collections;
+
+namespace OxKit.AdNetworks;
+
+/// <summary>
+/// A check of the ad layer on the desktop: once the services run it starts the ads at once (skipping the
+/// start-up waits) and shows one full-screen ad as soon as it is loaded, whatever the pacing says.
+/// </summary>
+public static class AdsPreview
+{
+    public static void ShowWhenReady(bool rewarded)
+    {
+        AdNetworksManager.ExecuteWhenInitialized(() => RoutineRunner.StartRoutine(ShowWhenLoaded(rewarded)));
+        RoutineRunner.StartRoutine(StartAds());
+    }
+
+    private static IEnumerator StartAds()
+    {
+        while (AdNetworksManager.instance is null) yield return null;
+        yield return null; // the facade's own start runs first
+        AdNetworksManager.instance!.Initialize(AdsDependencies.IsConsentAds());
+    }
+
+    private static IEnumerator ShowWhenLoaded(bool rewarded)
+    {
+        var ads = AdNetworksManager.instance;
+        if (ads is null) yield break;
+        if (rewarded)
+        {
+            while (!ads.RewardedVideoLoaded()) yield return null;
+            ads.ShowRewardedVideo(static _ => { }, "preview");
+            yield break;
+        }
+
+        while (!ads.IsInterstitialLoaded()) yield return null;
+        ads.ShowInterstitialNoTimers(string.Empty, "preview");
+    }
+}

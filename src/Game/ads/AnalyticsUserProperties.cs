@@ -1,0 +1,29 @@
+namespace OxKit.AdNetworks;
+
+/// <summary>
+/// The analytics user properties the ad layer sets ("dynamic_ads", "ad_configuration"). The latest value
+/// of each is kept here; <see cref="Sink"/> passes them on to the analytics client once one is wired.
+/// </summary>
+public static class AnalyticsUserProperties
+{
+    private static readonly Dictionary<string, string> Values = new(StringComparer.Ordinal);
+
+    static AnalyticsUserProperties()
+    {
+        StaticResetRegistry.Register(static () =>
+        {
+            Values.Clear();
+            Sink = null;
+        });
+    }
+
+    public static Action<string, string>? Sink { get; set; }
+
+    public static IReadOnlyDictionary<string, string> Current => new Dictionary<string, string>(Values);
+
+    public static void Set(string name, string value)
+    {
+        Values[name] = value;
+        Sink?.Invoke(name, value);
+    }
+}

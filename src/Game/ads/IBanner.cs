@@ -1,0 +1,8 @@
+namespace OxKit.AdNetworks;
+
+public interface IBanner
+{
+    void Show();
+
+    void Hide();
+}

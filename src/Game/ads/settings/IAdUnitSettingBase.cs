@@ -1,0 +1,8 @@
+namespace OxKit.AdNetworks;
+
+public interface IAdUnitSettingBase
+{
+    string IdentifierSingle { get; }
+
+    string[] Identifiers { get; }
+}

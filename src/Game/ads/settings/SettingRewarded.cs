@@ -1,0 +1,5 @@
+namespace OxKit.AdNetworks;
+
+public sealed class SettingRewarded : AdUnitSettingBase
+{
+}

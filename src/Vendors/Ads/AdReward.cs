@@ -1,0 +1,3 @@
+namespace PipeSlide.Vendors.Ads;
+
+public sealed record AdReward(string Label, int Amount);

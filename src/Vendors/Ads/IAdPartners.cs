@@ -1,0 +1,9 @@
+namespace PipeSlide.Vendors.Ads;
+
+/// <summary>The smaller ad partners the game talks to directly: the audience network's data-use option and the video network's first-party data.</summary>
+public interface IAdPartners
+{
+    void SetDataProcessingOptions(IReadOnlyList<string> options, int country, int state);
+
+    void SetTotalSpendLast7DaysUsd(double amount);
+}

@@ -1,0 +1,171 @@
+using System.Numerics;
+using PipeSlide.Engine;
+using PipeSlide.Engine.Objects;
+using PipeSlide.Engine.Rendering;
+using PipeSlide.Engine.Ui;
+
+namespace PipeSlide.Vendors.Review;
+
+/// <summary>
+/// The desktop's store review sheet: a bottom sheet over the game with five stars, "Submit" and "Not now".
+/// The request step answers at once with a token (or the scripted error); the launch step shows the sheet
+/// and is done when the player leaves it. As with the store's own flow, the caller is never told whether
+/// a review was written. What the client was asked and answered goes to <see cref="Journal"/>.
+/// </summary>
+public sealed class ReviewSheet : IReviewClient
+{
+    public const int CanvasOrder = 29_000;
+    public const string ObjectName = "[Review] Sheet";
+    public const string SubmitText = "Submit";
+    public const string NotNowText = "Not now";
+
+    private static readonly Color Shade = Color.FromHex(0x000000, 120);
+    private static readonly Color Paper = Color.FromHex(0xFFFFFF);
+    private static readonly Color Ink = Color.FromHex(0x202124);
+    private static readonly Color StarOn = Color.FromHex(0xF4B400);
+    private static readonly Color StarOff = Color.FromHex(0xC8C8CC);
+    private static readonly Color Action = Color.FromHex(0x01875F);
+
+    private readonly Host _host;
+    private readonly List<string> _journal = new();
+    private readonly List<UiImage> _stars = new();
+    private int _issued;
+    private SceneObject? _root;
+    private ReviewOperation? _launch;
+
+    public ReviewSheet(Host host, string appName = "Pipe Slide")
+    {
+        _host = host ?? throw new ArgumentNullException(nameof(host));
+        AppName = appName;
+    }
+
+    public string AppName { get; }
+
+    /// <summary>The error the next request answers with (then back to none).</summary>
+    public ReviewErrorCode NextRequestError { get; set; }
+
+    /// <summary>The error the next launch answers with, without showing the sheet (then back to none).</summary>
+    public ReviewErrorCode NextLaunchError { get; set; }
+
+    public IReadOnlyList<string> Journal => _journal;
+
+    public bool IsShowing => _root is { IsDestroyed: false };
+
+    /// <summary>Stars picked on the sheet on screen (0: none yet).</summary>
+    public int Stars { get; private set; }
+
+    public ReviewRequestOperation RequestReviewFlow()
+    {
+        var operation = new ReviewRequestOperation();
+        var error = NextRequestError;
+        NextRequestError = ReviewErrorCode.NoError;
+        _journal.Add("RequestReviewFlow");
+        if (error != ReviewErrorCode.NoError) operation.Finish(error);
+        else operation.Succeed(new ReviewToken(++_issued));
+        return operation;
+    }
+
+    public ReviewOperation LaunchReviewFlow(ReviewToken token)
+    {
+        ArgumentNullException.ThrowIfNull(token);
+        var operation = new ReviewOperation();
+        _journal.Add("LaunchReviewFlow");
+        var error = NextLaunchError;
+        NextLaunchError = ReviewErrorCode.NoError;
+        if (error == ReviewErrorCode.NoError && token.IsUsed) error = ReviewErrorCode.InvalidRequest;
+        token.IsUsed = true;
+        if (error != ReviewErrorCode.NoError || IsShowing)
+        {
+            operation.Finish(error == ReviewErrorCode.NoError ? ReviewErrorCode.InvalidRequest : error);
+            return operation;
+        }
+
+        _launch = operation;
+        Build();
+        return operation;
+    }
+
+    /// <summary>Picks <paramref name="stars"/> (1 to 5) on the sheet on screen, as a tap would.</summary>
+    public void Pick(int stars)
+    {
+        if (!IsShowing) throw new InvalidOperationException("The review sheet is not showing.");
+        if (stars is < 1 or > 5) throw new ArgumentOutOfRangeException(nameof(stars));
+        Stars = stars;
+        for (var i = 0; i < _stars.Count; i++) _stars[i].Color = i < stars ? StarOn : StarOff;
+    }
+
+    /// <summary>Leaves the sheet through "Submit" or "Not now".</summary>
+    public void Press(string text)
+    {
+        if (!IsShowing) throw new InvalidOperationException("The review sheet is not showing.");
+        if (text == SubmitText) Close(Stars > 0 ? FormattableString.Invariant($"Submitted {Stars}") : "Submitted without stars");
+        else if (text == NotNowText) Close("NotNow");
+        else throw new ArgumentException("The review sheet has no such button.", nameof(text));
+    }
+
+    private void Close(string answer)
+    {
+        if (_root is not null) _host.Destroy(_root);
+        _root = null;
+        _stars.Clear();
+        Stars = 0;
+        _journal.Add(answer);
+        var launch = _launch;
+        _launch = null;
+        launch?.Finish(ReviewErrorCode.NoError);
+    }
+
+    private void Build()
+    {
+        var canvas = Canvas.Create(_host, ObjectName, CanvasOrder);
+        _root = canvas.SceneObject;
+        _host.KeepAcrossLoads(_root);
+        Child(canvas.Transform, "Shade").Stretch().SceneObject.AddComponent<UiImage>().Color = Shade;
+
+        var sheet = Child(canvas.Transform, "Sheet").Place(new Vector2(0.5f, 0f), new Vector2(1080f, 760f), new Vector2(0f, 380f));
+        var paper = sheet.SceneObject.AddComponent<UiImage>();
+        paper.Color = Paper;
+        paper.Roundness = 0.06f;
+
+        Label(sheet.Transform, "Title", "Rate " + AppName, 58f, FontWeight.Bold, new Vector2(0f, 270f));
+        Label(sheet.Transform, "Message", "Tell others what you think of it.", 42f, FontWeight.Regular, new Vector2(0f, 190f));
+        for (var i = 0; i < 5; i++)
+        {
+            var number = i + 1;
+            var rect = Child(sheet.Transform, "Star" + number).Place(new Vector2(0.5f, 0.5f), new Vector2(120f, 120f), new Vector2((i - 2) * 150f, 50f));
+            var star = rect.SceneObject.AddComponent<UiImage>();
+            star.Color = StarOff;
+            star.Roundness = 1f;
+            rect.SceneObject.AddComponent<UiButton>().Clicked += () => Pick(number);
+            _stars.Add(star);
+        }
+
+        Button(sheet.Transform, NotNowText, new Vector2(-230f, -190f), Paper, Action);
+        Button(sheet.Transform, SubmitText, new Vector2(230f, -190f), Action, Color.White);
+    }
+
+    private void Button(Transform parent, string text, Vector2 position, Color fillColour, Color textColour)
+    {
+        var rect = Child(parent, text).Place(new Vector2(0.5f, 0.5f), new Vector2(400f, 120f), position);
+        var fill = rect.SceneObject.AddComponent<UiImage>();
+        fill.Color = fillColour;
+        fill.Roundness = 0.5f;
+        rect.SceneObject.AddComponent<UiButton>().Clicked += () => Press(text);
+        var label = Child(rect.Transform, "Label").Stretch().SceneObject.AddComponent<UiText>();
+        label.Text = text;
+        label.FontSize = 46f;
+        label.Weight = FontWeight.Bold;
+        label.Color = textColour;
+    }
+
+    private UiRect Child(Transform parent, string name) => new SceneObject(_host, name, parent).AddComponent<UiRect>();
+
+    private void Label(Transform parent, string name, string text, float size, FontWeight weight, Vector2 position)
+    {
+        var label = Child(parent, name).Place(new Vector2(0.5f, 0.5f), new Vector2(960f, 80f), position).SceneObject.AddComponent<UiText>();
+        label.Text = text;
+        label.FontSize = size;
+        label.Weight = weight;
+        label.Color = Ink;
+    }
+}

@@ -1,0 +1,66 @@
+using OxKit;
+using OxKit.AdNetworks;
+using PipeSlide.Engine.Network;
+using PipeSlide.PlatformSandbox;
+using PipeSlide.PlatformSandbox.Ads;
+
+namespace PipeSlide.Integration.Tests.Ads;
+
+public sealed class RemoteAdUnitIdsTests : IClassFixture<SandboxFixture>, IDisposable
+{
+    private readonly SandboxServer _server;
+    private readonly ClientWorld _world = new();
+
+    public RemoteAdUnitIdsTests(SandboxFixture fixture)
+    {
+        _server = fixture.Server;
+        _server.Reset();
+        _server.AdUnitIds.ExpectedCredentials = ("ads-dev-user", "ads-dev-password");
+        OxNetworking.Reachability = new ScriptedNetworkReachability { IsOnline = true };
+        UrlBuilder.API_BASE_URL_DEFAULT = _server.BaseUrl;
+        OxWebRequest.DefaultCredentials = static () => ("ads-dev-user", "ads-dev-password");
+        AdsDependencies.AreIdGettersDone = static () => true; // no identity service in this world
+        _server.AdUnitIds.PlatformIds["interstitial_ad_unit_id"] = "srv-inter";
+        _server.AdUnitIds.FallbackIds["interstitial_ad_unit_id"] = "file-inter";
+    }
+
+    public void Dispose() => _world.Dispose();
+
+    [Theory]
+    [InlineData(AdUnitIdsAnswer.Ids, AdUnitIdsAnswer.Ids, "srv-inter")]
+    [InlineData(AdUnitIdsAnswer.EmptyObject, AdUnitIdsAnswer.Ids, "file-inter")]
+    [InlineData(AdUnitIdsAnswer.Blank, AdUnitIdsAnswer.Ids, "file-inter")]
+    [InlineData(AdUnitIdsAnswer.Garbage, AdUnitIdsAnswer.Ids, "file-inter")]
+    [InlineData(AdUnitIdsAnswer.Fail, AdUnitIdsAnswer.Ids, "file-inter")]
+    [InlineData(AdUnitIdsAnswer.Garbage, AdUnitIdsAnswer.EmptyObject, "configured")]
+    [InlineData(AdUnitIdsAnswer.Fail, AdUnitIdsAnswer.Fail, "configured")]
+    public void Server_ids_replace_the_configured_ones_else_the_public_file_else_the_settings_stay(AdUnitIdsAnswer platform, AdUnitIdsAnswer fallback, string inter)
+    {
+        _server.AdUnitIds.Platform = platform;
+        _server.AdUnitIds.Fallback = fallback;
+        var settings = new AdNetworksSettings();
+        settings.interstitial.identifierAndroid = "configured";
+        var remote = new RemoteAdUnitsInitializer();
+
+        remote.Init();
+        _world.RunUntil(() => remote.IsReady, "the ids are settled");
+        remote.ApplySettings(settings);
+
+        Assert.Equal(inter, settings.interstitial.IdentifierSingle);
+        Assert.Equal(new[] { inter }, settings.interstitial.Identifiers);
+        var asked = _server.Requests.First(r => r.Path == AdUnitIdEndpoints.PlatformPath);
+        Assert.Contains("packageId=", asked.Query, StringComparison.Ordinal);
+        Assert.DoesNotContain("c_adv", asked.Query, StringComparison.Ordinal); // no consent yet
+        Assert.DoesNotContain("googleAdId", asked.Query, StringComparison.Ordinal); // empty: left out
+    }
+
+    [Fact]
+    public void The_platform_refuses_a_request_with_other_credentials_and_the_fallback_answers()
+    {
+        OxWebRequest.DefaultCredentials = static () => ("someone", "else");
+        var remote = new RemoteAdUnitsInitializer();
+        remote.Init();
+        _world.RunUntil(() => remote.IsReady, "the ids are settled");
+        Assert.True(remote.IsFromFallback);
+    }
+}
