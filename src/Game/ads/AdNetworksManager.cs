@@ -209,7 +209,7 @@ public sealed class AdNetworksManager : ServiceSingleton<AdNetworksManager>
         var now = AdsClock.UtcNow;
         if ((now - _timeCallRewarded).TotalSeconds < RewardedCallSpacingSeconds) return;
         Log("Show RewardedVideo...");
-        Request("ShowRewardedVideo", StandInMediation.FormatRewarded, identifier, placement);
+        Request("ShowRewardedVideo", IMediationSdk.FormatRewarded, identifier, placement);
         _timeCallRewarded = now;
         if (Initialized && rewarded is { } unit)
         {
@@ -337,7 +337,7 @@ public sealed class AdNetworksManager : ServiceSingleton<AdNetworksManager>
     private void _ShowInterstitial(Action? onAdClosed, string unitName, bool isForced, bool isSkipTimersCheck, string placement)
     {
         Log("Show Interstitial ...");
-        Request("ShowInterstitial", StandInMediation.FormatInterstitial, unitName, placement);
+        Request("ShowInterstitial", IMediationSdk.FormatInterstitial, unitName, placement);
         if (Initialized) interstitial?.Show(onAdClosed, unitName ?? string.Empty, placement ?? string.Empty, isForced, isSkipTimersCheck);
     }
 

@@ -42,7 +42,7 @@ public sealed class AdsLoaderAmazon : IAdsLoader
     public void CreateBanner(string identifier, BannerPosition position)
     {
         bannerAdRequest = new BidRequest(AmazonBannerSlotId, RemoteBannerWidth.Value, RemoteBannerHeight.Value, false);
-        Bid(bannerAdRequest, StandInMediation.FormatBanner, identifier, () =>
+        Bid(bannerAdRequest, IMediationSdk.FormatBanner, identifier, () =>
         {
             var sdk = AdsSdk.Mediation;
             sdk.CreateBanner(identifier, position);
@@ -61,7 +61,7 @@ public sealed class AdsLoaderAmazon : IAdsLoader
 
         isFirstLoadInter = false;
         interstitialVideoAdRequest = new BidRequest(AmazonInterstitialSlotId, RemoteInterWidth.Value, RemoteInterHeight.Value, true);
-        Bid(interstitialVideoAdRequest, StandInMediation.FormatInterstitial, identifier, () => AdsSdk.Mediation.LoadInterstitial(identifier));
+        Bid(interstitialVideoAdRequest, IMediationSdk.FormatInterstitial, identifier, () => AdsSdk.Mediation.LoadInterstitial(identifier));
     }
 
     public void LoadRewardedAd(string identifier)
@@ -74,7 +74,7 @@ public sealed class AdsLoaderAmazon : IAdsLoader
 
         isFirstLoadRewarded = false;
         rewardedVideoAdRequest = new BidRequest(AmazonRewardedVideoSlotId, RemoteRewWidth.Value, RemoteRewHeight.Value, true);
-        Bid(rewardedVideoAdRequest, StandInMediation.FormatRewarded, identifier, () => AdsSdk.Mediation.LoadRewardedAd(identifier));
+        Bid(rewardedVideoAdRequest, IMediationSdk.FormatRewarded, identifier, () => AdsSdk.Mediation.LoadRewardedAd(identifier));
     }
 
     private static void Bid(BidRequest request, string format, string identifier, Action then)
