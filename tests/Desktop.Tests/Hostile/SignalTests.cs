@@ -50,6 +50,7 @@ public sealed partial class SignalTests
 
     private static Process Start(string dll, string[] args, string dataHome)
     {
+        StopIgnoringInterrupt();
         var info = new ProcessStartInfo(DotnetHost())
         {
             RedirectStandardOutput = true,
@@ -105,6 +106,24 @@ public sealed partial class SignalTests
     }
 
     private static int Kill(int pid, int signal) => SendSignal(pid, signal);
+
+    /// <summary>
+    /// A test run started as a background job of a shell inherits SIGINT ignored, and so would the program
+    /// under test, which then could not show that it ends on it. The test host takes the default back first
+    /// (only when the signal is ignored, so a handler of the runtime is never replaced).
+    /// </summary>
+    private static unsafe void StopIgnoringInterrupt()
+    {
+        // struct sigaction: the handler comes first; 256 bytes cover the rest of the record on Linux.
+        var current = stackalloc byte[256];
+        if (SignalAction(SigInt, null, current) != 0 || *(nint*)current != 1) return; // 1 is SIG_IGN
+        var fallback = stackalloc byte[256];
+        new Span<byte>(fallback, 256).Clear(); // SIG_DFL, no flags, empty mask
+        _ = SignalAction(SigInt, fallback, null);
+    }
+
+    [LibraryImport("libc", EntryPoint = "sigaction", SetLastError = true)]
+    private static unsafe partial int SignalAction(int signal, byte* action, byte* previous);
 
     [LibraryImport("libc", EntryPoint = "kill", SetLastError = true)]
     private static partial int SendSignal(int pid, int signal);
