@@ -1,3 +1,4 @@
+using System.CommandLine.Parsing;
 using System.Globalization;
 using PipeSlide.PlatformSandbox.Privacy;
 
@@ -11,33 +12,8 @@ public sealed class DesktopOptions
     public const int MinWindowSide = 64;
     public const int MaxWindowSide = 16384;
 
-    public const string Usage =
-        """
-        Usage: PipeSlide [options]
-          --frames N         run N frames, then exit (N >= 1)
-          --screenshot PATH  write the last frame as PNG (needs --frames and a window)
-          --headless         no window: draw nothing, step the game at 1/60 s per frame
-          --width W          window width in pixels (default 540)
-          --height H         window height in pixels (default 960)
-          --remote-config PATH
-                             the remote-config values file (default: the shipped
-                             Resources/RemoteConfig/remote-config.json)
-          --scene NAME       open home, map, levels or game straight away (for checks)
-          --dialog NAME      then open win, pause, settings, shop, skip or rate over it
-          --ad KIND          start the ads at once and show an interstitial or rewarded ad (for checks)
-          --platform URL     use the platform servers at URL instead of the built-in
-                             sandbox (https, or http on this machine)
-          --offline          no network: every wait for it runs out, requests fail
-          --region R         where the built-in sandbox says the player is:
-                             gdpr, ccpa, both or none (default none)
-          --account KIND     what the built-in sandbox says of the player: valid (the
-                             default), invalid, vpn, country, slow or 500
-          --backend-check-failures N
-                             the backend's dependency check fails N times first (N >= 0)
-          --autoplay N       from the home screen, play the next N levels through the pointer
-                             (drags along a shortest solution, Next in the win dialog), then quit
-          --help, -h         show this help
-        """;
+    /// <summary>The generated help: the usage line and one row per flag.</summary>
+    public static string Usage => DesktopCommandLine.HelpText;
 
     public int? Frames { get; private init; }
 
@@ -121,24 +97,24 @@ public sealed class DesktopOptions
         var accountGiven = false;
         var seen = new HashSet<string>(StringComparer.Ordinal);
 
-        for (var i = 0; i < args.Count; i++)
+        // The command splits the line (flags, "--flag=value", values); this walk keeps the first problem in
+        // the order of the line and words it, so the messages stay ours.
+        var tokens = DesktopCommandLine.Command.Parse(args, DesktopCommandLine.Parsing).Tokens;
+        var argIndex = 0;
+        for (var i = 0; i < tokens.Count; i++, argIndex++)
         {
-            var arg = args[i];
-            string? inlineValue = null;
-            var eq = arg.IndexOf('=');
-            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
-            {
-                inlineValue = arg[(eq + 1)..];
-                arg = arg[..eq];
-            }
+            var token = tokens[i];
+            var raw = argIndex < args.Count ? args[argIndex] : token.Value;
+            if (token.Type != TokenType.Option || !DesktopCommandLine.FlagNames.TryGetValue(token.Value, out var arg))
+                return Fail(raw.StartsWith('-') ? $"unknown option '{raw}'" : $"unexpected argument '{raw}'");
 
-            if (arg == "-h") arg = "--help";
-            if (!IsKnown(arg)) return Fail(arg.StartsWith('-') ? $"unknown option '{args[i]}'" : $"unexpected argument '{args[i]}'");
+            // "--flag=value" comes as two tokens from one word; the value token stands for no word of its own.
+            var inline = raw != token.Value;
             if (!seen.Add(arg)) return Fail($"{arg} is given more than once");
 
-            if (arg is "--help" or "--headless" or "--offline")
+            if (DesktopCommandLine.Switches.Contains(arg))
             {
-                if (inlineValue is not null) return Fail($"{arg} takes no value");
+                if (inline) return Fail($"{arg} takes no value");
                 if (arg == "--help") return new DesktopOptions { ShowHelp = true };
                 if (arg == "--offline") offline = true;
                 else headless = true;
@@ -146,8 +122,17 @@ public sealed class DesktopOptions
             }
 
             string value;
-            if (inlineValue is not null) value = inlineValue;
-            else if (i + 1 < args.Count) value = args[++i];
+            if (inline)
+            {
+                // The word's own text after "=" is the value, even when it is empty (the command drops an empty one).
+                value = raw[(token.Value.Length + 1)..];
+                if (value.Length > 0) i++;
+            }
+            else if (i + 1 < tokens.Count && tokens[i + 1].Type == TokenType.Argument)
+            {
+                value = tokens[++i].Value;
+                argIndex++;
+            }
             else return Fail($"{arg} needs a value");
 
             switch (arg)
@@ -238,10 +223,6 @@ public sealed class DesktopOptions
             Account = account,
         };
     }
-
-    private static bool IsKnown(string arg) =>
-        arg is "--frames" or "--screenshot" or "--headless" or "--width" or "--height" or "--help"
-            or "--remote-config" or "--offline" or "--backend-check-failures" or "--scene" or "--dialog" or "--platform" or "--autoplay" or "--region" or "--account" or "--ad";
 
     private static bool IsServerAddress(string text) =>
         Uri.TryCreate(text, UriKind.Absolute, out var uri)

@@ -124,6 +124,7 @@ internal static class DesktopProgram
         host.Audio = backend.Audio;
         host.TextMeasure = backend.Renderer.MeasureText;
         DesktopSdk.Configure(options);
+        DesktopSdk.ConfigureWindow(host);
         TessanSDK.Cheats.CheatEnvironment.Clipboard = backend.Clipboard;
         DesktopPrivacy.Configure(host, DesktopSdk.DataFolder());
         // The game's clients read the servers' address from the settings; the remote values, the privacy

@@ -1,8 +1,11 @@
 using OxKit;
 using OxKit.FirebaseServices;
+using PipeSlide.Engine;
 using PipeSlide.Engine.Network;
 using PipeSlide.Engine.Storage;
 using PipeSlide.Vendors.Backend;
+using PipeSlide.Vendors.Popups;
+using PipeSlide.Vendors.Purchases;
 using PipeSlide.Vendors.RemoteConfig;
 
 namespace PipeSlide.Desktop;
@@ -50,6 +53,14 @@ internal static class DesktopSdk
         // Nobody is at the window during autoplay: a full-screen ad closes by itself once it may.
         if (options.Autoplay is not null && OxKit.AdNetworks.AdsSdk.ScriptPath is null) OxKit.AdNetworks.AdsSdk.Script = new PipeSlide.Vendors.Ads.AdScript { autoCloseAfter = 0 };
         DesktopNotifications.Configure(data);
+    }
+
+    /// <summary>The stand-ins that draw in the game window: the store's confirm window and the native alerts.</summary>
+    public static void ConfigureWindow(Host host)
+    {
+        TessanSDK.IAP.PurchasesSdk.Client = new PurchasesClient(
+            host, TessanSDK.IAP.PurchasesSdk.LoadCatalog(host), new PurchaseWindow(host), new PurchaseHistory(TessanSDK.IAP.PurchasesSdk.HistoryPath));
+        NativePopupsSdk.Popups = new NativePopupWindow(host);
     }
 
     /// <summary>A last-chance error: into a crash file when the crash reporter is on; never throws.</summary>

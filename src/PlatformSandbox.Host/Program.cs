@@ -11,7 +11,7 @@ using PipeSlide.PlatformSandbox.Scores;
 //   --record FILE   append every request answered as one JSON line (never a password)
 //   --region R      what the region checks report: gdpr, ccpa, both or none (default none)
 //   --account KIND  what the account check says of the player: valid, invalid, vpn, country, slow or 500
-const string Flags = "the flags are --port N (1 to 65535), --record FILE, --region gdpr|ccpa|both|none and --account valid|invalid|vpn|country|slow|500";
+const string flags = "the flags are --port N (1 to 65535), --record FILE, --region gdpr|ccpa|both|none and --account valid|invalid|vpn|country|slow|500";
 var options = SandboxOptions.FromEnvironment(Environment.GetEnvironmentVariable);
 string? recordPath = null;
 for (var i = 0; i < args.Length; i += 2)
@@ -32,7 +32,7 @@ for (var i = 0; i < args.Length; i += 2)
             options = options with { Scores = options.Scores with { Account = kind } };
             break;
         default:
-            Console.Error.WriteLine($"error: unknown or incomplete option '{args[i]}' ({Flags})");
+            Console.Error.WriteLine($"error: unknown or incomplete option '{args[i]}' ({flags})");
             return 64;
     }
 }

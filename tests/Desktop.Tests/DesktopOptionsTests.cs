@@ -101,12 +101,32 @@ public sealed class DesktopOptionsTests
     [InlineData("--remote-config --offline", "--remote-config")]
     [InlineData("--remote-config=--headless", "--remote-config")]
     [InlineData("--backend-check-failures -1", "--backend-check-failures")]
+    [InlineData("--frames:4 --frames 5", "--frames")]
+    [InlineData("--frames 5 6", "'6'")]
+    [InlineData("-- --frames 5", "'--'")]
+    [InlineData("@more-flags.txt", "'@more-flags.txt'")]
     public void Bad_lines_give_an_error_naming_the_culprit(string line, string named)
     {
         var options = DesktopOptions.Parse(Split(line));
 
         Assert.NotNull(options.Error);
         Assert.Contains(named, options.Error);
+    }
+
+    [Fact]
+    public void The_help_names_every_flag_with_its_value()
+    {
+        var usage = DesktopOptions.Usage;
+
+        Assert.StartsWith("Description:", usage, StringComparison.Ordinal);
+        Assert.Contains("Usage:\n  PipeSlide [options]", usage.ReplaceLineEndings("\n"), StringComparison.Ordinal);
+        foreach (var flag in new[]
+                 {
+                     "--frames <N>", "--screenshot <PATH>", "--headless", "--width <W>", "--height <H>", "--remote-config <PATH>",
+                     "--scene <NAME>", "--dialog <NAME>", "--ad <KIND>", "--platform <URL>", "--offline", "--region <R>", "--account <KIND>",
+                     "--backend-check-failures <N>", "--autoplay <N>", "-h, --help",
+                 })
+            Assert.Contains(flag, usage, StringComparison.Ordinal);
     }
 
     private static string[] Split(string line) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries);

@@ -28,7 +28,7 @@ public sealed class SocialScreenTests
     {
         NeedDisplay();
         Directory.CreateDirectory(Shots);
-        string Shoot(string name, string social)
+        static string Shoot(string name, string social)
         {
             var png = Path.Combine(Shots, name + ".png");
             var run = ProgramRun.Start(

@@ -35,7 +35,6 @@ public sealed class AdNetworksManager : ServiceSingleton<AdNetworksManager>
         });
     }
 
-#pragma warning disable IDE1006 // the facade's accessors keep their documented names
     public MaxAdsBannerUnit? banner { get; private set; }
 
     public IInterstitialAdUnit? interstitial { get; private set; }
@@ -50,7 +49,6 @@ public sealed class AdNetworksManager : ServiceSingleton<AdNetworksManager>
     public AmazonIntergator? amazonIntegrator { get; private set; }
 
     public SdkConfiguration? _maxConf { get; private set; }
-#pragma warning restore IDE1006
 
     public AdUnitServices? AdServices { get; private set; }
 
@@ -211,7 +209,7 @@ public sealed class AdNetworksManager : ServiceSingleton<AdNetworksManager>
         var now = AdsClock.UtcNow;
         if ((now - _timeCallRewarded).TotalSeconds < RewardedCallSpacingSeconds) return;
         Log("Show RewardedVideo...");
-        Request("ShowRewardedVideo", StandInMediation.FormatRewarded, identifier, placement);
+        Request("ShowRewardedVideo", IMediationSdk.FormatRewarded, identifier, placement);
         _timeCallRewarded = now;
         if (Initialized && rewarded is { } unit)
         {
@@ -334,7 +332,7 @@ public sealed class AdNetworksManager : ServiceSingleton<AdNetworksManager>
     private void _ShowInterstitial(Action? onAdClosed, string unitName, bool isForced, bool isSkipTimersCheck, string placement)
     {
         Log("Show Interstitial ...");
-        Request("ShowInterstitial", StandInMediation.FormatInterstitial, unitName, placement);
+        Request("ShowInterstitial", IMediationSdk.FormatInterstitial, unitName, placement);
         if (Initialized) interstitial?.Show(onAdClosed, unitName ?? string.Empty, placement ?? string.Empty, isForced, isSkipTimersCheck);
     }
 

@@ -8,7 +8,6 @@ public abstract class AdUnit<T> : IAdUnit where T : AdUnitSettingBase
 {
     public const int CAP_DEFAULT = 999999;
 
-#pragma warning disable IDE1006, CA1051
     protected readonly AdUnitShowCapMultiKey remoteShowCap;
     protected readonly T settings;
     protected readonly AdUnitServices services;
@@ -16,7 +15,6 @@ public abstract class AdUnit<T> : IAdUnit where T : AdUnitSettingBase
     protected AdStatus status = AdStatus.NOT_INITIALIZED;
     protected readonly AdsCounter counterShow;
     protected readonly AdsCounter counterClick;
-#pragma warning restore IDE1006, CA1051
 
     protected AdUnit(T settings, AdUnitServices services, AdUnitType type)
     {
@@ -30,11 +28,9 @@ public abstract class AdUnit<T> : IAdUnit where T : AdUnitSettingBase
         this.services = services ?? throw new ArgumentNullException(nameof(services));
     }
 
-#pragma warning disable IDE1006
     public AdUnit<T> adUnit { get; set; }
 
     public bool isIdentifierValid => !string.IsNullOrEmpty(Identifier);
-#pragma warning restore IDE1006
 
     public string Identifier => settings.IdentifierSingle;
 

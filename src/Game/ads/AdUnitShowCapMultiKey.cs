@@ -30,11 +30,9 @@ public sealed class AdUnitShowCapMultiKey
         OxLogger.Log("Remote caps to check: adShowCap_" + identifier + ", adShowCap_" + word);
     }
 
-#pragma warning disable IDE1006
     public FirebaseRemoteCachedValue<int> remoteShowCapById { get; }
 
     public FirebaseRemoteCachedValue<int> remoteShowCapByType { get; }
-#pragma warning restore IDE1006
 
     /// <summary>The type key's value is read first: that read is what refreshes whether it is a default.</summary>
     public int Value

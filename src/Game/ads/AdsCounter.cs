@@ -35,11 +35,9 @@ public sealed class AdsCounter
         LifecycleEvents.OnPauseEvent += OnPause;
     }
 
-#pragma warning disable IDE1006
     public string key { get; }
 
     public string keyDaylyCounterLastResetDay { get; }
-#pragma warning restore IDE1006
 
     public int ValueSession { get; set; }
 

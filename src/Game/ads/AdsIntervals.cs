@@ -25,7 +25,6 @@ public static class AdsIntervals
         });
     }
 
-#pragma warning disable IDE1006 // the pacing clock's own names
     public static bool isInitied { get; private set; }
 
     public static double secondsAfterLastAds => Since(() => _lashShowTime);
@@ -37,7 +36,6 @@ public static class AdsIntervals
     public static DateTime lastTimeShow => _lashShowTime;
 
     public static DateTime lastTimeShowRewarded => _lastShowRewardedTime;
-#pragma warning restore IDE1006
 
     public static void CheckInit()
     {

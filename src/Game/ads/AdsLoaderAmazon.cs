@@ -16,7 +16,6 @@ public sealed class AdsLoaderAmazon : IAdsLoader
     public const string AmazonAdResponse = "amazon_ad_response";
     public const string AmazonAdError = "amazon_ad_error";
 
-#pragma warning disable IDE1006, CA1051
     public readonly string AmazonBannerSlotId;
     public readonly string AmazonInterstitialSlotId;
     public readonly string AmazonRewardedVideoSlotId;
@@ -25,7 +24,6 @@ public sealed class AdsLoaderAmazon : IAdsLoader
     public BidRequest? interstitialVideoAdRequest;
     public BidRequest? rewardedVideoAdRequest;
     public BidRequest? bannerAdRequest;
-#pragma warning restore IDE1006, CA1051
 
     private readonly FirebaseRemoteCachedValue<int> RemoteBannerWidth = new("amazon_banner_width", 320);
     private readonly FirebaseRemoteCachedValue<int> RemoteBannerHeight = new("amazon_banner_height", 50);
@@ -44,7 +42,7 @@ public sealed class AdsLoaderAmazon : IAdsLoader
     public void CreateBanner(string identifier, BannerPosition position)
     {
         bannerAdRequest = new BidRequest(AmazonBannerSlotId, RemoteBannerWidth.Value, RemoteBannerHeight.Value, false);
-        Bid(bannerAdRequest, StandInMediation.FormatBanner, identifier, () =>
+        Bid(bannerAdRequest, IMediationSdk.FormatBanner, identifier, () =>
         {
             var sdk = AdsSdk.Mediation;
             sdk.CreateBanner(identifier, position);
@@ -63,7 +61,7 @@ public sealed class AdsLoaderAmazon : IAdsLoader
 
         isFirstLoadInter = false;
         interstitialVideoAdRequest = new BidRequest(AmazonInterstitialSlotId, RemoteInterWidth.Value, RemoteInterHeight.Value, true);
-        Bid(interstitialVideoAdRequest, StandInMediation.FormatInterstitial, identifier, () => AdsSdk.Mediation.LoadInterstitial(identifier));
+        Bid(interstitialVideoAdRequest, IMediationSdk.FormatInterstitial, identifier, () => AdsSdk.Mediation.LoadInterstitial(identifier));
     }
 
     public void LoadRewardedAd(string identifier)
@@ -76,7 +74,7 @@ public sealed class AdsLoaderAmazon : IAdsLoader
 
         isFirstLoadRewarded = false;
         rewardedVideoAdRequest = new BidRequest(AmazonRewardedVideoSlotId, RemoteRewWidth.Value, RemoteRewHeight.Value, true);
-        Bid(rewardedVideoAdRequest, StandInMediation.FormatRewarded, identifier, () => AdsSdk.Mediation.LoadRewardedAd(identifier));
+        Bid(rewardedVideoAdRequest, IMediationSdk.FormatRewarded, identifier, () => AdsSdk.Mediation.LoadRewardedAd(identifier));
     }
 
     private static void Bid(BidRequest request, string format, string identifier, Action then)

@@ -116,7 +116,7 @@ public sealed class AdsStartupStages
     /// <summary>Both data-use switches follow the first of the three named consents that is given.</summary>
     public static void SetFbConsent()
     {
-        void Apply()
+        static void Apply()
         {
             var enabled = SocialConsentNames.Any(AdsDependencies.GetConsentByName);
             AdsSdk.Social.SetAutoLogAppEventsEnabled(enabled);

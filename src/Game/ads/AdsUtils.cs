@@ -82,8 +82,8 @@ public static class AdsUtils
 
     internal static string FormatOf(AdUnitType type) => type switch
     {
-        AdUnitType.banner => StandInMediation.FormatBanner,
-        AdUnitType.interstitial => StandInMediation.FormatInterstitial,
-        _ => StandInMediation.FormatRewarded,
+        AdUnitType.banner => IMediationSdk.FormatBanner,
+        AdUnitType.interstitial => IMediationSdk.FormatInterstitial,
+        _ => IMediationSdk.FormatRewarded,
     };
 }

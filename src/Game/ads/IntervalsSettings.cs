@@ -14,7 +14,6 @@ public sealed class IntervalsSettings
 
     public IntervalsSetting intervals = new();
 
-#pragma warning disable IDE1006
     public static bool isShowedOnce
     {
         get => _isShowedOnce;
@@ -23,7 +22,6 @@ public sealed class IntervalsSettings
 
     [JsonIgnore]
     public bool isAdsAllowed => AdsIntervals.IsAllowedToShow(intervals.DelayCurrent);
-#pragma warning restore IDE1006
 
     [JsonIgnore]
     public float DelayCurrent => intervals.DelayCurrent;

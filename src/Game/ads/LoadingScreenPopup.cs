@@ -172,7 +172,7 @@ public sealed class LoadingScreenPopup : SceneSingleton<LoadingScreenPopup>
         _panel = canvas;
         var shade = new SceneObject(Host, "Panel", canvas.Transform).AddComponent<UiRect>().Stretch();
         shade.SceneObject.AddComponent<UiImage>().Color = new Color(10, 10, 20, 200);
-        var label = new SceneObject(Host, "Countdown", canvas.Transform).AddComponent<UiRect>().Place(new Vector2(0.5f, 0.5f), new Vector2(600f, 300f));
+        var label = new SceneObject(Host, "Countdown", canvas.Transform).AddComponent<UiRect>().Place(Anchors.Centre, new Vector2(600f, 300f));
         _textCountdown = label.SceneObject.AddComponent<UiText>();
         _textCountdown.FontSize = 160f;
         _textCountdown.Color = Color.White;

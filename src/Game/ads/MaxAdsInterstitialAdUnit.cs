@@ -34,7 +34,6 @@ public sealed class MaxAdsInterstitialAdUnit : AdUnit<SettingInterstitial>, IInt
 
     public static event Action OnStartShowing = Empty;
 
-#pragma warning disable IDE1006
     public DateTime timePause { get; private set; }
 
     public DateTime timeShow { get; private set; } = DateTime.MinValue;
@@ -43,7 +42,6 @@ public sealed class MaxAdsInterstitialAdUnit : AdUnit<SettingInterstitial>, IInt
 
     /// <summary>The last refusal's reason, as logged (for tests and the developer log).</summary>
     public string lastRefusal { get; private set; } = string.Empty;
-#pragma warning restore IDE1006
 
     public MaxAdsInterstitialAdUnit WithOnboarding(Onboarding? onboarding)
     {

@@ -27,9 +27,7 @@ public sealed class MaxAdsRewardedAdUnitNew : AdUnit<SettingRewarded>, IRewarded
 
     public static event Action OnStartShowing = Empty;
 
-#pragma warning disable IDE1006, CA1051
     public readonly AdsCounter counterRewards;
-#pragma warning restore IDE1006, CA1051
 
     public AdsCounter CounterRewards => counterRewards;
 

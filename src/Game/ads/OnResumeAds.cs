@@ -29,7 +29,6 @@ public sealed class OnResumeAds
         OxLogger.Log("Initialized");
     }
 
-#pragma warning disable IDE1006
     public string interName { get; private set; } = string.Empty;
 
     public string interPlacement { get; } = string.Empty;
@@ -37,7 +36,6 @@ public sealed class OnResumeAds
     public bool isCustomAction { get; private set; }
 
     public bool isInited { get; private set; }
-#pragma warning restore IDE1006
 
     public void Dispose()
     {

@@ -36,9 +36,7 @@ public sealed class Onboarding
 
     public bool IsAlreadyLaunched => Launches > 1;
 
-#pragma warning disable IDE1006
     public int adFreeTime => FirebaseRemoteConfigController.instance is null ? 0 : new FirebaseRemoteCachedValue<int>(REMOTE_AD_FREE_TIME, 0).Value;
-#pragma warning restore IDE1006
 
     public DateTime LastCheck => StoredPrefsManager.GetDateTime(LASTCHECK, AdsClock.UtcNow);
 

@@ -1,7 +1,6 @@
 namespace OxKit.AdNetworks;
 
 /// <summary>The platform's answer: the ad-unit ids this user should get (absent members are null).</summary>
-#pragma warning disable IDE1006, CA1707 // the members carry the answer's own names
 public sealed class RemoteAdIdsData
 {
     public string? banner_ad_unit_id;
@@ -14,4 +13,3 @@ public sealed class RemoteAdIdsData
         !string.IsNullOrEmpty(banner_ad_unit_id) || !string.IsNullOrEmpty(rewarded_ad_unit_id) || !string.IsNullOrEmpty(interstitial_ad_unit_id)
         || !string.IsNullOrEmpty(interstitial_high_ad_unit_id) || !string.IsNullOrEmpty(interstitial_medium_ad_unit_id);
 }
-#pragma warning restore IDE1006, CA1707

@@ -28,9 +28,7 @@ public sealed class RemoteAdUnitsInitializer
         set => _publicStorageBaseUrl = value;
     }
 
-#pragma warning disable IDE1006
     public RemoteAdIdsData? dataRemote { get; internal set; }
-#pragma warning restore IDE1006
 
     public bool IsReady => _isReady;
 

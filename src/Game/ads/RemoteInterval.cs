@@ -18,9 +18,7 @@ public sealed class RemoteInterval
         if (isRemote) _delayRemote = new FirebaseRemoteCachedValue<float>(remoteDelayKeyCurrent, delay);
     }
 
-#pragma warning disable IDE1006
     public string remoteDelayKeyCurrent => string.IsNullOrEmpty(remoteKeyCustom) ? remote_key_default : remoteKeyCustom;
-#pragma warning restore IDE1006
 
     public float Delay => isRemote && _delayRemote is not null ? _delayRemote.Value : delay;
 }

@@ -11,9 +11,7 @@ namespace OxKit;
 /// </summary>
 public sealed class ServicesInitializer : ServiceSingleton<ServicesInitializer>
 {
-#pragma warning disable IDE1006 // the chain's own name for it
     private FirebaseCrashlyticsInitializer? firebaseCrashlyticsInitializer;
-#pragma warning restore IDE1006
 
     public bool IsCrashReportingStarted => firebaseCrashlyticsInitializer is not null;
 

@@ -16,7 +16,7 @@ public static class GameApp
         AppInit.OnRuntimeInitialized();
         if (firstScene is null)
         {
-            host.Scenes.Load(0);
+            host.Scenes.Load(SceneNumbers.PreloaderBuildIndex);
             return;
         }
 

@@ -41,9 +41,7 @@ public sealed class ConsentRequirements
         RoutineRunner.StartRoutine(Check());
     }
 
-#pragma warning disable IDE1006 // the service's own name for it
     public static string? CONSENT_REGION_URL => ConsentHosts.Url(ConsentHosts.UserApi, RegionPath);
-#pragma warning restore IDE1006
 
     public static bool? IsGdpr { get; private set; }
 

@@ -8,9 +8,7 @@ public abstract class RequestBase
 {
     public const float InternetCheckDelay = 5f;
 
-#pragma warning disable IDE1006 // the request's own name for it
     protected static bool isInternetConnectionAvailable => OxNetworking.isInternetConnectionAvailable;
-#pragma warning restore IDE1006
 
     /// <summary>Runs <paramref name="action"/> as soon as the network is reachable, testing now and every 5 s.</summary>
     protected static void WaitInternetConnection(Action action)

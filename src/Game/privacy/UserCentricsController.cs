@@ -28,7 +28,6 @@ public sealed class UserCentricsController : Component
 
     private static UserCentricsController? _i;
 
-#pragma warning disable IDE1006 // the adapter's own names for them
     internal Action _onSet = static () => { };
     internal Action _onChanged = static () => { };
     private bool isSubscribed;
@@ -36,7 +35,6 @@ public sealed class UserCentricsController : Component
     private bool? _isConsentFacebook;
     private bool? _isConsentRaveloGmbh;
     private bool? _isConsentFirebase;
-#pragma warning restore IDE1006
 
     public static readonly IReadOnlyList<DataProvider> dataProviders = new DataProvider[]
     {
@@ -90,10 +88,8 @@ public sealed class UserCentricsController : Component
 
     public static TcfData? TCFData { get; private set; }
 
-#pragma warning disable IDE1006
     /// <summary>The adapter among the loaded objects, else a new kept object "Usercentrics" carrying it.</summary>
     public static UserCentricsController instance
-#pragma warning restore IDE1006
     {
         get
         {

@@ -23,10 +23,8 @@ public sealed class UserConsentController : ServiceSingleton<UserConsentControll
         });
     }
 
-#pragma warning disable IDE1006 // the service's own name for it
     /// <summary>The provider whose answers the service passes on; null until the service is created.</summary>
     public static IConsentProvider? consentProvider { get; internal set; }
-#pragma warning restore IDE1006
 
     /// <summary>Raised after the ad SDK has the new consent.</summary>
     public static event Action OnConsentChanged = Empty;

@@ -15,7 +15,6 @@ public sealed class UserIdController : ServiceSingleton<UserIdController>
 
     static UserIdController() => StaticResetRegistry.Register(static () => _qq = null);
 
-#pragma warning disable IDE1006 // the service's own names for them
     public IUserIdGettable? GetterContentReader { get; private set; }
 
     public IUserIdGettable? GetterAppsetUserId { get; private set; }
@@ -23,7 +22,6 @@ public sealed class UserIdController : ServiceSingleton<UserIdController>
     public IUserIdGettable? GetterGaidUserId { get; private set; }
 
     public List<IUserIdGettable>? Identifiers { get; private set; }
-#pragma warning restore IDE1006
 
     public string? UserId => GetterContentReader?.Value;
 

@@ -8,7 +8,7 @@ namespace OxKit.FirebaseServices;
 /// </summary>
 public sealed class FirebaseMessagingController : ServiceSingleton<FirebaseMessagingController>
 {
-    private CloudMessaging? _client;
+    private ICloudMessaging? _client;
     private bool isSubscribed;
     private volatile string token = string.Empty;
 

@@ -25,7 +25,7 @@ public sealed class FirebaseRemoteConfigController : ServiceSingleton<FirebaseRe
     public static readonly TimeSpan CacheExpiration = TimeSpan.FromTicks(1);
 
     private static readonly Action Empty = static () => { };
-    private static RemoteConfigClient? _remoteConfig;
+    private static IRemoteConfigClient? _remoteConfig;
 
     private readonly Dictionary<string, object?> defaults = new(StringComparer.Ordinal);
     private readonly HashSet<string> _keysToCache = new(StringComparer.Ordinal);

@@ -7,17 +7,18 @@ namespace OxKit.FirebaseServices;
 
 /// <summary>
 /// The mobile backend's clients as the game reaches them: the app with its dependency check, the
-/// remote-config client, the crash reporter and cloud messaging. The program sets the desktop ones at
+/// remote-config client, the crash reporter and cloud messaging, each through its interface, so a binding
+/// of the real SDK can take the stand-in's place. The program sets the desktop ones at
 /// start-up; until then (and in tests) each is an in-memory one made on first use. SDK continuations
 /// that ask for the main thread go through the main-thread dispatcher.
 /// </summary>
 public static class MobileBackendSdk
 {
     private static readonly object Gate = new();
-    private static BackendApp? _app;
-    private static RemoteConfigClient? _remoteConfig;
-    private static CrashReporter? _crashReporter;
-    private static CloudMessaging? _messaging;
+    private static IBackendApp? _app;
+    private static IRemoteConfigClient? _remoteConfig;
+    private static ICrashReporter? _crashReporter;
+    private static ICloudMessaging? _messaging;
 
     static MobileBackendSdk()
     {
@@ -25,7 +26,7 @@ public static class MobileBackendSdk
         StaticResetRegistry.Register(Reset);
     }
 
-    public static BackendApp App
+    public static IBackendApp App
     {
         get
         {
@@ -38,7 +39,7 @@ public static class MobileBackendSdk
     }
 
     /// <summary>The default remote-config client. Replacing it disposes the one it replaces.</summary>
-    public static RemoteConfigClient RemoteConfig
+    public static IRemoteConfigClient RemoteConfig
     {
         get
         {
@@ -47,7 +48,7 @@ public static class MobileBackendSdk
         set
         {
             ArgumentNullException.ThrowIfNull(value);
-            RemoteConfigClient? old;
+            IRemoteConfigClient? old;
             lock (Gate)
             {
                 old = _remoteConfig;
@@ -58,7 +59,7 @@ public static class MobileBackendSdk
         }
     }
 
-    public static CrashReporter CrashReporter
+    public static ICrashReporter CrashReporter
     {
         get
         {
@@ -70,7 +71,7 @@ public static class MobileBackendSdk
         }
     }
 
-    public static CloudMessaging Messaging
+    public static ICloudMessaging Messaging
     {
         get
         {
@@ -85,8 +86,8 @@ public static class MobileBackendSdk
     /// <summary>Drops every client (disposing the remote-config client and the crash hook), for tests.</summary>
     public static void Reset()
     {
-        RemoteConfigClient? remote;
-        CrashReporter? crash;
+        IRemoteConfigClient? remote;
+        ICrashReporter? crash;
         lock (Gate)
         {
             remote = _remoteConfig;

@@ -33,10 +33,8 @@ public sealed class MobileNativePopupsController : ServiceSingleton<MobileNative
     /// <summary>One button of a custom popup.</summary>
     public readonly record struct NativePopupAction(string buttonText, Action? action);
 
-#pragma warning disable IDE1006 // the service's own name for it
     /// <summary>One of the service's popups is on screen (cleared <see cref="THROTTLE"/> s after it hides).</summary>
     public static bool isShowingNow { get; private set; }
-#pragma warning restore IDE1006
 
     /// <summary>The app's store page, given to the rate-us popup.</summary>
     public string appLink => AppInstallChecker.StorePageUrl(PlatformBridges.PackageId);

@@ -6,7 +6,7 @@ using PipeSlide.Vendors.Purchases;
 namespace TessanSDK.IAP;
 
 /// <summary>
-/// The purchases service as the game reaches it. The program or a test may set its own; otherwise one
+/// The purchases service as the game reaches it, through its interface. The program or a test may set its own; otherwise one
 /// is made on first use over the running host: the catalogue shipped in the resources and the store's
 /// confirm window in the game window. A client made for an earlier host is never reused.
 /// </summary>
@@ -14,7 +14,8 @@ public static class PurchasesSdk
 {
     public const string CatalogResource = "Purchases/catalog";
 
-    private static PurchasesClient? _client;
+    private static IPurchasesClient? _client;
+    private static Host? _madeFor;
     private static IPurchasesService? _service;
     private static PurchasesService? _defaultService;
 
@@ -25,6 +26,7 @@ public static class PurchasesSdk
             _client = null;
             _service = null;
             _defaultService = null;
+            _madeFor = null;
             HistoryPath = null;
         });
     }
@@ -32,15 +34,25 @@ public static class PurchasesSdk
     /// <summary>Where the default service keeps the purchase history across runs; null keeps it in memory.</summary>
     public static string? HistoryPath { get; set; }
 
-    public static PurchasesClient Client
+    public static IPurchasesClient Client
     {
         get
         {
             var host = Host.Current ?? throw new InvalidOperationException("The purchases service needs a running host.");
-            if (_client is null || _client.Host != host) _client = CreateDefault(host);
+            if (_client is null || (_madeFor is not null && _madeFor != host))
+            {
+                _client = CreateDefault(host);
+                _madeFor = host;
+            }
+
             return _client;
         }
-        set => _client = value ?? throw new ArgumentNullException(nameof(value));
+        set
+        {
+            _client = value ?? throw new ArgumentNullException(nameof(value));
+            // The desktop store lives on one host; a binding of the real service has none to outlive.
+            _madeFor = (value as PurchasesClient)?.Host;
+        }
     }
 
     /// <summary>
@@ -52,7 +64,8 @@ public static class PurchasesSdk
         get
         {
             if (_service is not null) return _service;
-            var client = Client;
+            var client = Client as PurchasesClient
+                ?? throw new InvalidOperationException("The desktop purchases service stands on the desktop store; set PurchasesSdk.Service to go with another store.");
             if (_defaultService is null || _defaultService.Store != client) _defaultService = new PurchasesService(client);
             return _defaultService;
         }

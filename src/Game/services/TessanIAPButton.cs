@@ -12,7 +12,6 @@ namespace TessanSDK.IAP;
 /// </summary>
 public sealed class TessanIAPButton : Component
 {
-#pragma warning disable IDE1006 // authored fields keep the names the scene set-up uses
     public TessanIAPProduct? _product;
     public UiButton? _button;
     public bool _usePackageID = true;
@@ -21,7 +20,6 @@ public sealed class TessanIAPButton : Component
     public readonly ResponseEvent _onPurchaseSuccess = new();
     public readonly ResponseEvent _onPurchaseFailed = new();
     public readonly StringResponseEvent _onPriceUpdated = new();
-#pragma warning restore IDE1006
 
     private UiButton? _listening;
     private object? _request;

@@ -3,6 +3,12 @@ namespace PipeSlide.Vendors.Ads;
 /// <summary>The ad mediation SDK as the game reaches it. Every answer comes as an event, a frame or more later.</summary>
 public interface IMediationSdk
 {
+    /// <summary>The ad formats as the SDK names them in its ad information.</summary>
+    const string FormatBanner = "BANNER";
+    const string FormatInterstitial = "INTER";
+    const string FormatRewarded = "REWARDED";
+    const string FormatMRec = "MREC";
+
     bool IsInitialized { get; }
 
     event Action<SdkConfiguration>? SdkInitialized;

@@ -12,10 +12,10 @@ namespace PipeSlide.Vendors.Ads;
 /// </summary>
 public sealed class StandInMediation : IMediationSdk
 {
-    public const string FormatBanner = "BANNER";
-    public const string FormatInterstitial = "INTER";
-    public const string FormatRewarded = "REWARDED";
-    public const string FormatMRec = "MREC";
+    public const string FormatBanner = IMediationSdk.FormatBanner;
+    public const string FormatInterstitial = IMediationSdk.FormatInterstitial;
+    public const string FormatRewarded = IMediationSdk.FormatRewarded;
+    public const string FormatMRec = IMediationSdk.FormatMRec;
     public const string NetworkName = "StandInNetwork";
 
     private readonly Host _host;

@@ -5,7 +5,7 @@ namespace PipeSlide.Vendors.Backend;
 /// <see cref="FailuresBeforeAvailable"/> makes that many checks answer <see cref="FailureStatus"/> first,
 /// and <see cref="CheckFault"/> makes checks fail without an answer.
 /// </summary>
-public sealed class BackendApp
+public sealed class BackendApp : IBackendApp
 {
     public const string DefaultAppName = "[DEFAULT]";
 

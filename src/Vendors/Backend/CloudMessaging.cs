@@ -5,7 +5,7 @@ namespace PipeSlide.Vendors.Backend;
 /// is attached and again when <see cref="RefreshToken"/> issues a new one; messages come only from
 /// <see cref="Deliver"/>. Handlers run on the thread that attaches them or calls in.
 /// </summary>
-public sealed class CloudMessaging
+public sealed class CloudMessaging : ICloudMessaging
 {
     private readonly object _gate = new();
     private EventHandler<TokenReceivedEventArgs>? _tokenHandlers;

@@ -8,7 +8,7 @@ namespace PipeSlide.Vendors.Backend;
 /// The crash reporter. While <see cref="ReportUncaughtExceptionsAsFatal"/> is on, an error that nothing
 /// caught is written as a fatal report, one text file per crash, into the crash folder; nothing is sent.
 /// </summary>
-public sealed class CrashReporter : IDisposable
+public sealed class CrashReporter : ICrashReporter
 {
     private readonly object _gate = new();
     private readonly Func<DateTime> _utcNow;

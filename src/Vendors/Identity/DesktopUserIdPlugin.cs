@@ -14,7 +14,7 @@ namespace PipeSlide.Vendors.Identity;
 public sealed class DesktopUserIdPlugin : IUserIdPlugin
 {
     public const string FileName = "device-ids.json";
-    public const string UserIdKey = "key.userId";
+    public const string UserIdKey = IUserIdPlugin.UserIdKey;
 
     private readonly string? _path;
     private readonly string? _platformUserId;

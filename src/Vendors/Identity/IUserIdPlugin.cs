@@ -6,6 +6,9 @@ namespace PipeSlide.Vendors.Identity;
 /// </summary>
 public interface IUserIdPlugin
 {
+    /// <summary>The key under which the platform's user id is shared.</summary>
+    const string UserIdKey = "key.userId";
+
     void GetGaid(Action<string> onValue, Action<string> onError);
 
     void GetAppSetId(Action<string> onValue, Action<string> onError);

@@ -11,7 +11,7 @@ namespace PipeSlide.Vendors.Purchases;
 /// time-out failure. One purchase is pending at a time; another asked for meanwhile fails at once
 /// (on the next tick) and leaves the pending one alone. Main thread only.
 /// </summary>
-public sealed class PurchasesClient
+public sealed class PurchasesClient : IPurchasesClient
 {
     public static readonly TimeSpan DefaultAnswerTimeout = TimeSpan.FromSeconds(60);
 

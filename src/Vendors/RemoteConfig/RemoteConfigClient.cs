@@ -9,7 +9,7 @@ namespace PipeSlide.Vendors.RemoteConfig;
 /// still knows the last values. While someone listens, a change of the published values is announced,
 /// on the source's thread, with the keys that differ from the active ones. Thread-safe.
 /// </summary>
-public sealed class RemoteConfigClient : IDisposable
+public sealed class RemoteConfigClient : IRemoteConfigClient
 {
     private readonly object _gate = new();
     private readonly IConfigSource _source;

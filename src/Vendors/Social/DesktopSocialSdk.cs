@@ -30,6 +30,8 @@ public sealed class DesktopSocialSdk : ISocialSdk
 
     public SocialSettings Settings { get; }
 
+    public bool IsEnabled => Settings.Enabled;
+
     public IReadOnlyList<SocialFriend> Friends { get; }
 
     public bool IsInitialized { get; private set; }

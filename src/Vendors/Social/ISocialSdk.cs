@@ -8,6 +8,9 @@ namespace PipeSlide.Vendors.Social;
 /// </summary>
 public interface ISocialSdk
 {
+    /// <summary>Whether the social features are on for this install; while they are off the network never starts.</summary>
+    bool IsEnabled { get; }
+
     bool IsInitialized { get; }
 
     bool IsLoggedIn { get; }

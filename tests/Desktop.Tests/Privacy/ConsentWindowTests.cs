@@ -56,7 +56,8 @@ public sealed class ConsentWindowTests : IDisposable
     {
         // 300 frames at 60 per second: 5 s, the length of the preloader's consent wait alone.
         var none = Shoot("none", 300, "--region", "none");
-        var home = Shoot("home", 45, "--scene", "home");
+        // As long in the home scene opened straight away, so the ads started once consent is decided show in both.
+        var home = Shoot("home", 300, "--scene", "home");
         Assert.False(SheetShown(none));
         // The upper two thirds: below them a booted run shows its ads (the banner, the free-rubies offer),
         // which a screen opened directly has not started.

@@ -23,17 +23,17 @@ public sealed class WebRequestHelperTests : IDisposable
 
     private sealed class Probe : IRequestQuery
     {
-        public string? text { get; set; }
+        public string? Text { get; set; }
 
-        public bool? flag { get; set; }
+        public bool? Flag { get; set; }
 
-        public int? number { get; set; }
+        public int? Number { get; set; }
 
         public IEnumerable<KeyValuePair<string, string?>> QueryParameters()
         {
-            yield return QueryText.Pair(nameof(text), text);
-            yield return QueryText.Pair(nameof(flag), QueryText.Of(flag));
-            yield return QueryText.Pair(nameof(number), QueryText.Of(number));
+            yield return QueryText.Pair("text", Text);
+            yield return QueryText.Pair("flag", QueryText.Of(Flag));
+            yield return QueryText.Pair("number", QueryText.Of(Number));
         }
     }
 
@@ -50,7 +50,7 @@ public sealed class WebRequestHelperTests : IDisposable
     public void The_query_is_the_records_values_in_order_each_escaped(string? text, bool? flag, int? number, string query)
     {
         var helper = new WebRequestHelper<Probe, Answer>(Base, string.Empty);
-        Assert.Equal(Base + "/some/path?" + query, helper.BuildRequest("some/path", new Probe { text = text, flag = flag, number = number }));
+        Assert.Equal(Base + "/some/path?" + query, helper.BuildRequest("some/path", new Probe { Text = text, Flag = flag, Number = number }));
     }
 
     [Fact]
@@ -94,8 +94,8 @@ public sealed class WebRequestHelperTests : IDisposable
         var started = _world.Host.Time.Time;
         double? endedAt = null;
         var routine = verb == "GET"
-            ? helper.PerformGetRequestRoutine("p", new Probe { text = "secret-id" }, a => _outcomes.Add("ok"), e => { _outcomes.Add(e); endedAt = _world.Host.Time.Time; })
-            : helper.PerformPostRequestRoutine("p", new Probe { text = "secret-id" }, "{\"user\":\"secret-id\"}", a => _outcomes.Add("ok"), e => { _outcomes.Add(e); endedAt = _world.Host.Time.Time; });
+            ? helper.PerformGetRequestRoutine("p", new Probe { Text = "secret-id" }, a => _outcomes.Add("ok"), e => { _outcomes.Add(e); endedAt = _world.Host.Time.Time; })
+            : helper.PerformPostRequestRoutine("p", new Probe { Text = "secret-id" }, "{\"user\":\"secret-id\"}", a => _outcomes.Add("ok"), e => { _outcomes.Add(e); endedAt = _world.Host.Time.Time; });
         RoutineRunner.StartRoutine(routine);
 
         _world.StepUntil(() => endedAt is not null, 30);

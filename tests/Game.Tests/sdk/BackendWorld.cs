@@ -17,7 +17,7 @@ internal sealed class BackendWorld : IDisposable
         IReadOnlyDictionary<string, string>? published = null,
         MemoryPreferenceStore? preferences = null,
         bool online = true,
-        BackendApp? app = null,
+        IBackendApp? app = null,
         IConfigSource? source = null,
         string configs = GameWorld.MinimalConfigs,
         bool start = true)

@@ -26,7 +26,7 @@ public sealed class PurchasesSdkTests
         PurchasesClient first;
         using (var world = new GameWorld())
         {
-            first = PurchasesSdk.Client;
+            first = Assert.IsType<PurchasesClient>(PurchasesSdk.Client);
             Assert.Same(first, PurchasesSdk.Client);
             Assert.Same(world.Host, first.Host);
             Assert.Equal("$0.99", first.GetPriceString("pipeslide.rubies.50"));
@@ -34,6 +34,6 @@ public sealed class PurchasesSdkTests
 
         using var next = new GameWorld();
         Assert.NotSame(first, PurchasesSdk.Client);
-        Assert.Same(next.Host, PurchasesSdk.Client.Host);
+        Assert.Same(next.Host, Assert.IsType<PurchasesClient>(PurchasesSdk.Client).Host);
     }
 }

@@ -27,9 +27,7 @@ public abstract class SceneSingleton<T> : Component where T : SceneSingleton<T>
     public bool IsQuitting { get; private set; }
 
     // The documents call the accessor both ways.
-#pragma warning disable IDE1006
     public static T? instance => Instance;
-#pragma warning restore IDE1006
 
     public static T? Instance => _isInited ? _instance : Lookup();
 

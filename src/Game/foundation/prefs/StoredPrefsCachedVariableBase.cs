@@ -10,10 +10,8 @@ namespace Ravelo.Utils.Prefs;
 /// </summary>
 public abstract class StoredPrefsCachedVariableBase<T>
 {
-#pragma warning disable IDE1006 // field names shared with the kit's other copies of this family
     protected readonly string key;
     protected T cachedValue;
-#pragma warning restore IDE1006
 
     protected StoredPrefsCachedVariableBase(string key, T defaultValue)
     {

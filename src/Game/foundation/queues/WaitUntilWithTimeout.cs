@@ -22,11 +22,9 @@ public sealed class WaitUntilWithTimeout : IWaitStep
         startTime = Realtime;
     }
 
-#pragma warning disable IDE1006 // the routine machinery's name for it
     public bool isTimedOut { get; private set; }
 
     public bool keepWaiting
-#pragma warning restore IDE1006
     {
         get
         {

@@ -9,9 +9,7 @@ namespace OxKit;
 /// </summary>
 public class ActionOpenURL : Component
 {
-#pragma warning disable IDE1006 // authored field name
     public string url = string.Empty;
-#pragma warning restore IDE1006
 
     /// <summary>Whether the address was handed to the opener.</summary>
     public bool Do()

@@ -6,9 +6,7 @@ namespace OxKit;
 /// <summary>A bindable action that restarts a particle burst: what was flying is cleared first.</summary>
 public class ActionPlayParticles : Component
 {
-#pragma warning disable IDE1006 // authored field name
     public ParticleEmitter? vfx;
-#pragma warning restore IDE1006
 
     public void Do()
     {

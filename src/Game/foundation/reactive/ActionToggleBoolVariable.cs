@@ -6,9 +6,7 @@ namespace OxKit;
 /// <summary>A bindable action on a bool variable; the variable raises only when its value changes.</summary>
 public class ActionToggleBoolVariable : Component
 {
-#pragma warning disable IDE1006 // authored field name
     public BoolVariable? variable;
-#pragma warning restore IDE1006
 
     public void SetValue(bool value)
     {

@@ -8,10 +8,8 @@ namespace OxKit;
 /// </summary>
 public class DeactivateOnExit : Component
 {
-#pragma warning disable IDE1006 // authored field names
     public Animator? animator;
     public string state = string.Empty;
-#pragma warning restore IDE1006
 
     private Animator? _listening;
 

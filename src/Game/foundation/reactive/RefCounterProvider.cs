@@ -3,9 +3,7 @@ namespace OxKit;
 /// <summary>An authored holder of one shared <see cref="RefCounter"/>; every operation goes to it.</summary>
 public class RefCounterProvider
 {
-#pragma warning disable IDE1006 // authored field name
     public RefCounter counter = new();
-#pragma warning restore IDE1006
 
     public bool IsEmpty => counter.IsEmpty;
 

@@ -8,10 +8,8 @@ namespace OxKit;
 /// </summary>
 public class ScreenView : Component
 {
-#pragma warning disable IDE1006 // authored field names
     public Animator? animator;
     public string animatorActiveParameterName = "active";
-#pragma warning restore IDE1006
 
     private bool _isVisible;
 

@@ -6,9 +6,7 @@ namespace OxKit;
 /// <summary>Shows the variants whose style is chosen and hides the rest; with no match, the first variant.</summary>
 public class TestableEntrySelector : Component
 {
-#pragma warning disable IDE1006 // authored field name
     public List<TestableEntry> entries = new();
-#pragma warning restore IDE1006
 
     public void Init(string style)
     {

@@ -67,9 +67,7 @@ public static class AppInit
     public static IEnumerable<ServiceRegistration> GetTypesInit(IEnumerable<ServiceRegistration> candidates) =>
         candidates.Where(s => s.Type.IsClass && !s.Type.IsAbstract && typeof(IServiceSingleton).IsAssignableFrom(s.Type));
 
-#pragma warning disable IDE1006 // the registry's own name for it
     public static int getOrder(string className)
-#pragma warning restore IDE1006
     {
         var index = Array.IndexOf(Priority, className);
         return index < 0 ? 999 : index;

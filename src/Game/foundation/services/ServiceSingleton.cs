@@ -29,9 +29,7 @@ public abstract class ServiceSingleton<T> : IServiceSingleton where T : ServiceS
     }
 
     // The documents name this member in lower case; every service is reached as `X.instance`.
-#pragma warning disable IDE1006
     public static T? instance { get; private set; }
-#pragma warning restore IDE1006
 
     static void IServiceSingleton.InitializeService() => InitializeService();
 

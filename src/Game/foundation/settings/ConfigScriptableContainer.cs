@@ -19,9 +19,7 @@ public sealed class ConfigScriptableContainer
     public ConfigScriptable? configScriptable;
 
     /// <summary>Read once, on first use, from the resource "Configs".</summary>
-#pragma warning disable IDE1006
     public static ConfigScriptableContainer instance => _instance ??= Load();
-#pragma warning restore IDE1006
 
     public static ConfigScriptableContainer FromJson(string json)
     {

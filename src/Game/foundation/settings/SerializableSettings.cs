@@ -9,7 +9,5 @@ public abstract class SerializableSettings<T> where T : SerializableSettings<T>
     protected SerializableSettings() => ConfigScriptable.Add((T)this);
 
     /// <summary>The registered settings of T; the first access of the run loads the resource.</summary>
-#pragma warning disable IDE1006
     public static T i => ConfigScriptable.Get<T>();
-#pragma warning restore IDE1006
 }

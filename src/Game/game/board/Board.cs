@@ -48,7 +48,6 @@ public sealed partial class Board : Component
         StaticResetRegistry.Register(static () => instance = null);
     }
 
-#pragma warning disable IDE1006 // the scene reaches these by these names
     public static Board? instance { get; private set; }
 
     /// <summary>The slides of this attempt in the order made: the applied ones, then the redo tail.</summary>
@@ -76,7 +75,6 @@ public sealed partial class Board : Component
         get => Roll.outPath;
         set => Roll.outPath = value;
     }
-#pragma warning restore IDE1006
 
     public int currentMove
     {
@@ -217,6 +215,9 @@ public sealed partial class Board : Component
         if (ballRegion?.Parent == Transform) ballRegion.SetAsLastSibling();
     }
 
+    /// <summary>How far, in tile widths along each opening, a star on a turning tile sits from the centre.</summary>
+    private const float StarShift = 0.13f;
+
     /// <summary>A star sits at the centre of a straight tile and towards the inner corner of a turning one.</summary>
     public void SetStarPosition(Tile tile, SceneObject star)
     {
@@ -228,7 +229,7 @@ public sealed partial class Board : Component
         }
 
         var sum = GetPathVector(paths[0]) + GetPathVector(paths[1]);
-        LocalPlacement.Set(star.Transform, IsZero(sum) ? Vector3.Zero : sum * 0.13f * tile.width);
+        LocalPlacement.Set(star.Transform, IsZero(sum) ? Vector3.Zero : sum * StarShift * tile.width);
     }
 
     private void BuildHintTiles(BoardAssets assets, float width)

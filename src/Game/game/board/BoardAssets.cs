@@ -28,9 +28,7 @@ public sealed class BoardAssets : Component
         StaticResetRegistry.Register(static () => instance = null);
     }
 
-#pragma warning disable IDE1006 // the scene reaches it by this name
     public static BoardAssets? instance { get; private set; }
-#pragma warning restore IDE1006
 
     protected override void Awake() => instance = this;
 

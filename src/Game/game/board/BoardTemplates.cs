@@ -57,7 +57,7 @@ public static class BoardTemplates
     public static SceneObject Star(Host host)
     {
         var o = new SceneObject(host, "Star");
-        LocalPlacement.Anchor(o, new Vector2(0.5f, 0.5f), new Vector2(StarSize, StarSize));
+        LocalPlacement.Anchor(o, Anchors.Centre, new Vector2(StarSize, StarSize));
         var image = o.AddComponent<UiImage>();
         image.Sprite = GameArt.StarFrames[0];
         image.PreserveAspect = true;

@@ -22,7 +22,7 @@ internal static class LocalPlacement
         var rect = element.GetComponent<UiRect>() ?? element.AddComponent<UiRect>();
         rect.AnchorMin = parentPivot;
         rect.AnchorMax = parentPivot;
-        rect.Pivot = new Vector2(0.5f, 0.5f);
+        rect.Pivot = Anchors.Centre;
         rect.SizeDelta = size;
         return rect;
     }

@@ -32,7 +32,7 @@ internal static class PipeSketch
         if (existing is not null) owner.Host.DestroyImmediate(existing.SceneObject);
         var sketch = new SceneObject(owner.Host, SketchName, owner.Transform);
         sketch.Transform.SetAsFirstSibling(); // under a star lying on the tile
-        LocalPlacement.Anchor(sketch, new Vector2(0.5f, 0.5f), Vector2.Zero);
+        LocalPlacement.Anchor(sketch, Anchors.Centre, Vector2.Zero);
         var bar = cell * 0.26f;
         var reach = cell * 0.5f;
         foreach (var d in directions)
@@ -49,7 +49,7 @@ internal static class PipeSketch
     private static void AddBlock(SceneObject parent, Vector2 size, Vector3 at, Color color, float roundness)
     {
         var block = new SceneObject(parent.Host, "Block", parent.Transform);
-        LocalPlacement.Anchor(block, new Vector2(0.5f, 0.5f), size);
+        LocalPlacement.Anchor(block, Anchors.Centre, size);
         var image = block.AddComponent<UiImage>();
         image.Color = color;
         image.Roundness = roundness;

@@ -74,12 +74,12 @@ public sealed class GameScene : SceneDefinition
     {
         // The wooden rim lies around the cells, its dark well under them.
         var frameSide = BoardSide + 2f * GameArt.BoardFrameInset;
-        var frame = UiKit.Place(root, "BoardFrame", new Vector2(0.5f, 0.5f), new Vector2(frameSide, frameSide), new Vector2(0f, -60f));
+        var frame = UiKit.Place(root, "BoardFrame", Anchors.Centre, new Vector2(frameSide, frameSide), new Vector2(0f, -60f));
         UiKit.Image(frame, GameArt.BoardBackground, border: GameArt.BoardFrameInset);
 
         var o = new SceneObject(root.SceneObject.Host, "Board", root);
         // Pivot at the lower-left corner: the board's frame has its origin there.
-        var rect = o.AddComponent<UiRect>().Place(new Vector2(0.5f, 0.5f), new Vector2(BoardSide, BoardSide), new Vector2(-BoardSide / 2f, -BoardSide / 2f - 60f), Vector2.Zero);
+        var rect = o.AddComponent<UiRect>().Place(Anchors.Centre, new Vector2(BoardSide, BoardSide), new Vector2(-BoardSide / 2f, -BoardSide / 2f - 60f), Vector2.Zero);
         var board = o.AddComponent<Board>();
         board.rt = rect;
         board.hintRegion = Region(o.Transform, "HintRegion");
@@ -107,18 +107,18 @@ public sealed class GameScene : SceneDefinition
         skip.SceneObject.AddComponent<ActionButton>().onClick = () => MainController.instance?.SkipLevel();
 
         var row = Node(header.Transform, "StarSlots");
-        row.Place(new Vector2(0.5f, 0f), new Vector2(420f, 130f), new Vector2(0f, 80f));
+        row.Place(Anchors.Bottom, new Vector2(420f, 130f), new Vector2(0f, 80f));
         var slots = new Transform[3];
         for (var i = 0; i < slots.Length; i++)
         {
             var at = new Vector3((i - 1) * 140f, 0f, 0f);
             var empty = Block(row.Transform, "StarSlotEmpty", Color.White);
-            LocalPlacement.Anchor(empty.SceneObject, new Vector2(0.5f, 0.5f), new Vector2(120f, 120f));
+            LocalPlacement.Anchor(empty.SceneObject, Anchors.Centre, new Vector2(120f, 120f));
             empty.Sprite = GameArt.StarEmpty;
             LocalPlacement.Set(empty.Transform, at);
 
             var full = Block(row.Transform, "StarSlot", Color.White);
-            LocalPlacement.Anchor(full.SceneObject, new Vector2(0.5f, 0.5f), new Vector2(120f, 120f));
+            LocalPlacement.Anchor(full.SceneObject, Anchors.Centre, new Vector2(120f, 120f));
             full.Sprite = GameArt.Star;
             LocalPlacement.Set(full.Transform, at);
             full.SceneObject.SetActive(false);
@@ -131,18 +131,18 @@ public sealed class GameScene : SceneDefinition
     /// <summary>The first level's pointer: a bubble over the board telling the first move, gone at the first touch.</summary>
     private static void BuildTutorialHand<T>(Transform root, string name) where T : TutorialHand, new()
     {
-        var bubble = UiKit.Place(root, name, new Vector2(0.5f, 0.5f), new Vector2(760f, 120f), new Vector2(0f, -560f));
+        var bubble = UiKit.Place(root, name, Anchors.Centre, new Vector2(760f, 120f), new Vector2(0f, -560f));
         UiKit.Fill(bubble, UiKit.Shade, roundness: 0.8f).RaycastTarget = false;
         var icon = UiKit.Place(bubble.Transform, "Pointer", new Vector2(0f, 0.5f), new Vector2(90f, 90f), new Vector2(70f, 0f));
         UiKit.Image(icon, GameArt.Icon(ArtIcon.Play)).PreserveAspect = true;
-        UiKit.Label(bubble.Transform, "Text", "Drag a tile into the empty cell", 46f, new Vector2(0.5f, 0.5f), new Vector2(600f, 80f), new Vector2(40f, 0f));
+        UiKit.Label(bubble.Transform, "Text", "Drag a tile into the empty cell", 46f, Anchors.Centre, new Vector2(600f, 80f), new Vector2(40f, 0f));
         bubble.SceneObject.AddComponent<T>();
     }
 
     private static void BuildCounters(Transform root, Board board)
     {
         var row = Node(root, "Counters");
-        row.Place(new Vector2(0.5f, 1f), new Vector2(1000f, 170f), new Vector2(0f, -300f), new Vector2(0.5f, 1f));
+        row.Place(Anchors.Top, new Vector2(1000f, 170f), new Vector2(0f, -300f), Anchors.Top);
         board.currentMoveText = Counter(row.Transform, "Moves", -300f);
         board.targetMoveText = Counter(row.Transform, "Target", 0f);
         board.bestMoveText = Counter(row.Transform, "Best", 300f);
@@ -152,19 +152,19 @@ public sealed class GameScene : SceneDefinition
     {
         var plate = Block(row, caption + "Counter", Panel);
         plate.Roundness = 0.3f;
-        plate.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(270f, 160f), new Vector2(x, 0f));
-        Text(plate.Transform, caption + "Caption", new Vector2(0.5f, 1f), new Vector2(280f, 60f), new Vector2(0f, -40f), 40f, Label).Text = caption;
-        return Text(plate.Transform, caption + "Value", new Vector2(0.5f, 0f), new Vector2(280f, 80f), new Vector2(0f, 50f), 64f, Color.White);
+        plate.Rect.Place(Anchors.Centre, new Vector2(270f, 160f), new Vector2(x, 0f));
+        Text(plate.Transform, caption + "Caption", Anchors.Top, new Vector2(280f, 60f), new Vector2(0f, -40f), 40f, Label).Text = caption;
+        return Text(plate.Transform, caption + "Value", Anchors.Bottom, new Vector2(280f, 80f), new Vector2(0f, 50f), 64f, Color.White);
     }
 
     private static void BuildButtons(Transform root, Board board)
     {
         var row = Node(root, "Buttons");
-        row.Place(new Vector2(0.5f, 0f), new Vector2(1000f, 180f), new Vector2(0f, 150f), new Vector2(0.5f, 0f));
+        row.Place(Anchors.Bottom, new Vector2(1000f, 180f), new Vector2(0f, 150f), Anchors.Bottom);
         board.undoButton = Button(row.Transform, "Undo", -300f, ButtonStyle.Blue, board.UndoMove);
         board.redoButton = Button(row.Transform, "Redo", 0f, ButtonStyle.Blue, board.RedoMove);
         var hint = Button(row.Transform, "Hint", 300f, ButtonStyle.Green, board.ShowHint);
-        var price = Text(hint.Transform, "HintBalance", new Vector2(0.5f, 0f), new Vector2(260f, 50f), new Vector2(0f, -40f), 36f, Gold);
+        var price = Text(hint.Transform, "HintBalance", Anchors.Bottom, new Vector2(260f, 50f), new Vector2(0f, -40f), 36f, Gold);
         price.SceneObject.AddComponent<CurrencyBallance>();
     }
 
@@ -173,10 +173,10 @@ public sealed class GameScene : SceneDefinition
         var face = Block(parent, label + "Button", Color.White);
         face.Sprite = GameArt.Button(style);
         face.RaycastTarget = true;
-        face.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(260f, 140f), new Vector2(x, 0f));
+        face.Rect.Place(Anchors.Centre, new Vector2(260f, 140f), new Vector2(x, 0f));
         var button = face.SceneObject.AddComponent<UiButton>();
         button.Clicked += onClick;
-        Text(face.Transform, label + "Label", new Vector2(0.5f, 0.5f), new Vector2(260f, 100f), Vector2.Zero, 56f, Color.White).Text = label;
+        Text(face.Transform, label + "Label", Anchors.Centre, new Vector2(260f, 100f), Vector2.Zero, 56f, Color.White).Text = label;
         return button;
     }
 

@@ -22,7 +22,7 @@ public sealed class HomeController : BaseController
         if (index is STAR or CLASSIC)
         {
             Prefs.currentMode = index == STAR ? Prefs.StarMode : Prefs.ClassicMode;
-            CUtils.LoadScene(1, true);
+            CUtils.LoadScene(SceneNumbers.WorldMap, true);
         }
 
         Sound.instance?.PlayButton(Sound.Button.Default);
@@ -39,7 +39,7 @@ public sealed class HomeController : BaseController
             Host.Tweens.MoveTo(playButton.Transform, from + new Vector3(5f, 0f, 0f), 0.4f, local: true).SetEase(Ease.InBack);
         }
 
-        CUtils.LoadScene(3, true);
+        CUtils.LoadScene(SceneNumbers.Game, true);
         Sound.instance?.PlayButton(Sound.Button.Default);
         TimeTracker.instance?.StartTimer();
     }

@@ -16,7 +16,7 @@ public sealed class HomeScene : SceneDefinition
     {
         var canvas = UiKit.Screen(host, "HomeCanvas");
         UiKit.Background(canvas.Transform, Backdrop.Home);
-        var centre = new Vector2(0.5f, 0.5f);
+        var centre = Anchors.Centre;
 
         BuildLogo(canvas.Transform);
         var play = UiKit.TextButton(canvas.Transform, "Play", "PLAY", ButtonStyle.Green, centre, new Vector2(620f, 200f), new Vector2(0f, -40f));
@@ -55,13 +55,13 @@ public sealed class HomeScene : SceneDefinition
     /// <summary>Free rubies for a video, offered again once its period has passed; a countdown meanwhile.</summary>
     private static void BuildVideoOffer(Transform canvas)
     {
-        var bottom = new Vector2(0.5f, 0f);
+        var bottom = Anchors.Bottom;
         var offer = UiKit.Place(canvas, "VideoOffer", bottom, new Vector2(620f, 110f), new Vector2(0f, 470f));
         var group = offer.SceneObject.AddComponent<RewardedVideoGroup>();
         group.placement = "home";
-        var watch = UiKit.TextButton(offer.Transform, "FreeRubies", "FREE RUBIES", ButtonStyle.Orange, new Vector2(0.5f, 0.5f), new Vector2(620f, 110f));
+        var watch = UiKit.TextButton(offer.Transform, "FreeRubies", "FREE RUBIES", ButtonStyle.Orange, Anchors.Centre, new Vector2(620f, 110f));
         watch.Clicked += group.OnClick;
-        var wait = UiKit.Place(offer.Transform, "NextVideo", new Vector2(0.5f, 0.5f), new Vector2(620f, 80f));
+        var wait = UiKit.Place(offer.Transform, "NextVideo", Anchors.Centre, new Vector2(620f, 80f));
         UiKit.Label(wait, string.Empty, 46f);
         group.buttonGroup = watch.SceneObject;
         group.textGroup = wait.SceneObject;
@@ -75,10 +75,10 @@ public sealed class HomeScene : SceneDefinition
     /// </summary>
     private static void BuildSocialRow(Transform canvas, Host host)
     {
-        if (SocialSdk.Current is PipeSlide.Vendors.Social.DesktopSocialSdk { Settings.Enabled: false }) return;
+        if (!SocialSdk.Current.IsEnabled) return;
         var manager = host.FindObject("Social")?.GetComponent<FacebookManager>();
         if (manager is null) return;
-        var bottom = new Vector2(0.5f, 0f);
+        var bottom = Anchors.Bottom;
         var share = UiKit.TextButton(canvas, "ShareGame", "SHARE", ButtonStyle.Blue, bottom, new Vector2(400f, 140f), new Vector2(-215f, 230f));
         var invite = UiKit.TextButton(canvas, "InviteFriends", "INVITE", ButtonStyle.Purple, bottom, new Vector2(400f, 140f), new Vector2(215f, 230f));
         share.Clicked += manager.OnShareGameClick;
@@ -87,7 +87,7 @@ public sealed class HomeScene : SceneDefinition
 
     private static void BuildLogo(Transform canvas)
     {
-        var logo = UiKit.Place(canvas, "Logo", new Vector2(0.5f, 1f), new Vector2(900f, 560f), new Vector2(0f, -530f));
+        var logo = UiKit.Place(canvas, "Logo", Anchors.Top, new Vector2(900f, 560f), new Vector2(0f, -530f));
         var pieces = new[]
         {
             (PipeKind.Start, PipeOpenings.Right),
@@ -99,11 +99,11 @@ public sealed class HomeScene : SceneDefinition
         for (var i = 0; i < pieces.Length; i++)
         {
             var at = new Vector2((columns[i] - 1) * 190f, i < 2 ? -100f : -290f);
-            var tile = UiKit.Place(logo.Transform, "Tile" + i, new Vector2(0.5f, 1f), new Vector2(180f, 180f), at);
+            var tile = UiKit.Place(logo.Transform, "Tile" + i, Anchors.Top, new Vector2(180f, 180f), at);
             UiKit.Image(tile, GameArt.Tile(pieces[i].Item1, pieces[i].Item2)).PreserveAspect = true;
         }
 
-        UiKit.Label(logo.Transform, "Title", "Pipe Slide", 150f, new Vector2(0.5f, 0f), new Vector2(900f, 180f), new Vector2(0f, 40f), UiKit.Gold);
+        UiKit.Label(logo.Transform, "Title", "Pipe Slide", 150f, Anchors.Bottom, new Vector2(900f, 180f), new Vector2(0f, 40f), UiKit.Gold);
         TessanSDK.Cheats.DeveloperTools.Attach(logo.SceneObject);
     }
 }

@@ -43,7 +43,7 @@ public sealed class LevelButton : Component
     public void OnClick()
     {
         Prefs.currentLevel = level;
-        CUtils.LoadScene(3, true);
+        CUtils.LoadScene(SceneNumbers.Game, true);
         Sound.instance?.PlayButton(Sound.Button.Default);
         Log.Info("### Level start from levels menu");
         TimeTracker.instance?.StartTimer();

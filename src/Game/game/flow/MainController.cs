@@ -29,9 +29,7 @@ public sealed class MainController : BaseController
         });
     }
 
-#pragma warning disable IDE1006 // the scene reaches it by this name
     public static MainController? instance { get; private set; }
-#pragma warning restore IDE1006
 
     /// <summary>The global 1-based number of the level being played; kept until the next game scene sets it.</summary>
     public static int CurrentLevel { get; set; }

@@ -22,12 +22,12 @@ public sealed class SelectLevelScene : SceneDefinition
         UiKit.Background(canvas.Transform, Backdrop.LevelSelect);
 
         // Pivot on the top edge: the content's local height then reads as how far it is scrolled.
-        var viewport = UiKit.Place(canvas.Transform, "Viewport", new Vector2(0.5f, 1f), new Vector2(1000f, 1600f), new Vector2(0f, -300f));
-        viewport.Pivot = new Vector2(0.5f, 1f);
+        var viewport = UiKit.Place(canvas.Transform, "Viewport", Anchors.Top, new Vector2(1000f, 1600f), new Vector2(0f, -300f));
+        viewport.Pivot = Anchors.Top;
         UiKit.Fill(viewport, Color.Transparent).RaycastTarget = true;
         var rows = (Const.NUMLEVEL + Columns - 1) / Columns;
-        var content = UiKit.Place(viewport.Transform, "Levels", new Vector2(0.5f, 1f), new Vector2(Columns * Cell, rows * Cell + 60f), Vector2.Zero);
-        content.Pivot = new Vector2(0.5f, 1f);
+        var content = UiKit.Place(viewport.Transform, "Levels", Anchors.Top, new Vector2(Columns * Cell, rows * Cell + 60f), Vector2.Zero);
+        content.Pivot = Anchors.Top;
         var sprites = (Passed: GameArt.LevelButton(false), Current: GameArt.LevelButtonCurrent, Locked: GameArt.LevelButton(true));
         for (var level = 0; level < Const.NUMLEVEL; level++) BuildButton(content.Transform, level, sprites);
         // After the buttons, so the n-th child of the content is still level n + 1; inside the content,
@@ -37,7 +37,7 @@ public sealed class SelectLevelScene : SceneDefinition
         viewport.SceneObject.AddComponent<ScrollViewportFade>().content = content; // nothing clips, so rows outside hide
 
         var world = "WORLD " + (Prefs.currentWorld + 1).ToString(CultureInfo.InvariantCulture);
-        ScreenHeader.Build(canvas.Transform, world, backSceneIndex: 1);
+        ScreenHeader.Build(canvas.Transform, world, backSceneIndex: SceneNumbers.WorldMap);
 
         SceneChrome.Install(host);
         new SceneObject(host, "SelectLevelController").AddComponent<SelectLevelControler>(controller =>
@@ -52,14 +52,14 @@ public sealed class SelectLevelScene : SceneDefinition
     /// <summary>The map friends' pictures, each over the level it reached.</summary>
     private static void BuildFriendAvatars(Transform content)
     {
-        var friends = UiKit.Place(content, "FriendAvatars", new Vector2(0.5f, 1f), Vector2.Zero);
+        var friends = UiKit.Place(content, "FriendAvatars", Anchors.Top, Vector2.Zero);
         var avatars = friends.SceneObject.AddComponent<FriendAvatars>();
         avatars.levelsTransform = content;
         avatars.friendAvatarTemplate = () =>
         {
             var avatar = new SceneObject("FriendAvatar");
             var rect = avatar.AddComponent<UiRect>();
-            rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(0.5f, 0.5f);
+            rect.AnchorMin = rect.AnchorMax = rect.Pivot = Anchors.Centre;
             rect.SizeDelta = new Vector2(CommonConst.FACE_AVATAR_SIZE, CommonConst.FACE_AVATAR_SIZE);
             avatar.AddComponent<UiImage>();
             avatar.AddComponent<FriendAvatar>();
@@ -73,26 +73,26 @@ public sealed class SelectLevelScene : SceneDefinition
         var row = level / Columns;
         var x = (column - (Columns - 1) / 2f) * Cell;
         var y = -60f - Cell / 2f - row * Cell;
-        var rect = UiKit.Place(content, "Level" + (level + 1).ToString(CultureInfo.InvariantCulture), new Vector2(0.5f, 1f), new Vector2(200f, 220f), new Vector2(x, y));
+        var rect = UiKit.Place(content, "Level" + (level + 1).ToString(CultureInfo.InvariantCulture), Anchors.Top, new Vector2(200f, 220f), new Vector2(x, y));
         var button = rect.SceneObject.AddComponent<LevelButton>();
         button.background = UiKit.Image(rect, sprites.Locked);
         button.background.RaycastTarget = true;
         button.background.PreserveAspect = true;
         (button.passed, button.current, button.locked) = (sprites.Passed, sprites.Current, sprites.Locked);
         button.button = rect.SceneObject.AddComponent<UiButton>();
-        button.levelName = UiKit.Label(rect.Transform, "Name", (level + 1).ToString(CultureInfo.InvariantCulture), 78f, new Vector2(0.5f, 0.5f), new Vector2(160f, 100f), new Vector2(0f, 20f), UiKit.Ink);
-        button.starsBack = UiKit.Place(rect.Transform, "StarsBack", new Vector2(0.5f, 0f), new Vector2(170f, 56f), new Vector2(0f, 44f)).SceneObject;
+        button.levelName = UiKit.Label(rect.Transform, "Name", (level + 1).ToString(CultureInfo.InvariantCulture), 78f, Anchors.Centre, new Vector2(160f, 100f), new Vector2(0f, 20f), UiKit.Ink);
+        button.starsBack = UiKit.Place(rect.Transform, "StarsBack", Anchors.Bottom, new Vector2(170f, 56f), new Vector2(0f, 44f)).SceneObject;
         for (var i = 0; i < 3; i++)
         {
-            var slot = UiKit.Place(button.starsBack.Transform, "Slot" + i, new Vector2(0.5f, 0.5f), new Vector2(54f, 54f), new Vector2((i - 1) * 54f, 0f));
+            var slot = UiKit.Place(button.starsBack.Transform, "Slot" + i, Anchors.Centre, new Vector2(54f, 54f), new Vector2((i - 1) * 54f, 0f));
             UiKit.Image(slot, GameArt.StarEmpty).PreserveAspect = true;
         }
 
-        button.stars = UiKit.Place(rect.Transform, "Stars", new Vector2(0.5f, 0f), new Vector2(170f, 56f), new Vector2(0f, 44f)).SceneObject;
+        button.stars = UiKit.Place(rect.Transform, "Stars", Anchors.Bottom, new Vector2(170f, 56f), new Vector2(0f, 44f)).SceneObject;
         var stars = new SceneObject[3];
         for (var i = 0; i < 3; i++)
         {
-            var star = UiKit.Place(button.stars.Transform, "Star" + i, new Vector2(0.5f, 0.5f), new Vector2(54f, 54f), new Vector2((i - 1) * 54f, 0f));
+            var star = UiKit.Place(button.stars.Transform, "Star" + i, Anchors.Centre, new Vector2(54f, 54f), new Vector2((i - 1) * 54f, 0f));
             UiKit.Image(star, GameArt.Star).PreserveAspect = true;
             stars[i] = star.SceneObject;
         }

@@ -13,7 +13,7 @@ public sealed class UnreadableLevelNotice : Component
     public const string BackLabel = "BACK";
 
     /// <summary>The level selection screen's build index.</summary>
-    public const int BackSceneIndex = 2;
+    public const int BackSceneIndex = SceneNumbers.SelectLevel;
 
     public UiText? message;
 
@@ -22,10 +22,10 @@ public sealed class UnreadableLevelNotice : Component
         var shade = UiKit.Rect(root, "UnreadableLevel");
         shade.Stretch();
         UiKit.Fill(shade, UiKit.Shade).RaycastTarget = true;
-        var card = UiKit.Place(shade.Transform, "Card", new Vector2(0.5f, 0.5f), new Vector2(860f, 460f));
+        var card = UiKit.Place(shade.Transform, "Card", Anchors.Centre, new Vector2(860f, 460f));
         UiKit.Fill(card, UiKit.Ink, roundness: 0.2f).RaycastTarget = true;
-        var text = UiKit.Label(card.Transform, "Message", Message, 56f, new Vector2(0.5f, 1f), new Vector2(780f, 160f), new Vector2(0f, -130f));
-        var back = UiKit.TextButton(card.Transform, "Back", BackLabel, ButtonStyle.Orange, new Vector2(0.5f, 0f), new Vector2(420f, 150f), new Vector2(0f, 120f));
+        var text = UiKit.Label(card.Transform, "Message", Message, 56f, Anchors.Top, new Vector2(780f, 160f), new Vector2(0f, -130f));
+        var back = UiKit.TextButton(card.Transform, "Back", BackLabel, ButtonStyle.Orange, Anchors.Bottom, new Vector2(420f, 150f), new Vector2(0f, 120f));
         back.Clicked += static () => CUtils.LoadScene(BackSceneIndex, true);
         var notice = shade.SceneObject.AddComponent<UnreadableLevelNotice>();
         notice.message = text;

@@ -35,7 +35,7 @@ public sealed class WorldItem : Component
         if (isUnlocked)
         {
             Prefs.currentWorld = world;
-            CUtils.LoadScene(2, true);
+            CUtils.LoadScene(SceneNumbers.SelectLevel, true);
             Sound.instance?.PlayButton(Sound.Button.Default);
             return;
         }

@@ -20,11 +20,11 @@ public sealed class WorldMapScene : SceneDefinition
         var root = canvas.Root;
         UiKit.Background(canvas.Transform, Backdrop.WorldMap);
 
-        var content = UiKit.Place(canvas.Transform, "Worlds", new Vector2(0.5f, 1f), new Vector2(940f, 1500f), new Vector2(0f, -320f));
-        content.Pivot = new Vector2(0.5f, 1f);
+        var content = UiKit.Place(canvas.Transform, "Worlds", Anchors.Top, new Vector2(940f, 1500f), new Vector2(0f, -320f));
+        content.Pivot = Anchors.Top;
         for (var w = 0; w < Const.NUMWORLD; w++) BuildCard(content.Transform, w);
 
-        ScreenHeader.Build(canvas.Transform, Prefs.currentMode == Prefs.StarMode ? "STAR" : "CLASSIC", backSceneIndex: 0);
+        ScreenHeader.Build(canvas.Transform, Prefs.currentMode == Prefs.StarMode ? "STAR" : "CLASSIC", backSceneIndex: SceneNumbers.Home);
 
         SceneChrome.Install(host);
         new SceneObject(host, "WorldController").AddComponent<WorldController>(world =>
@@ -38,7 +38,7 @@ public sealed class WorldMapScene : SceneDefinition
 
     private static void BuildCard(Transform parent, int index)
     {
-        var card = UiKit.Place(parent, "World" + index, new Vector2(0.5f, 1f), new Vector2(900f, 330f), new Vector2(0f, -180f - index * 370f));
+        var card = UiKit.Place(parent, "World" + index, Anchors.Top, new Vector2(900f, 330f), new Vector2(0f, -180f - index * 370f));
         var image = UiKit.Image(card, GameArt.Panel, border: 90f);
         image.RaycastTarget = true;
         card.SceneObject.AddComponent<UiButton>();
@@ -46,9 +46,9 @@ public sealed class WorldMapScene : SceneDefinition
 
         var badge = UiKit.Place(card.Transform, "Badge", new Vector2(0f, 0.5f), new Vector2(220f, 220f), new Vector2(150f, 0f));
         UiKit.Image(badge, GameArt.Tile(PipeKind.Normal, index % 2 == 0 ? PipeOpenings.Left | PipeOpenings.Right : PipeOpenings.Up | PipeOpenings.Right)).PreserveAspect = true;
-        UiKit.Label(card.Transform, "Name", "WORLD " + (index + 1).ToString(CultureInfo.InvariantCulture), 70f, new Vector2(0.5f, 0.5f), new Vector2(520f, 90f), new Vector2(110f, 60f), UiKit.Ink);
-        UiKit.Label(card.Transform, "Theme", WorldNames[index % WorldNames.Length], 48f, new Vector2(0.5f, 0.5f), new Vector2(520f, 70f), new Vector2(110f, -10f), UiKit.Ink);
-        item.progress = UiKit.Label(card.Transform, "Progress", "0/60", 52f, new Vector2(0.5f, 0.5f), new Vector2(520f, 70f), new Vector2(110f, -85f), UiKit.Ink);
+        UiKit.Label(card.Transform, "Name", "WORLD " + (index + 1).ToString(CultureInfo.InvariantCulture), 70f, Anchors.Centre, new Vector2(520f, 90f), new Vector2(110f, 60f), UiKit.Ink);
+        UiKit.Label(card.Transform, "Theme", WorldNames[index % WorldNames.Length], 48f, Anchors.Centre, new Vector2(520f, 70f), new Vector2(110f, -10f), UiKit.Ink);
+        item.progress = UiKit.Label(card.Transform, "Progress", "0/60", 52f, Anchors.Centre, new Vector2(520f, 70f), new Vector2(110f, -85f), UiKit.Ink);
 
         var locked = UiKit.Rect(card.Transform, "Locked").Stretch(inset: 14f);
         UiKit.Fill(locked, UiKit.Shade, roundness: 0.25f).RaycastTarget = false;

@@ -17,11 +17,9 @@ public sealed class PreATT : SceneSingleton<PreATT>
     public const string ConfigurationPath = "ios/att-consent-configuration";
     public const string TrackConsentPath = "ios/track-consent";
 
-#pragma warning disable IDE1006 // authored fields keep the names the screen set-up uses
     public List<PreATTView> designs = new();
     private FirebaseRemoteCachedValue<string>? preAttText;
     private Action? callbackOnCompleteOrNull;
-#pragma warning restore IDE1006
 
     private event Action<string>? _onAttStatus;
 

@@ -11,14 +11,12 @@ namespace OxKit.UserConsent;
 /// </summary>
 public sealed class PreATTView : Component
 {
-#pragma warning disable IDE1006 // authored fields keep the names the screen set-up uses
     public string attVariantName = string.Empty;
     public CanvasGroup? group;
     public UiText? description;
     public float animTime = 0.5f;
     private Routine? currentAnimation;
     private Action callbackOnComplete = static () => { };
-#pragma warning restore IDE1006
 
     public string AttVariantName => attVariantName;
 

@@ -9,9 +9,7 @@ public sealed class ContentReaderUserid : UserIdBase
     public const string CachedKey = "c_userid_cached";
     public const string InvalidError = "user_id is empty or not valid!";
 
-#pragma warning disable IDE1006 // the getter's own name for it
     private bool isTryAgain;
-#pragma warning restore IDE1006
 
     public ContentReaderUserid()
     {

@@ -28,9 +28,7 @@ public sealed class UserIdAndroidPluginManager : Component
 
     public event Action<string>? OnSubmitRaveloError;
 
-#pragma warning disable IDE1006
     public static UserIdAndroidPluginManager instance
-#pragma warning restore IDE1006
     {
         get
         {
@@ -66,7 +64,7 @@ public sealed class UserIdAndroidPluginManager : Component
     public static void PluginGetContent()
     {
         var receiver = instance;
-        Plugin.GetValue(DesktopUserIdPlugin.UserIdKey, receiver.SubmitRaveloData, receiver.SubmitRaveloError);
+        Plugin.GetValue(IUserIdPlugin.UserIdKey, receiver.SubmitRaveloData, receiver.SubmitRaveloError);
     }
 
     public void SubmitGaid(string value) => OnSubmitGaid?.Invoke(value);

@@ -3,14 +3,12 @@ namespace OxKit.UserId;
 /// <summary>Base of the identifier getters: the last value, whether the last request was answered and whether a usable value is held.</summary>
 public abstract class UserIdBase : IUserIdGettable
 {
-#pragma warning disable IDE1006 // the getters' own names for them
     protected static readonly string controllerName = string.Empty;
     protected string? identifierValue;
     protected bool isDone;
     protected bool isSet;
     protected readonly int retryCount;
     protected readonly float retryDelay;
-#pragma warning restore IDE1006
 
     protected UserIdBase()
     {

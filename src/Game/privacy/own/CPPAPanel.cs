@@ -6,11 +6,9 @@ namespace OxKit.UserConsent;
 /// <summary>The own do-not-sell panel: one toggle whose every change is the user's answer.</summary>
 public sealed class CPPAPanel : Component
 {
-#pragma warning disable IDE1006 // the panel's own names for them
     public UiToggle? _toggleAnalytics;
     private Action<bool>? _callback;
     private bool _state;
-#pragma warning restore IDE1006
 
     public bool ToggleState => _state;
 

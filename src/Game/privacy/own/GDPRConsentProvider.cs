@@ -24,9 +24,7 @@ public sealed class GDPRConsentProvider : IConsentProvider
     private static GdprData? _data;
     private static int _page;
 
-#pragma warning disable IDE1006 // the provider's own names for them
     private UserConsentPanelHolder? userConsentPanelHolder;
-#pragma warning restore IDE1006
 
     static GDPRConsentProvider()
     {

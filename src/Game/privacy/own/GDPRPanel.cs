@@ -6,7 +6,6 @@ namespace OxKit.UserConsent;
 /// <summary>The own GDPR panel: the texts, an analytics and an ads toggle, the partners' links and Accept.</summary>
 public sealed class GDPRPanel : Component
 {
-#pragma warning disable IDE1006 // the panel's own names for them
     public UiToggle? _toggleAnalytics;
     public UiToggle? _toggleAds;
     public UiText? _textMain;
@@ -15,7 +14,6 @@ public sealed class GDPRPanel : Component
     public Transform? _rectTransformParent;
     public Func<Transform, GdprLinkButton>? _buttonClickableTextTemplate;
     private Action<bool, bool>? _onConsent;
-#pragma warning restore IDE1006
 
     public IReadOnlyList<GdprLinkButton> Links { get; private set; } = Array.Empty<GdprLinkButton>();
 

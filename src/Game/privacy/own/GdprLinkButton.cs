@@ -9,10 +9,8 @@ namespace OxKit.UserConsent;
 /// </summary>
 public sealed class GdprLinkButton : Component
 {
-#pragma warning disable IDE1006 // the panel's own names for them
     public bool isLink;
     public UiText? t;
-#pragma warning restore IDE1006
 
     public void Initilize(string text)
     {

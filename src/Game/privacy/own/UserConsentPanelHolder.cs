@@ -21,11 +21,9 @@ public sealed class UserConsentPanelHolder : Component
 
     private static UserConsentPanelHolder? _instance;
 
-#pragma warning disable IDE1006 // the holder's own names for them
     private GDPRPanel? _panelGdpr;
     private CPPAPanel? _panelCppa;
     private bool _isInitialized;
-#pragma warning restore IDE1006
 
     static UserConsentPanelHolder() => StaticResetRegistry.Register(static () => _instance = null);
 
@@ -83,19 +81,19 @@ public sealed class UserConsentPanelHolder : Component
         panel._toggleAnalytics = Toggle(root.Transform, "AnalyticsToggle", new Vector2(400f, 400f));
         panel._textAds = Label(root.Transform, "Ads", string.Empty, 36f, new Vector2(-80f, 240f), 120f, width: 760f);
         panel._toggleAds = Toggle(root.Transform, "AdsToggle", new Vector2(400f, 240f));
-        var links = UiKit.Place(root.Transform, "Links", new Vector2(0.5f, 0.5f), new Vector2(960f, 700f), new Vector2(0f, -240f));
+        var links = UiKit.Place(root.Transform, "Links", Anchors.Centre, new Vector2(960f, 700f), new Vector2(0f, -240f));
         panel._rectTransformParent = links.Transform;
         var lines = 0;
         panel._buttonClickableTextTemplate = parent =>
         {
-            var line = UiKit.Place(parent, "Link" + lines, new Vector2(0.5f, 1f), new Vector2(960f, 56f), new Vector2(0f, -28f - 58f * lines++));
+            var line = UiKit.Place(parent, "Link" + lines, Anchors.Top, new Vector2(960f, 56f), new Vector2(0f, -28f - 58f * lines++));
             var text = UiKit.Label(line, string.Empty, 32f, Link, bold: false);
             line.SceneObject.AddComponent<UiButton>();
             var link = line.SceneObject.AddComponent<GdprLinkButton>();
             link.t = text;
             return link;
         };
-        panel.AcceptButton = UiKit.TextButton(root.Transform, "Accept", "Accept", ButtonStyle.Green, new Vector2(0.5f, 0.5f), new Vector2(600f, 140f), new Vector2(0f, -760f));
+        panel.AcceptButton = UiKit.TextButton(root.Transform, "Accept", "Accept", ButtonStyle.Green, Anchors.Centre, new Vector2(600f, 140f), new Vector2(0f, -760f));
         panel.AcceptButton.Clicked += panel.Accept;
         root.SceneObject.SetActive(false);
         return panel;
@@ -108,7 +106,7 @@ public sealed class UserConsentPanelHolder : Component
         Label(root.Transform, "Title", "Do not sell my data", 60f, new Vector2(0f, 300f), 120f, FontWeight.Bold);
         Label(root.Transform, "Text", "Opt out of the sale of your personal data.", 38f, new Vector2(-80f, 100f), 120f, width: 760f);
         panel.Bind(Toggle(root.Transform, "OptOutToggle", new Vector2(400f, 100f)));
-        panel.CloseButton = UiKit.TextButton(root.Transform, "Close", "Close", ButtonStyle.Blue, new Vector2(0.5f, 0.5f), new Vector2(500f, 130f), new Vector2(0f, -200f));
+        panel.CloseButton = UiKit.TextButton(root.Transform, "Close", "Close", ButtonStyle.Blue, Anchors.Centre, new Vector2(500f, 130f), new Vector2(0f, -200f));
         panel.CloseButton.Clicked += panel.Hide;
         root.SceneObject.SetActive(false);
         return panel;
@@ -123,14 +121,14 @@ public sealed class UserConsentPanelHolder : Component
 
     private static UiText Label(Transform parent, string name, string text, float size, Vector2 position, float height, FontWeight weight = FontWeight.Regular, float width = 980f)
     {
-        var rect = UiKit.Place(parent, name, new Vector2(0.5f, 0.5f), new Vector2(width, height), position);
+        var rect = UiKit.Place(parent, name, Anchors.Centre, new Vector2(width, height), position);
         var label = UiKit.Label(rect, text, size, Ink, bold: weight == FontWeight.Bold);
         return label;
     }
 
     private static UiToggle Toggle(Transform parent, string name, Vector2 position)
     {
-        var box = UiKit.Place(parent, name, new Vector2(0.5f, 0.5f), new Vector2(150f, 80f), position);
+        var box = UiKit.Place(parent, name, Anchors.Centre, new Vector2(150f, 80f), position);
         UiKit.Fill(box, Color.FromHex(0xC8C8D0), 1f);
         var on = UiKit.Fill(UiKit.Rect(box.Transform, "On").Stretch(6f), Color.FromHex(0x1F8F4E), 1f);
         on.RaycastTarget = false;

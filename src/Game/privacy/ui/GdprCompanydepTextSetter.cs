@@ -7,10 +7,8 @@ namespace OxKit.UserConsent;
 /// <summary>Writes the maker's text or the other studio's into its text, by the publishing company.</summary>
 public sealed class GdprCompanydepTextSetter : Component
 {
-#pragma warning disable IDE1006 // authored fields keep the names the screen set-up uses
     public string tMaker = string.Empty;
     public string tOther = string.Empty;
-#pragma warning restore IDE1006
 
     protected override void Begin()
     {

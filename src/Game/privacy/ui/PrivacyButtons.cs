@@ -13,10 +13,10 @@ public static class PrivacyButtons
     public static SceneObject Install(Transform parent)
     {
         ArgumentNullException.ThrowIfNull(parent);
-        var row = UiKit.Place(parent, RowName, new Vector2(0.5f, 0f), new Vector2(840f, 110f), new Vector2(0f, 90f));
+        var row = UiKit.Place(parent, RowName, Anchors.Bottom, new Vector2(840f, 110f), new Vector2(0f, 90f));
         Slot<GDPRButton>(row.Transform, "Privacy", "Privacy", new Vector2(-290f, 0f));
         Slot<CPPAButton>(row.Transform, "DoNotSell", "Do not sell", new Vector2(0f, 0f));
-        var policy = UiKit.TextButton(row.Transform, "PrivacyPolicy", "Policy", ButtonStyle.Blue, new Vector2(0.5f, 0.5f), new Vector2(260f, 100f), new Vector2(290f, 0f));
+        var policy = UiKit.TextButton(row.Transform, "PrivacyPolicy", "Policy", ButtonStyle.Blue, Anchors.Centre, new Vector2(260f, 100f), new Vector2(290f, 0f));
         policy.SceneObject.AddComponent<PrivacyPolicyClickable>();
         return row.SceneObject;
     }
@@ -24,8 +24,8 @@ public static class PrivacyButtons
     private static void Slot<T>(Transform row, string name, string caption, Vector2 position) where T : RegionButton, new()
     {
         // The checker sits on an always-active holder; only the button under it is shown or hidden.
-        var holder = UiKit.Place(row, name + "Slot", new Vector2(0.5f, 0.5f), new Vector2(260f, 100f), position);
-        var button = UiKit.TextButton(holder.Transform, name, caption, ButtonStyle.Purple, new Vector2(0.5f, 0.5f), new Vector2(260f, 100f));
+        var holder = UiKit.Place(row, name + "Slot", Anchors.Centre, new Vector2(260f, 100f), position);
+        var button = UiKit.TextButton(holder.Transform, name, caption, ButtonStyle.Purple, Anchors.Centre, new Vector2(260f, 100f));
         button.SceneObject.SetActive(false);
         var checker = holder.SceneObject.AddComponent<T>();
         checker.panel = button.SceneObject;

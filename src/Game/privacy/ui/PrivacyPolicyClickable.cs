@@ -8,10 +8,8 @@ public sealed class PrivacyPolicyClickable : Component
 {
     public const string REMOTE_POLICY_KEY = "privacy_policy_url";
 
-#pragma warning disable IDE1006 // the component's own names for them
     private FirebaseRemoteCachedValue<string>? policyUrl;
     private UiButton? _btn;
-#pragma warning restore IDE1006
 
     public static string TESSAN_POLICY => PrivacyLinks.MakerPolicyUrl;
 

@@ -12,12 +12,10 @@ public abstract class RegionButton : Component
 {
     public const float CheckPeriod = 0.3f;
 
-#pragma warning disable IDE1006 // authored fields keep the names the screen set-up uses
     public SceneObject? panel;
     public UiButton? button;
     public float timer = CheckPeriod;
     public float time;
-#pragma warning restore IDE1006
 
     protected abstract bool? Flag { get; }
 

@@ -42,7 +42,6 @@ public sealed partial class RaveloApi : ServiceSingleton<RaveloApi>
 
     private static readonly JsonParser StatusParser = new(JsonParser.Settings.Default.WithIgnoreUnknownFields(true));
 
-#pragma warning disable IDE1006 // the client's own names for them
     private FirebaseRemoteCachedValue<string>? apiBaseURL;
     private string credentials = string.Empty;
     private string idfa = string.Empty;
@@ -58,7 +57,6 @@ public sealed partial class RaveloApi : ServiceSingleton<RaveloApi>
 
     /// <summary>The platform user id: the identity service's at start-up, then each successful status answer's.</summary>
     public string userId { get; private set; } = string.Empty;
-#pragma warning restore IDE1006
 
     /// <summary>The current base address: the remote value when it is a usable one, else the setting, else the built-in one.</summary>
     public string ApiBaseUrl

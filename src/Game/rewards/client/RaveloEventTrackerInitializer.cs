@@ -11,9 +11,7 @@ public sealed class RaveloEventTrackerInitializer : ServiceSingleton<RaveloEvent
 {
     public const string AnalyticsEnabledKey = "rv_analytics_enabled";
 
-#pragma warning disable IDE1006 // the service's own name for it
     private FirebaseRemoteCachedValue<bool>? raveloAnalyticsEnabled;
-#pragma warning restore IDE1006
 
     protected override void OnCreate() => raveloAnalyticsEnabled = new FirebaseRemoteCachedValue<bool>(AnalyticsEnabledKey, true);
 

@@ -21,10 +21,8 @@ public sealed class VpnCheckerController : ServiceSingleton<VpnCheckerController
 
     public bool IsInitialized { get; private set; }
 
-#pragma warning disable IDE1006 // the service's own name for it
     /// <summary>The platform's stored answer says the player is valid.</summary>
     public bool isTestPassed => request?.IsTestPassed ?? false;
-#pragma warning restore IDE1006
 
     /// <summary>A VPN is up now and the last request was made without one.</summary>
     public bool IsNeedToCheckByVpnStatus => request is not null && VpnDetector.IsVpnDetected() && !request.LastVpnDetectStatus;

@@ -27,7 +27,6 @@ public sealed class TessanApp : SceneSingleton<TessanApp>
     /// <summary>Bound of the wait for the platform's game variables, in seconds of real time.</summary>
     public const float GameVariablesWaitTime = 3f;
 
-#pragma warning disable IDE1006 // authored fields keep the names the scene set-up uses
     public RemoteGameConfig? remoteGameConfig;
     public float maxConsentWaitTime = 5f;
     public float maxRemoteConfigWaitTime = 5f;
@@ -35,7 +34,6 @@ public sealed class TessanApp : SceneSingleton<TessanApp>
     public string defaultSceneName = string.Empty;
     public string defaultSceneNameForFirstLaunch = string.Empty;
     public float delayBeforeInitialSceneLoading = 0.5f;
-#pragma warning restore IDE1006
 
     private StoredPrefsCachedVariableBool? isFirstLaunch;
 
@@ -102,7 +100,7 @@ public sealed class TessanApp : SceneSingleton<TessanApp>
 
     private IEnumerator LoadInitialScene()
     {
-        if (Host.Scenes.ActiveScene.BuildIndex != 0) yield break;
+        if (Host.Scenes.ActiveScene.BuildIndex != SceneNumbers.PreloaderBuildIndex) yield break;
         string sceneName;
         if (skins.Length > 0)
         {

@@ -9,11 +9,9 @@ namespace TessanSDK.Preloader;
 /// </summary>
 public sealed class FakeLoadingBar : Component
 {
-#pragma warning disable IDE1006 // authored fields keep the names the scene set-up uses
     public readonly FloatResponseEvent onProgressUpdate = new();
     public float maxExpectedLoadingTime = 10f;
     public float elapsedTime;
-#pragma warning restore IDE1006
 
     protected override void FixedTick()
     {

@@ -79,7 +79,7 @@ public static class DeveloperPanel
 
     private static UiText Text(Transform parent, string name, string text, float size, Vector2 position, Vector2 box, Color colour, TextAlign align = TextAlign.UpperLeft)
     {
-        var label = Rect(parent, name).Place(new Vector2(0.5f, 0.5f), box, position).SceneObject.AddComponent<UiText>();
+        var label = Rect(parent, name).Place(Anchors.Centre, box, position).SceneObject.AddComponent<UiText>();
         label.Text = text;
         label.FontSize = size;
         label.Color = colour;
@@ -90,7 +90,7 @@ public static class DeveloperPanel
 
     private static void Button(Transform parent, string text, Vector2 position, Action onClick)
     {
-        var rect = Rect(parent, text).Place(new Vector2(0.5f, 0.5f), new Vector2(230f, 110f), position);
+        var rect = Rect(parent, text).Place(Anchors.Centre, new Vector2(230f, 110f), position);
         var fill = rect.SceneObject.AddComponent<UiImage>();
         fill.Color = ButtonColour;
         fill.Roundness = 0.4f;

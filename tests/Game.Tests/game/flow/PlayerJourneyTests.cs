@@ -146,7 +146,7 @@ public sealed class PlayerJourneyTests : IDisposable
         Assert.Null(DialogController.instance!.current);
         Assert.Equal(GameScene.SceneName, Scene);
 
-        CUtils.LoadScene(2, false);
+        CUtils.LoadScene(SceneNumbers.SelectLevel, false);
         WaitFor(SelectLevelScene.SceneName);
         Host.Input.PressBack();
         WaitFor(WorldMapScene.SceneName);
@@ -165,7 +165,7 @@ public sealed class PlayerJourneyTests : IDisposable
         Prefs.currentWorld = 0;
         Prefs.SetUnlockedLevel("Classic", 0, Const.NUMLEVEL - 1);
         Prefs.currentLevel = Const.NUMLEVEL - 1;
-        CUtils.LoadScene(3, false);
+        CUtils.LoadScene(SceneNumbers.Game, false);
         WaitFor(GameScene.SceneName);
 
         Solve();

@@ -38,7 +38,7 @@ public sealed class SceneChangeTests : IDisposable
     [Fact]
     public void SceneNumbersAreBuildIndexMinusOneAndReloadKeepsTheScene()
     {
-        CUtils.LoadScene(3, false);
+        CUtils.LoadScene(SceneNumbers.Game, false);
         _world.Step();
         Assert.Equal("Game", _world.Host.Scenes.ActiveScene.Name);
 
@@ -48,10 +48,23 @@ public sealed class SceneChangeTests : IDisposable
         Assert.Equal(4, _world.Host.Scenes.ActiveScene.BuildIndex);
     }
 
+    [Theory]
+    [InlineData(SceneNumbers.Home, HomeScene.SceneName)]
+    [InlineData(SceneNumbers.WorldMap, WorldMapScene.SceneName)]
+    [InlineData(SceneNumbers.SelectLevel, SelectLevelScene.SceneName)]
+    [InlineData(SceneNumbers.Game, GameScene.SceneName)]
+    public void The_named_scene_numbers_follow_the_game_s_build_list(int number, string scene)
+    {
+        GameScenes.Install(_world.Host);
+
+        Assert.Equal(PreloaderScene.SceneName, _world.Host.Scenes.GetDefinition(SceneNumbers.PreloaderBuildIndex).Name);
+        Assert.Equal(scene, _world.Host.Scenes.GetDefinition(number + 1).Name);
+    }
+
     [Fact]
     public void AFadedChangeCoversBlocksLoadsThenUncoversAndKeepsOneGameMaster()
     {
-        CUtils.LoadScene(1, true);
+        CUtils.LoadScene(SceneNumbers.WorldMap, true);
         _world.Step();
         Assert.True(_fader.image!.Enabled);
         Assert.Equal("Home", _world.Host.Scenes.ActiveScene.Name);
@@ -68,9 +81,9 @@ public sealed class SceneChangeTests : IDisposable
     [Fact]
     public void AChangeAskedForDuringAFadeIsIgnored()
     {
-        CUtils.LoadScene(1, true);
+        CUtils.LoadScene(SceneNumbers.WorldMap, true);
         _world.Step();
-        CUtils.LoadScene(3, true);
+        CUtils.LoadScene(SceneNumbers.Game, true);
         Run(2);
 
         Assert.Equal("WorldMap", _world.Host.Scenes.ActiveScene.Name);

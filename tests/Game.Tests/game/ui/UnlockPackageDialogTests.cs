@@ -22,7 +22,7 @@ public sealed class UnlockPackageDialogTests : IDisposable
 
     private UnlockPackageDialog TapWorld(int world)
     {
-        CUtils.LoadScene(1, false);
+        CUtils.LoadScene(SceneNumbers.WorldMap, false);
         _world.Step(90);
         Item(world).GetComponent<UiButton>()!.Click();
         _world.Step(30);

@@ -52,10 +52,8 @@ public static class OxNetworking
         set => _reachability = value;
     }
 
-#pragma warning disable IDE1006 // the kit's name for it
     /// <summary>Reads the device's flag; it does not test a connection.</summary>
     public static bool isInternetConnectionAvailable => Reachability.Reachability != NetworkReachability.NotReachable;
-#pragma warning restore IDE1006
 
     /// <summary>Runs <paramref name="a"/> now when the device is reachable, else once it reports a network.</summary>
     public static void WaitInternetConnection(Action a)

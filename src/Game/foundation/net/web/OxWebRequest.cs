@@ -81,12 +81,10 @@ public sealed class OxWebRequest
         }
     }
 
-#pragma warning disable IDE1006 // the kit's names for them
     public int maxTryCounter { get; private set; } = 5;
 
     /// <summary>Counted attempts so far; never reset, so running a spent request makes one more attempt.</summary>
     public int tryCounter { get; private set; }
-#pragma warning restore IDE1006
 
     public static void ResetDefaultCredentials()
     {

@@ -13,13 +13,11 @@ public sealed class CommandChecker<T> : ICommandChecker
     public const float TIME_DELAY_ADD_ON_FAIL = 0.5f;
     public const int ATTEMPTS_MAX = 5;
 
-#pragma warning disable IDE1006 // the poller's own names for them
     private readonly string? commandId;
     private readonly Action<T>? onSuccess;
     private readonly Action? onFail;
     private readonly Action? onCompleted;
     private int attempt;
-#pragma warning restore IDE1006
     private readonly Action<string?, Action<T>, Action<string>> _send;
 
     public CommandChecker(string? commandId, Action<T>? onSuccess, Action? onFail, Action? onCompleted)

@@ -8,10 +8,8 @@ public sealed class CommandsExecutor
 {
     private const float StillRunningRecheck = 0.5f;
 
-#pragma warning disable IDE1006 // the queue's own names for them
     private readonly Queue<ICommandChecker> commands = new();
     private ICommandChecker? current;
-#pragma warning restore IDE1006
 
     public CommandsExecutor()
     {

@@ -6,7 +6,6 @@ namespace RaveloApi;
 /// <summary>The meta configuration's query.</summary>
 public sealed class MetaPayload : IRequestQuery
 {
-#pragma warning disable IDE1006 // parameter names on the wire
     public string? packageId { get; set; }
 
     public string? gameVersion { get; set; }
@@ -16,7 +15,6 @@ public sealed class MetaPayload : IRequestQuery
     public string? idfv { get; set; }
 
     public string? idfa { get; set; }
-#pragma warning restore IDE1006
 
     public IEnumerable<KeyValuePair<string, string?>> QueryParameters()
     {

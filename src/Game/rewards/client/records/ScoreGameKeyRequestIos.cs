@@ -5,7 +5,6 @@ namespace RaveloApi.Requests.ScoreSend;
 /// <summary>The key registration's query in its iOS form.</summary>
 public sealed class ScoreGameKeyRequestIos : IRequestQuery
 {
-#pragma warning disable IDE1006 // parameter names on the wire
     public string? applicationId { get; set; }
 
     public string? idfv { get; set; }
@@ -13,7 +12,6 @@ public sealed class ScoreGameKeyRequestIos : IRequestQuery
     public string? gameVersion { get; set; }
 
     public string? publicKey { get; set; }
-#pragma warning restore IDE1006
 
     public IEnumerable<KeyValuePair<string, string?>> QueryParameters()
     {

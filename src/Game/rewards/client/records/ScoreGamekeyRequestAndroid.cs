@@ -5,7 +5,6 @@ namespace RaveloApi.Requests.ScoreSend;
 /// <summary>The query that registers the score-signing public key.</summary>
 public sealed class ScoreGamekeyRequestAndroid : IRequestQuery
 {
-#pragma warning disable IDE1006 // parameter names on the wire
     public string? applicationId { get; set; }
 
     public string? gaid { get; set; }
@@ -17,7 +16,6 @@ public sealed class ScoreGamekeyRequestAndroid : IRequestQuery
     public string? gameVersion { get; set; }
 
     public string? publicKey { get; set; }
-#pragma warning restore IDE1006
 
     public IEnumerable<KeyValuePair<string, string?>> QueryParameters()
     {

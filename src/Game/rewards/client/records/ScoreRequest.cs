@@ -9,7 +9,6 @@ namespace RaveloApi.Requests.Score;
 /// </summary>
 public sealed class ScoreRequest : IRequestQuery
 {
-#pragma warning disable IDE1006 // parameter names on the wire
     public string? game_id { get; set; }
 
     public string? gameVersion { get; set; }
@@ -35,7 +34,6 @@ public sealed class ScoreRequest : IRequestQuery
     public string? timestamp { get; set; }
 
     public string? signature { get; set; }
-#pragma warning restore IDE1006
 
     public IEnumerable<KeyValuePair<string, string?>> QueryParameters()
     {

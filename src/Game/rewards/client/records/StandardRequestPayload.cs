@@ -6,7 +6,6 @@ namespace RaveloApi;
 /// <summary>The common query of the identity calls: who asks, from which build.</summary>
 public sealed class StandardRequestPayload : IRequestQuery
 {
-#pragma warning disable IDE1006 // parameter names on the wire
     public string? packageId { get; set; }
 
     public string? userId { get; set; }
@@ -16,7 +15,6 @@ public sealed class StandardRequestPayload : IRequestQuery
     public string? idfv { get; set; }
 
     public string? gameVersion { get; set; }
-#pragma warning restore IDE1006
 
     public IEnumerable<KeyValuePair<string, string?>> QueryParameters()
     {

@@ -28,13 +28,11 @@ public sealed class WebRequestHelper<TRequest, TResponse>
     private const string GetRoutineName = "[PerformGetRequestRoutine]";
     private const string PostRoutineName = "[PerformPostRequestRoutine]";
 
-#pragma warning disable IDE1006 // the client's own names for them
     private readonly string baseUrl;
     private readonly string credentials;
     private int _retries = 1;
     private SignatureDelegate? encoder;
     private string signatureParameterName = string.Empty;
-#pragma warning restore IDE1006
 
     public WebRequestHelper(string baseUrl, string credentials)
     {

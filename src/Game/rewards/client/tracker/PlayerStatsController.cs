@@ -17,7 +17,6 @@ public sealed class PlayerStatsController
     public const string SessionLengthKey = "RV_SESSION_LENGTH";
     public const string SessionIdKey = "RV_SESSION_ID";
 
-#pragma warning disable IDE1006 // the statistics' own names for them
     private readonly StoredPrefsCachedVariableInt totalSessionsPlayed = new(TotalSessionsPlayedKey, 0);
     private readonly StoredPrefsCachedVariableInt totalGamesPlayed = new(TotalGamesPlayedKey, 0);
     private readonly Dictionary<string, StoredPrefsCachedVariableInt> totalGamesFailedPlayedByDifficulty = new(StringComparer.Ordinal);
@@ -28,7 +27,6 @@ public sealed class PlayerStatsController
 
     // The session's start on the monotonic clock: a wall clock set back would make the length negative.
     private readonly double sessionStartTime = Now();
-#pragma warning restore IDE1006
 
     public enum GameState
     {

@@ -16,7 +16,6 @@ public sealed class RaveloEventTrackerImpl : IRaveloEventTracker
     public const string CooldownKey = "rv_score_update_cooldown";
     public const int CooldownDefault = 30;
 
-#pragma warning disable IDE1006 // the tracker's own names for them
     private readonly FirebaseRemoteCachedValue<int> cooldown = new(CooldownKey, CooldownDefault);
     private readonly string sessionId;
     private readonly string prevSessionId;
@@ -30,7 +29,6 @@ public sealed class RaveloEventTrackerImpl : IRaveloEventTracker
     private int currentScore;
     private bool challengeLimitAchivedReported;
     private int challengeLimit;
-#pragma warning restore IDE1006
 
     public RaveloEventTrackerImpl(global::RaveloApi.RaveloApi api)
         : this(api.BuildGameEvent, api.TrackEvent)

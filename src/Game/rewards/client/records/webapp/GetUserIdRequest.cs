@@ -5,13 +5,11 @@ namespace RaveloApi.Requests.WebApp;
 /// <summary>The query that asks which platform user this install is.</summary>
 public sealed class GetUserIdRequest : IRequestQuery
 {
-#pragma warning disable IDE1006 // parameter names on the wire
     public string? packageId { get; set; }
 
     public string? idfv { get; set; }
 
     public string? gameVersion { get; set; }
-#pragma warning restore IDE1006
 
     public IEnumerable<KeyValuePair<string, string?>> QueryParameters()
     {

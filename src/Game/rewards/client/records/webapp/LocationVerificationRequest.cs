@@ -5,7 +5,6 @@ namespace RaveloApi.Requests.WebApp;
 /// <summary>The query of a location report.</summary>
 public sealed class LocationVerificationRequest : IRequestQuery
 {
-#pragma warning disable IDE1006 // parameter names on the wire
     public string? userId { get; set; }
 
     public string? packageId { get; set; }
@@ -13,7 +12,6 @@ public sealed class LocationVerificationRequest : IRequestQuery
     public string? gameVersion { get; set; }
 
     public string? verificationSessionId { get; set; }
-#pragma warning restore IDE1006
 
     public IEnumerable<KeyValuePair<string, string?>> QueryParameters()
     {

@@ -5,13 +5,11 @@ namespace RaveloApi.Requests.WebApp;
 /// <summary>The query of a web-app account registration.</summary>
 public sealed class RegisterUserRequest : IRequestQuery
 {
-#pragma warning disable IDE1006 // parameter names on the wire
     public string? userId { get; set; }
 
     public string? packageId { get; set; }
 
     public string? gameVersion { get; set; }
-#pragma warning restore IDE1006
 
     public IEnumerable<KeyValuePair<string, string?>> QueryParameters()
     {

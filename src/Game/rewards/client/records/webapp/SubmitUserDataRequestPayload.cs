@@ -3,12 +3,10 @@ namespace RaveloApi.Requests.WebApp;
 /// <summary>The body of a web-app user-data submission; absent members are left out.</summary>
 public sealed class SubmitUserDataRequestPayload
 {
-#pragma warning disable IDE1006 // member names on the wire
     public string? firebaseDeviceToken;
     public string? firebaseAppInstanceId;
     public string? adjustId;
     public bool? notificationEnabled;
     public string? idfa;
     public string? idfv;
-#pragma warning restore IDE1006
 }

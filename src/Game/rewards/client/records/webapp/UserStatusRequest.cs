@@ -5,7 +5,6 @@ namespace RaveloApi.Requests.WebApp;
 /// <summary>The query of a web-app account's status.</summary>
 public sealed class UserStatusRequest : IRequestQuery
 {
-#pragma warning disable IDE1006 // parameter names on the wire
     public string? packageId { get; set; }
 
     public string? userId { get; set; }
@@ -15,7 +14,6 @@ public sealed class UserStatusRequest : IRequestQuery
     public string? idfv { get; set; }
 
     public string? gameVersion { get; set; }
-#pragma warning restore IDE1006
 
     public IEnumerable<KeyValuePair<string, string?>> QueryParameters()
     {

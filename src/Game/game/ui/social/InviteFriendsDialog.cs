@@ -28,7 +28,7 @@ public sealed class InviteFriendsDialog : Dialog
             row.Transform.SetParent(contentTransform.Transform, keepWorldPlacement: false);
             row.Transform.LocalScale = Vector3.One;
             // Rows stack from the top of the content, one row height apart.
-            row.GetComponent<UiRect>()?.Place(new Vector2(0.5f, 1f), new Vector2(contentTransform.SizeDelta.X, RowHeight - 10f), new Vector2(0f, -RowHeight * (i + 0.5f)));
+            row.GetComponent<UiRect>()?.Place(Anchors.Top, new Vector2(contentTransform.SizeDelta.X, RowHeight - 10f), new Vector2(0f, -RowHeight * (i + 0.5f)));
             if (row.GetComponent<InviteFriendListItem>() is not { } item) continue;
             item.Build(friends[i].name, friends[i].avatarUrl);
             item.onToggleChanged += UpdateSelectAllToggle;

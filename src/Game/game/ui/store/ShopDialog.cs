@@ -12,7 +12,6 @@ public sealed class ShopDialog : Dialog
     public const string RewardedVideoIdentifier = "shopGetCoins";
     private const string RubiesSuffix = " rubies";
 
-#pragma warning disable IDE1006 // authored fields keep the names the dialog's layout uses
     public SceneObject? rewardTags;
     public SceneObject? freeRuby1;
     public SceneObject? freeRuby2;
@@ -30,7 +29,6 @@ public sealed class ShopDialog : Dialog
     public FirebaseRemoteCachedValue<int> lumaroo_item4 = Pack450Value();
     public FirebaseRemoteCachedValue<int> lumaroo_item5 = Pack1100Value();
     public UiText? _rewardedText;
-#pragma warning restore IDE1006
 
     private bool _started;
 

@@ -12,7 +12,7 @@ public static class ScreenHeader
         go.sceneIndex = backSceneIndex;
         go.useScreenFader = true;
         go.useKeyCode = true;
-        UiKit.Label(bar.Transform, "Title", title, 72f, new Vector2(0.5f, 0.5f), new Vector2(400f, 110f), new Vector2(-70f, 0f));
+        UiKit.Label(bar.Transform, "Title", title, 72f, Anchors.Centre, new Vector2(400f, 110f), new Vector2(-70f, 0f));
         UiKit.RubyCounter(bar.Transform, new Vector2(1f, 0.5f), new Vector2(-190f, 0f));
     }
 }

@@ -75,13 +75,13 @@ public sealed class WinDialog : Dialog
         if (Prefs.currentLevel < Const.NUMLEVEL - 1)
         {
             Prefs.currentLevel += 1;
-            CUtils.LoadScene(3, true);
+            CUtils.LoadScene(SceneNumbers.Game, true);
             Log.Info("### Start level next");
             TimeTracker.instance?.StartTimer();
         }
         else
         {
-            CUtils.LoadScene(1, true);
+            CUtils.LoadScene(SceneNumbers.WorldMap, true);
         }
 
         Close();

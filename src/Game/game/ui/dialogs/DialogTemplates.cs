@@ -56,7 +56,7 @@ public static class DialogTemplates
         root.AddComponent<CanvasGroup>();
         var panel = UiKit.Place(root.Transform, "Panel", Centre, panelSize, new Vector2(0f, 40f));
         UiKit.Image(panel, GameArt.Panel, border: 90f);
-        var ribbon = UiKit.Place(panel.Transform, "Ribbon", new Vector2(0.5f, 1f), new Vector2(panelSize.X * 0.86f, 170f), new Vector2(0f, -10f));
+        var ribbon = UiKit.Place(panel.Transform, "Ribbon", Anchors.Top, new Vector2(panelSize.X * 0.86f, 170f), new Vector2(0f, -10f));
         UiKit.Image(ribbon, GameArt.Ribbon, border: 80f);
         var caption = UiKit.Place(ribbon.Transform, "Title", Centre, new Vector2(panelSize.X * 0.62f, 100f), new Vector2(0f, 18f));
         UiKit.Label(caption, title, 72f);
@@ -66,7 +66,7 @@ public static class DialogTemplates
 
     public static T AddButton<T>(Transform parent, string name, string text, ButtonStyle style, Vector2 position, float width = 480f) where T : MyButton, new()
     {
-        var button = UiKit.TextButton(parent, name, text, style, new Vector2(0.5f, 0f), new Vector2(width, 150f), position);
+        var button = UiKit.TextButton(parent, name, text, style, Anchors.Bottom, new Vector2(width, 150f), position);
         return button.SceneObject.AddComponent<T>();
     }
 
@@ -98,7 +98,7 @@ public static class DialogTemplates
         var next = AddButton<ActionButton>(panel, "Next", "NEXT", ButtonStyle.Green, new Vector2(90f, 110f), 420f);
         next.onClick = dialog.OnNextClick;
         dialog._buttonNext = next.SceneObject;
-        var menu = UiKit.IconButton(panel, "Levels", ArtIcon.Home, ButtonStyle.Blue, new Vector2(0.5f, 0f), 150f, new Vector2(-250f, 110f));
+        var menu = UiKit.IconButton(panel, "Levels", ArtIcon.Home, ButtonStyle.Blue, Anchors.Bottom, 150f, new Vector2(-250f, 110f));
         var goMenu = menu.SceneObject.AddComponent<ButtonGotoScene>();
         goMenu.sceneIndex = 2;
         goMenu.useScreenFader = true;
@@ -134,10 +134,10 @@ public static class DialogTemplates
 
     private static void AddSwitches(Transform panel, Vector2 position)
     {
-        var music = UiKit.IconButton(panel, "Music", ArtIcon.MusicOn, ButtonStyle.Orange, new Vector2(0.5f, 0f), 170f, position + new Vector2(-110f, 0f));
+        var music = UiKit.IconButton(panel, "Music", ArtIcon.MusicOn, ButtonStyle.Orange, Anchors.Bottom, 170f, position + new Vector2(-110f, 0f));
         var musicToggle = music.SceneObject.AddComponent<ButtonMusicToggle>();
         (musicToggle.on, musicToggle.off) = (GameArt.IconButton(ArtIcon.MusicOn, ButtonStyle.Orange), GameArt.IconButton(ArtIcon.MusicOff, ButtonStyle.Grey));
-        var sound = UiKit.IconButton(panel, "Sound", ArtIcon.SoundOn, ButtonStyle.Orange, new Vector2(0.5f, 0f), 170f, position + new Vector2(110f, 0f));
+        var sound = UiKit.IconButton(panel, "Sound", ArtIcon.SoundOn, ButtonStyle.Orange, Anchors.Bottom, 170f, position + new Vector2(110f, 0f));
         var soundToggle = sound.SceneObject.AddComponent<ButtonSoundToggle>();
         (soundToggle.on, soundToggle.off) = (GameArt.IconButton(ArtIcon.SoundOn, ButtonStyle.Orange), GameArt.IconButton(ArtIcon.SoundOff, ButtonStyle.Grey));
     }
@@ -157,7 +157,7 @@ public static class DialogTemplates
     {
         var (dialog, panel) = Message<OkDialog>(host, "OkDialog");
         var ok = (OkDialog)dialog;
-        var button = UiKit.TextButton(panel, "Ok", "OK", ButtonStyle.Green, new Vector2(0.5f, 0f), new Vector2(420f, 150f), new Vector2(0f, 110f));
+        var button = UiKit.TextButton(panel, "Ok", "OK", ButtonStyle.Green, Anchors.Bottom, new Vector2(420f, 150f), new Vector2(0f, 110f));
         button.Clicked += ok.OnOkClick;
         return dialog.SceneObject;
     }
@@ -171,9 +171,9 @@ public static class DialogTemplates
 
     private static void WireYesNo(YesNoDialog dialog, Transform panel, string yes, string no)
     {
-        var yesButton = UiKit.TextButton(panel, "Yes", yes, ButtonStyle.Green, new Vector2(0.5f, 0f), new Vector2(330f, 150f), new Vector2(-180f, 110f));
+        var yesButton = UiKit.TextButton(panel, "Yes", yes, ButtonStyle.Green, Anchors.Bottom, new Vector2(330f, 150f), new Vector2(-180f, 110f));
         yesButton.Clicked += dialog.OnYesClick;
-        var noButton = UiKit.TextButton(panel, "No", no, ButtonStyle.Red, new Vector2(0.5f, 0f), new Vector2(330f, 150f), new Vector2(180f, 110f));
+        var noButton = UiKit.TextButton(panel, "No", no, ButtonStyle.Red, Anchors.Bottom, new Vector2(330f, 150f), new Vector2(180f, 110f));
         noButton.Clicked += dialog.OnNoClick;
     }
 
@@ -195,7 +195,7 @@ public static class DialogTemplates
         dialog.message = UiKit.Label(message, "Skip this level\nfor {0} rubies?", 58f, UiKit.Ink);
         var icon = UiKit.Place(panel, "Ruby", Centre, new Vector2(120f, 120f), new Vector2(0f, -70f));
         UiKit.Image(icon, GameArt.Ruby).PreserveAspect = true;
-        var yes = UiKit.TextButton(panel, "Skip", "SKIP", ButtonStyle.Green, new Vector2(0.5f, 0f), new Vector2(330f, 150f), new Vector2(-180f, 110f));
+        var yes = UiKit.TextButton(panel, "Skip", "SKIP", ButtonStyle.Green, Anchors.Bottom, new Vector2(330f, 150f), new Vector2(-180f, 110f));
         yes.Clicked += dialog.OnYes;
         AddButton<ActionButton>(panel, "Cancel", "CANCEL", ButtonStyle.Red, new Vector2(180f, 110f), 330f).onClick = dialog.Close;
         return root;
@@ -257,7 +257,7 @@ public static class DialogTemplates
     /// <summary>A store row: a light band across the panel with its picture at the left.</summary>
     private static UiRect ShopRow(Transform panel, string name, float y, Sprite picture)
     {
-        var row = UiKit.Place(panel, name, new Vector2(0.5f, 1f), new Vector2(800f, 170f), new Vector2(0f, y));
+        var row = UiKit.Place(panel, name, Anchors.Top, new Vector2(800f, 170f), new Vector2(0f, y));
         UiKit.Fill(row, RowFill, roundness: 0.35f).RaycastTarget = false;
         var icon = UiKit.Place(row.Transform, "Picture", new Vector2(0f, 0.5f), new Vector2(130f, 130f), new Vector2(95f, 0f));
         UiKit.Image(icon, picture).PreserveAspect = true;
@@ -279,13 +279,13 @@ public static class DialogTemplates
         UiKit.Image(padlock, GameArt.Lock).PreserveAspect = true;
         UiKit.Label(panel, "Message", "Open this world now,\nno need to finish the one before.", 46f, Centre, new Vector2(700f, 150f), new Vector2(0f, -20f), UiKit.Ink);
 
-        var buy = UiKit.TextButton(panel, "Buy", TessanIAPRevenueCatManager.NotAvailable, ButtonStyle.Green, new Vector2(0.5f, 0f), new Vector2(330f, 150f), new Vector2(180f, 110f));
+        var buy = UiKit.TextButton(panel, "Buy", TessanIAPRevenueCatManager.NotAvailable, ButtonStyle.Green, Anchors.Bottom, new Vector2(330f, 150f), new Vector2(180f, 110f));
         buy.Clicked += () => Sound.instance?.PlayButton(Sound.Button.Default);
         var iap = buy.SceneObject.AddComponent<TessanIAPButton>();
         iap._priceText = buy.SceneObject.GetComponentInChildren<UiText>();
         iap._onPurchaseSuccess.Bind(dialog.OnItemPurchased);
         iap._onPurchaseSuccess.Bind(dialog.Close);
-        UiKit.TextButton(panel, "Later", "LATER", ButtonStyle.Red, new Vector2(0.5f, 0f), new Vector2(330f, 150f), new Vector2(-180f, 110f)).Clicked += dialog.OnUnlock;
+        UiKit.TextButton(panel, "Later", "LATER", ButtonStyle.Red, Anchors.Bottom, new Vector2(330f, 150f), new Vector2(-180f, 110f)).Clicked += dialog.OnUnlock;
 
         // The world is known only once the map has set it, just before the dialog shows.
         dialog.onDialogOpened += _ =>

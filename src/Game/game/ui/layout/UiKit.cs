@@ -56,7 +56,7 @@ public static class UiKit
         var bar = Rect(parent, name);
         bar.AnchorMin = new Vector2(0f, 1f);
         bar.AnchorMax = new Vector2(1f, 1f);
-        bar.Pivot = new Vector2(0.5f, 1f);
+        bar.Pivot = Anchors.Top;
         bar.SizeDelta = new Vector2(0f, height);
         bar.AnchoredPosition = new Vector2(0f, -top);
         return bar;
@@ -105,7 +105,7 @@ public static class UiKit
         var image = Image(rect, GameArt.Button(style), border: 60f);
         image.RaycastTarget = true;
         var button = rect.SceneObject.AddComponent<UiButton>();
-        var caption = Place(rect.Transform, "Label", new Vector2(0.5f, 0.5f), new Vector2(size.X - 60f, size.Y * 0.6f), new Vector2(0f, 6f));
+        var caption = Place(rect.Transform, "Label", Anchors.Centre, new Vector2(size.X - 60f, size.Y * 0.6f), new Vector2(0f, 6f));
         Label(caption, text, size.Y * 0.42f);
         return button;
     }
@@ -127,7 +127,7 @@ public static class UiKit
         Image(plate, GameArt.CounterPlate, border: 50f);
         var icon = Place(plate.Transform, "Icon", new Vector2(0f, 0.5f), new Vector2(110f, 110f), new Vector2(30f, 4f));
         Image(icon, GameArt.Ruby).PreserveAspect = true;
-        var count = Place(plate.Transform, "Count", new Vector2(0.5f, 0.5f), new Vector2(170f, 80f), new Vector2(35f, 0f));
+        var count = Place(plate.Transform, "Count", Anchors.Centre, new Vector2(170f, 80f), new Vector2(35f, 0f));
         Label(count, CurrencyController.DEFAULT_CURRENCY.ToString(System.Globalization.CultureInfo.InvariantCulture), 56f);
         count.SceneObject.AddComponent<CurrencyBallance>();
         return plate;

@@ -35,15 +35,15 @@ public static class SceneChrome
     private static void BuildToast(Host host)
     {
         var canvas = UiKit.Screen(host, "ToastCanvas", ToastOrder);
-        var holder = UiKit.Place(canvas.Transform, "Toast", new Vector2(0.5f, 0f), new Vector2(1000f, 140f), new Vector2(0f, 330f));
+        var holder = UiKit.Place(canvas.Transform, "Toast", Anchors.Bottom, new Vector2(1000f, 140f), new Vector2(0f, 330f));
         var toast = holder.SceneObject.AddComponent<Toast>();
         holder.SceneObject.AddComponent<Animator>();
-        var background = UiKit.Place(holder.Transform, "Background", new Vector2(0.5f, 0.5f), new Vector2(600f, 120f));
+        var background = UiKit.Place(holder.Transform, "Background", Anchors.Centre, new Vector2(600f, 120f));
         UiKit.Fill(background, UiKit.Shade, roundness: 0.6f).RaycastTarget = false;
-        var message = UiKit.Place(background.Transform, "Message", new Vector2(0.5f, 0.5f), new Vector2(940f, 80f));
+        var message = UiKit.Place(background.Transform, "Message", Anchors.Centre, new Vector2(940f, 80f));
         UiKit.Label(message, string.Empty, 50f);
         // The label keeps its own width so the background can be sized to the text's preferred width.
-        message.AnchorMin = message.AnchorMax = new Vector2(0.5f, 0.5f);
+        message.AnchorMin = message.AnchorMax = Anchors.Centre;
         toast.backgroundTransform = background;
         toast.messageTransform = message;
         background.SceneObject.SetActive(false);

@@ -25,9 +25,7 @@ public sealed class ScreenScaler : Component
 
     static ScreenScaler() => StaticResetRegistry.Register(static () => _instance = null);
 
-#pragma warning disable IDE1006
     public static ScreenScaler? instance => _instance;
-#pragma warning restore IDE1006
 
     protected override void Awake()
     {

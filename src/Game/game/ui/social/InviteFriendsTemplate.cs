@@ -16,24 +16,24 @@ public static class InviteFriendsTemplate
         var (root, panel) = DialogTemplates.Shell(host, "InviteFriendsDialog", "INVITE", new Vector2(920f, 1500f));
         var dialog = root.AddComponent<InviteFriendsDialog>();
 
-        var count = UiKit.Place(panel, "Selected", new Vector2(0.5f, 1f), new Vector2(560f, 80f), new Vector2(-90f, -210f));
+        var count = UiKit.Place(panel, "Selected", Anchors.Top, new Vector2(560f, 80f), new Vector2(-90f, -210f));
         dialog.numFriendSelected = UiKit.Label(count, string.Empty, 44f, UiKit.Ink, bold: false, align: TextAlign.MiddleLeft);
-        var selectAll = UiKit.Place(panel, "SelectAll", new Vector2(0.5f, 1f), new Vector2(90f, 90f), new Vector2(330f, -210f));
+        var selectAll = UiKit.Place(panel, "SelectAll", Anchors.Top, new Vector2(90f, 90f), new Vector2(330f, -210f));
         dialog.selectAllToggle = CheckBox(selectAll, interactable: true);
         dialog.selectAllToggle.SetIsOnWithoutNotify(true); // every row starts ticked
         dialog.selectAllToggle.ValueChanged += _ => dialog.SelectAllToggleClick();
 
         var viewport = UiKit.Place(panel, "Viewport", Centre, new Vector2(800f, 940f), new Vector2(0f, -10f));
         UiKit.Fill(viewport, Color.Transparent).RaycastTarget = true;
-        var content = UiKit.Place(viewport.Transform, "Content", new Vector2(0.5f, 1f), new Vector2(800f, 0f), Vector2.Zero);
-        content.Pivot = new Vector2(0.5f, 1f);
+        var content = UiKit.Place(viewport.Transform, "Content", Anchors.Top, new Vector2(800f, 0f), Vector2.Zero);
+        content.Pivot = Anchors.Top;
         viewport.SceneObject.AddComponent<ScrollDrag>().content = content;
         viewport.SceneObject.AddComponent<ScrollViewportFade>().content = content;
         dialog.contentTransform = content;
         dialog.inviteFriendListItem = () => Row(host);
 
         // A plain button: the dialog plays the click itself.
-        UiKit.TextButton(panel, "Invite", "INVITE", ButtonStyle.Green, new Vector2(0.5f, 0f), new Vector2(480f, 150f), new Vector2(0f, 110f)).Clicked += dialog.Invite;
+        UiKit.TextButton(panel, "Invite", "INVITE", ButtonStyle.Green, Anchors.Bottom, new Vector2(480f, 150f), new Vector2(0f, 110f)).Clicked += dialog.Invite;
         var close = UiKit.IconButton(panel, "Close", ArtIcon.Close, ButtonStyle.Red, new Vector2(1f, 1f), 130f, new Vector2(-30f, -30f));
         close.SceneObject.AddComponent<ActionButton>().onClick = dialog.Close;
         return root;

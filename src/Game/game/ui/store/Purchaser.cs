@@ -11,9 +11,8 @@ using TessanSDK.IAP;
 /// </summary>
 public sealed class Purchaser : Component
 {
-#pragma warning disable IDE1006 // the template's names
-    public static PurchasesClient? m_StoreController;
-    public static PurchasesClient? m_StoreExtensionProvider;
+    public static IPurchasesClient? m_StoreController;
+    public static IPurchasesClient? m_StoreExtensionProvider;
     public const string kProductIDConsumable = "consumable";
     public const string kProductIDNonConsumable = "nonconsumable";
     public const string kProductIDSubscription = "subscription";
@@ -23,7 +22,6 @@ public sealed class Purchaser : Component
 
     public IAPItem[] iapItems = Array.Empty<IAPItem>();
     public Action<IAPItem?, int>? onItemPurchased;
-#pragma warning restore IDE1006
 
     static Purchaser()
     {
@@ -67,7 +65,7 @@ public sealed class Purchaser : Component
         OnInitialized(client, client);
     }
 
-    public void OnInitialized(PurchasesClient controller, PurchasesClient extensions)
+    public void OnInitialized(IPurchasesClient controller, IPurchasesClient extensions)
     {
         m_StoreController = controller;
         m_StoreExtensionProvider = extensions;

@@ -3,10 +3,8 @@ using PipeSlide.Engine.Objects;
 /// <summary>One pack button of the store; its pack is granted when the purchase of it has succeeded.</summary>
 public sealed class ButtonShop : Component
 {
-#pragma warning disable IDE1006 // authored fields keep the names the dialog's layout uses
     public ShopButtonType _type;
     public ShopDialog? _shopScreen;
-#pragma warning restore IDE1006
 
     public ShopButtonType TypeButton => _type;
 
