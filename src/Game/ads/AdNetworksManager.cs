@@ -146,6 +146,7 @@ public sealed class AdNetworksManager : ServiceSingleton<AdNetworksManager>
         amazonIntegrator = new AmazonIntergator();
         AdServices = new AdUnitServices(amazonIntegrator.AdsLoader);
 
+        InterstitialIdsSetting.Apply(settings.interstitial);
         var n = settings.interstitial.Identifiers.Length;
         banner = new MaxAdsBannerUnit(settings.banner, AdServices);
         if (n >= 2 && IsDynamicAdUnitsEnabledValue)
