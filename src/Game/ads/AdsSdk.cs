@@ -106,6 +106,11 @@ public static class AdsSdk
             Bind();
             return _signals ??= new StandInSignalStore(_journal!);
         }
+        set
+        {
+            Bind();
+            _signals = value ?? throw new ArgumentNullException(nameof(value));
+        }
     }
 
     /// <summary>The social SDK's app side (activation, data-use switches, app events).</summary>
