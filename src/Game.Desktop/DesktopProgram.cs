@@ -76,7 +76,10 @@ internal static class DesktopProgram
         using var platform = PlatformConnection.Open(options);
         using var backend = new HeadlessBackend();
         backend.Open(options.Width, options.Height, Title);
-        using var host = new Host(new ManualClock(), OpenPreferences());
+        // Game time is stepped, but the wall clock starts at the real time: dates sent to servers and stored
+        // schedules must be as real as in a window.
+        var now = DateTime.UtcNow;
+        using var host = new Host(new ManualClock(now, TimeZoneInfo.Local.GetUtcOffset(now)), OpenPreferences());
         signals.OnStop(() => backend.CloseRequested = true);
         var loop = new FrameLoop(host, backend) { FixedTickSeconds = 1.0 / 60.0 };
         var frames = Play(host, backend, loop, options, platform);

@@ -2,7 +2,8 @@ namespace OxKit.AdNetworks;
 
 /// <summary>
 /// The analytics user properties the ad layer sets ("dynamic_ads", "ad_configuration"). The latest value
-/// of each is kept here; <see cref="Sink"/> passes them on to the analytics client once one is wired.
+/// of each is kept here and goes to the analytics client while analytics consent is given; a test may
+/// set <see cref="Sink"/> to see them.
 /// </summary>
 public static class AnalyticsUserProperties
 {
@@ -24,6 +25,7 @@ public static class AnalyticsUserProperties
     public static void Set(string name, string value)
     {
         Values[name] = value;
+        if (OxKit.UserConsent.UserConsentController.IsConsentAnalytics) OxKit.FirebaseServices.AnalyticsSdk.Client.SetUserProperty(name, value);
         Sink?.Invoke(name, value);
     }
 }

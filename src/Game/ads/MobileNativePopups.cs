@@ -1,8 +1,8 @@
 namespace OxKit.AdNetworks;
 
 /// <summary>
-/// The ad layer's road to the native popup service. Until that service shows messages itself, a message
-/// is kept in <see cref="Shown"/> (what the player would have seen) and handed to <see cref="Sink"/>.
+/// The ad layer's road to the native popup service: a message goes to the service, is kept in
+/// <see cref="Shown"/> (what the player saw) and is handed to <see cref="Sink"/> when a test sets one.
 /// </summary>
 public static class MobileNativePopups
 {
@@ -24,6 +24,7 @@ public static class MobileNativePopups
     public static void ShowMessage(string title, string message, string button)
     {
         Messages.Add(message);
+        MobileNativePopupsController.instance?.ShowMessage(title, message, button);
         Sink?.Invoke(title, message, button);
     }
 }

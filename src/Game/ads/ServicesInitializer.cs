@@ -46,5 +46,8 @@ public sealed class ServicesInitializer : ServiceSingleton<ServicesInitializer>
         while (!UserConsentController.IsConsentSet) yield return null;
 
         IsConsentDecided = true;
+        Stages = new AdNetworks.AdsStartupStages();
+        StartRoutine(Stages.Run());
+        UserConsentController.OnConsentChanged += Stages.OnConsent;
     }
 }

@@ -8,7 +8,7 @@ namespace Desktop.Tests.Hostile;
 public sealed partial class SignalTests
 {
     private const int SigInt = 2;
-    private const int SigTerm = 15;
+    internal const int SigTerm = 15;
     private static readonly TimeSpan Prompt = TimeSpan.FromSeconds(20);
 
     [Theory]
@@ -48,8 +48,9 @@ public sealed partial class SignalTests
         Assert.Contains(host.ExitCode, new[] { 0, 143 });
     }
 
-    private static Process Start(string dll, string[] args, string dataHome)
+    internal static Process Start(string dll, string[] args, string dataHome)
     {
+        StopIgnoringInterrupt();
         var info = new ProcessStartInfo(DotnetHost())
         {
             RedirectStandardOutput = true,
@@ -68,18 +69,19 @@ public sealed partial class SignalTests
     }
 
     /// <summary>Reads standard output until a line holds <paramref name="text"/>: the program is up and its signal handling in place.</summary>
-    private static async Task WaitForLine(Process process, string text)
+    internal static async Task<string> WaitForLine(Process process, string text)
     {
         using var limit = new CancellationTokenSource(ProgramRun.TimeOut);
         while (await process.StandardOutput.ReadLineAsync(limit.Token) is { } line)
         {
-            if (line.Contains(text, StringComparison.Ordinal)) return;
+            if (line.Contains(text, StringComparison.Ordinal)) return line;
         }
 
         Assert.Fail($"the program ended before it said '{text}':\n{await process.StandardError.ReadToEndAsync()}");
+        return string.Empty;
     }
 
-    private static string FindHost()
+    internal static string FindHost()
     {
         var program = ProgramRun.FindProgram();
         var configuration = new DirectoryInfo(Path.GetDirectoryName(program)!).Parent?.Name ?? "Debug";
@@ -104,7 +106,25 @@ public sealed partial class SignalTests
         return !string.IsNullOrEmpty(host) && File.Exists(host) ? host : "dotnet";
     }
 
-    private static int Kill(int pid, int signal) => SendSignal(pid, signal);
+    internal static int Kill(int pid, int signal) => SendSignal(pid, signal);
+
+    /// <summary>
+    /// A test run started as a background job of a shell inherits SIGINT ignored, and so would the program
+    /// under test, which then could not show that it ends on it. The test host takes the default back first
+    /// (only when the signal is ignored, so a handler of the runtime is never replaced).
+    /// </summary>
+    private static unsafe void StopIgnoringInterrupt()
+    {
+        // struct sigaction: the handler comes first; 256 bytes cover the rest of the record on Linux.
+        var current = stackalloc byte[256];
+        if (SignalAction(SigInt, null, current) != 0 || *(nint*)current != 1) return; // 1 is SIG_IGN
+        var fallback = stackalloc byte[256];
+        new Span<byte>(fallback, 256).Clear(); // SIG_DFL, no flags, empty mask
+        _ = SignalAction(SigInt, fallback, null);
+    }
+
+    [LibraryImport("libc", EntryPoint = "sigaction", SetLastError = true)]
+    private static unsafe partial int SignalAction(int signal, byte* action, byte* previous);
 
     [LibraryImport("libc", EntryPoint = "kill", SetLastError = true)]
     private static partial int SendSignal(int pid, int signal);

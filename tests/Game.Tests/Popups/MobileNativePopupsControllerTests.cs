@@ -95,4 +95,14 @@ public sealed class MobileNativePopupsControllerTests
         Assert.Equal(new[] { "Yes", "No" }, w.Window.Current?.Buttons.Select(b => b.Text));
         Assert.Equal(0, w.Service.QueuedCount);
     }
+
+    [Fact]
+    public void The_ad_layers_messages_reach_the_player_as_native_popups()
+    {
+        using var w = new PopupWorld();
+
+        OxKit.AdNetworks.AdsUtils.ShowPopupAdsNotReady();
+
+        Assert.Equal(OxKit.AdNetworks.AdsUtils.MESSAGE_ADS_NOT_READY, w.Window.Current?.Message);
+    }
 }
