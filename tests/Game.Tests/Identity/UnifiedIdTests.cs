@@ -42,7 +42,7 @@ public sealed class UnifiedIdTests
         Assert.Equal("token-1", world.Mediation.ExtraParameters[UnifiedIdController.MediationTokenKey]);
         Assert.Equal("token-1", world.Sinks.ExtendedUserIds["uidapi.com"]);
         Assert.Equal("token-1", world.Sinks.PublisherProvidedUnifiedIds["uidapi.com"]);
-        Assert.DoesNotContain(world.Mediation.Journal.Entries, e => e.Detail?.Contains("token-1", StringComparison.Ordinal) == true && e.Name != "SetExtraParameter");
+        Assert.DoesNotContain(world.Mediation.Journal.Entries, e => e.Detail?.Contains("token-1", StringComparison.Ordinal) == true); // the journal file never holds it
 
         var tokenSet = 0;
         world.UnifiedId.OnTokenSet += () => tokenSet++;
