@@ -56,7 +56,9 @@ public sealed class ConsentWindowTests : IDisposable
     {
         // 300 frames at 60 per second: 5 s, the length of the preloader's consent wait alone.
         var none = Shoot("none", 300, "--region", "none");
-        var home = Shoot("home", 45, "--scene", "home");
+
+        // As long as the other run, so the ads (and their banner) have started in both.
+        var home = Shoot("home", 300, "--scene", "home");
         Assert.False(SheetShown(none));
         Assert.True(Png.DifferingShare(none, home) < 0.05, "the home screen was not open after 5 s");
     }
