@@ -50,6 +50,7 @@ internal static class DesktopSdk
         TessanSDK.IAP.PurchasesSdk.HistoryPath = Path.Combine(data, PurchaseHistoryFile);
         OxKit.AdNetworks.AdsSdk.JournalPath = Path.Combine(data, AdJournalFile);
         OxKit.AdNetworks.AdsSdk.ScriptPath = Environment.GetEnvironmentVariable(AdScriptSetting);
+        OxKit.AdNetworks.InterstitialIdsSetting.Value = Environment.GetEnvironmentVariable(OxKit.AdNetworks.InterstitialIdsSetting.SettingName);
         // Nobody is at the window during autoplay: a full-screen ad closes by itself once it may.
         if (options.Autoplay is not null && OxKit.AdNetworks.AdsSdk.ScriptPath is null) OxKit.AdNetworks.AdsSdk.Script = new PipeSlide.Vendors.Ads.AdScript { autoCloseAfter = 0 };
         DesktopNotifications.Configure(data);

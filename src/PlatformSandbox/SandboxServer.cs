@@ -54,6 +54,8 @@ public sealed class SandboxServer : IAsyncDisposable, IDisposable
     /// <summary>How the ad-unit-id endpoints answer.</summary>
     public Ads.AdUnitIdsScript AdUnitIds { get; } = new();
 
+    public PipeSlide.PlatformSandbox.Identity.IdentityScript Identity { get; } = new();
+
     /// <summary>"http://127.0.0.1:port" once started.</summary>
     public string BaseUrl { get; private set; } = string.Empty;
 
@@ -119,6 +121,7 @@ public sealed class SandboxServer : IAsyncDisposable, IDisposable
         ScoreEndpoints.Map(app, this);
         PictureEndpoints.Map(app, this);
         Ads.AdUnitIdEndpoints.Map(app, AdUnitIds);
+        PipeSlide.PlatformSandbox.Identity.EarlyInterstitialEndpoints.Map(app, this);
         await app.StartAsync(cancellation).ConfigureAwait(false);
         var addresses = app.Services.GetRequiredService<IServer>().Features.GetRequiredFeature<IServerAddressesFeature>().Addresses;
         try
@@ -189,6 +192,7 @@ public sealed class SandboxServer : IAsyncDisposable, IDisposable
         Platform.Clear();
         Privacy.Reset();
         AdUnitIds.Reset();
+        Identity.Reset();
     }
 
     public void Dispose() => Stop();

@@ -144,11 +144,20 @@ public sealed class AdNetworksManager : ServiceSingleton<AdNetworksManager>
         amazonIntegrator = new AmazonIntergator();
         AdServices = new AdUnitServices(amazonIntegrator.AdsLoader);
 
+        InterstitialIdsSetting.Apply(settings.interstitial);
         var n = settings.interstitial.Identifiers.Length;
         banner = new MaxAdsBannerUnit(settings.banner, AdServices);
-        if (n >= 2 && IsDynamicAdUnitsEnabledValue) Log("Interstitials with dynamic ads [with " + n + " ids]; served from the first id for now.");
-        else Log("Interstitial with single id.");
-        interstitial = new MaxAdsInterstitialAdUnit(settings.interstitial, AdServices).WithOnboarding(onboarding);
+        if (n >= 2 && IsDynamicAdUnitsEnabledValue)
+        {
+            Log("Interstitials with dynamic ads [with " + n + " ids]");
+            interstitial = new MaxAdsInterstitialMultiAdUnit(settings.interstitial, AdServices).WithOnboarding(onboarding);
+        }
+        else
+        {
+            Log("Interstitial with single id.");
+            interstitial = new MaxAdsInterstitialAdUnit(settings.interstitial, AdServices).WithOnboarding(onboarding);
+        }
+
         var rewardedUnit = new MaxAdsRewardedAdUnitNew(settings.rewarded, AdServices);
         rewarded = rewardedUnit;
         statsRevenue = new AdNetworksSendStats();

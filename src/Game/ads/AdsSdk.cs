@@ -21,6 +21,7 @@ public static class AdsSdk
     private static IAdPartners? _partners;
     private static IPublisherSignalStore? _signals;
     private static ISocialAppEvents? _social;
+    private static IAdIdentitySinks? _identity;
 
     static AdsSdk()
     {
@@ -33,6 +34,7 @@ public static class AdsSdk
             _partners = null;
             _signals = null;
             _social = null;
+            _identity = null;
             ScriptPath = null;
             JournalPath = null;
             Script = null;
@@ -104,6 +106,11 @@ public static class AdsSdk
             Bind();
             return _signals ??= new StandInSignalStore(_journal!);
         }
+        set
+        {
+            Bind();
+            _signals = value ?? throw new ArgumentNullException(nameof(value));
+        }
     }
 
     /// <summary>The social SDK's app side (activation, data-use switches, app events).</summary>
@@ -121,6 +128,21 @@ public static class AdsSdk
         }
     }
 
+    /// <summary>The identity inputs of the smaller ad SDKs (tokens and envelopes).</summary>
+    public static IAdIdentitySinks Identity
+    {
+        get
+        {
+            Bind();
+            return _identity ??= new StandInAdIdentitySinks(_journal!);
+        }
+        set
+        {
+            Bind();
+            _identity = value ?? throw new ArgumentNullException(nameof(value));
+        }
+    }
+
     private static void Bind()
     {
         var host = Host.Current ?? throw new InvalidOperationException("The ad SDKs need a running host.");
@@ -132,6 +154,7 @@ public static class AdsSdk
         _partners = null;
         _signals = null;
         _social = null;
+        _identity = null;
     }
 
     private static AdScript LoadScript()

@@ -70,12 +70,9 @@ public static class PlatformEndpoints
                 : Json(425, "{\"error\":\"not done yet\"}");
         });
 
-        client.MapGet("/unifiedid/status", () => Json(StatusCodes.Status200OK, "{\"shouldUseUnifiedId\":true}"));
-        client.MapGet("/unifiedid/token", () => Json(StatusCodes.Status200OK, TokenAnswer()));
-        client.MapGet("/unifiedid/refresh", () => Json(StatusCodes.Status200OK, TokenAnswer()));
-        client.MapGet("/rampid/status", () => Json(StatusCodes.Status200OK, "{\"shouldUseRampId\":true}"));
-        client.MapGet("/rampid/emailHash", () => Json(StatusCodes.Status200OK,
-            "{\"SHA256\":\"" + new string('a', 64) + "\",\"SHA1\":\"" + new string('b', 40) + "\",\"MD5\":\"" + new string('c', 32) + "\"}"));
+        // The identity answers follow the sandbox's identity script (times, flags, hashes, scripted bodies).
+        foreach (var path in new[] { "/unifiedid/status", "/unifiedid/token", "/unifiedid/refresh", "/rampid/status", "/rampid/emailHash" })
+            client.MapGet(path, () => Json(StatusCodes.Status200OK, server.Identity.Body(path, DateTimeOffset.UtcNow)));
 
         // Not spoken on the desktop: answered plainly as unknown, whatever the credentials.
         foreach (var pattern in new[] { "/ios/{**rest}", "/android/examination", "/webclient/{**rest}" })
@@ -105,14 +102,6 @@ public static class PlatformEndpoints
             ProgressTracking = new ChallengeProgressTracking { Limit = options.ChallengeLimit },
             GameVariables = variables,
         };
-    }
-
-    private static string TokenAnswer()
-    {
-        var now = DateTimeOffset.UtcNow;
-        static string Iso(DateTimeOffset t) => t.ToString("yyyy-MM-ddTHH:mm:ssZ", System.Globalization.CultureInfo.InvariantCulture);
-        return "{\"advertisingToken\":\"sandbox-token-" + Guid.NewGuid().ToString("N") + "\",\"identityExpires\":\"" + Iso(now.AddDays(1))
-            + "\",\"refreshExpires\":\"" + Iso(now.AddDays(30)) + "\",\"refreshFrom\":\"" + Iso(now.AddHours(12)) + "\"}";
     }
 
     private static async Task<T?> ReadMessage<T>(HttpRequest request) where T : class, IMessage, new() =>

@@ -120,7 +120,9 @@ public sealed class StandInMediation : IMediationSdk
     public void SetExtraParameter(string key, string value)
     {
         ExtraParameters[key] = value;
-        Call("SetExtraParameter", detail: key + "=" + value);
+
+        // Identity tokens and envelopes (the token key, or a key naming a source domain) stay out of the journal file.
+        Call("SetExtraParameter", detail: key + "=" + (IsIdentityKey(key) ? "<identity>" : value));
     }
 
     public void SetInterstitialExtraParameter(string adUnitId, string key, string value)
@@ -420,6 +422,8 @@ public sealed class StandInMediation : IMediationSdk
 
     // Every journal line carries the host's real time since start, so lines of the game and of the SDKs line up.
     private double Now => Math.Round(_host.Time.RealtimeSinceStartup, 4);
+
+    private static bool IsIdentityKey(string key) => key == "uid2_token" || key.Contains('.', StringComparison.Ordinal);
 
     private static string Flag(bool value) => value ? "true" : "false";
 

@@ -59,8 +59,8 @@ public sealed class ConsentWindowTests : IDisposable
         // As long in the home scene opened straight away, so the ads started once consent is decided show in both.
         var home = Shoot("home", 300, "--scene", "home");
         Assert.False(SheetShown(none));
-        // The upper two thirds: below them a booted run shows its ads (the banner, the free-rubies offer),
-        // which a screen opened directly has not started.
+        // The upper two thirds: below them the ads (the banner, the free-rubies offer) depend on how far
+        // each run's loads have come.
         Assert.True(Png.DifferingShare(none, home, 2.0 / 3) < 0.05, "the home screen was not open after 5 s");
     }
 }

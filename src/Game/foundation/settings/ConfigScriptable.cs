@@ -28,6 +28,7 @@ public sealed class ConfigScriptable
     public InmobiPublisherSignalsSettings inmobiPublisherSignalsSettings = new();
     public AdjustSettings adjustSettings = new();
     public LiveRampSettings liveRampSettings = new();
+    public IdentitySourceSettings identitySourceSettings = new();
     public PushControllerSettings pushControllerSettings = new();
     public RateUsPopupControllerSettings rateUsPopupControllerSettings = new();
     public UsercentricsSettings usercentricsSettings = new();
