@@ -57,6 +57,13 @@ public sealed class FacadeTests
         Assert.Equal(RateUsPopupController.instance!.IsReady, RaveloRateUs.IsReady);
         Assert.Equal((OxKit.VpnChecker.VpnCheckerController.GetIsTestPassed(), OxKit.VpnChecker.VpnCheckerController.GetPanelState()), (RaveloVpnDetector.IsTestPassed, RaveloVpnDetector.GetPanelState()));
         Assert.Equal(RaveloVpnDetector.IsTestPassed, RaveloVpnDetector.GetIsTestPassed());
+
+        var early = EarlyInters.instance!;
+        RaveloADS.AddEarlyAllowChecker(closed);
+        Assert.Equal((false, false), (RaveloADS.IsEarlyAllowed(), early.IsAdsAllowed()));
+        RaveloADS.RemoveEarlyAllowChecker(closed);
+        Assert.Equal(early.IsAdsAllowed(), RaveloADS.IsEarlyAllowed());
+        Assert.Equal((early.IsReadyToShow, early.IsInterShowedlready), (RaveloADS.IsEarlyReadyToShow, RaveloADS.IsEarlyInterShowedlready));
     }
 
     [Fact]

@@ -51,7 +51,23 @@ public static class RaveloADS
 
     public static bool IsAdsAllowed() => Ads?.IsAdsAllowed() ?? false;
 
+    public static bool IsEarlyReadyToShow => Early?.IsReadyToShow ?? false;
+
+    public static bool IsEarlyInterShowedlready => Early?.IsInterShowedlready ?? false;
+
+    public static bool IsEarlyAllowed() => Early?.IsAdsAllowed() ?? false;
+
+    public static void ShowInterstitialEarly() => DoEarly(static e => e.ShowInter());
+
+    public static void AddEarlyAllowChecker(Func<bool> condition) => DoEarly(e => e.AddAdsAllowChecker(condition));
+
+    public static void RemoveEarlyAllowChecker(Func<bool> condition) => DoEarly(e => e.RemoveAdsAllowChecker(condition));
+
     private static AdNetworksManager? Ads => AdNetworksManager.instance;
+
+    private static EarlyInters? Early => EarlyInters.instance;
+
+    private static void DoEarly(Action<EarlyInters> call) => FacadeCalls.When(static () => EarlyInters.instance, call);
 
     private static void Do(Action<AdNetworksManager> call) => FacadeCalls.When(static () => AdNetworksManager.instance, call);
 }
