@@ -44,7 +44,7 @@ public sealed class AdOverlayScreenTests : IDisposable
     {
         var png = Path.Combine(_folder, name + ".png");
         var run = ProgramRun.Start(
-            args.Concat(new[] { "--frames", "150", "--screenshot", png, "--width", "540", "--height", "960" }),
+            args.Concat(new[] { "--frames", "240", "--screenshot", png, "--width", "540", "--height", "960" }),
             new Dictionary<string, string?> { ["XDG_DATA_HOME"] = data });
         Assert.True(run.ExitCode == 0, $"{name}: exit code {run.ExitCode}\nstderr:\n{run.StandardError}");
         return png;
