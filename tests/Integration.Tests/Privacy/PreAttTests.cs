@@ -23,6 +23,7 @@ public sealed class PreAttTests : IClassFixture<SandboxFixture>, IDisposable
         _world?.Dispose();
         _world = new PrivacyWorld(_server, new Dictionary<string, string> { ["rv_api_base_url"] = _server.BaseUrl }, preferences: preferences);
         _world.RunUntil(() => FirebaseRemoteConfigController.IsUpdated, "remote values are active");
+        _world.RunUntil(() => OxKit.UrlBuilder.ApiBaseUrl.StartsWith(_server.BaseUrl, StringComparison.Ordinal), "the platform address is the sandbox's");
         return PreATT.instance!;
     }
 

@@ -19,6 +19,16 @@ public static class UrlBuilder
     private static bool isInitialized;
     private static FirebaseRemoteCachedValue<string>? apiBaseURL;
 
+    static UrlBuilder()
+    {
+        // The cached remote value belongs to one run's remote values; a new run reads them again.
+        StaticResetRegistry.Register(static () =>
+        {
+            isInitialized = false;
+            apiBaseURL = null;
+        });
+    }
+
     /// <summary>
     /// The base address used until a remote value arrives (no trailing "/"). A setting of the deployment:
     /// https, or http on a loopback address for the local sandbox. Setting it drops the cached remote value
