@@ -66,26 +66,10 @@ public sealed class ClientWorld : IDisposable
     public void Step() => Host.Step(Frame);
 
     /// <summary>Steps game time by frames for <paramref name="seconds"/>, letting loopback answers land in between.</summary>
-    public void Run(double seconds)
-    {
-        for (var t = 0.0; t < seconds; t += Frame)
-        {
-            Step();
-            Thread.Sleep(1);
-        }
-    }
+    public void Run(double seconds) => LoopbackStepping.Run(Step, Frame, seconds);
 
     /// <summary>Steps frames until <paramref name="done"/> holds; fails after 10 s of real time.</summary>
-    public void RunUntil(Func<bool> done, string what)
-    {
-        var limit = DateTime.UtcNow + TimeSpan.FromSeconds(10);
-        while (!done())
-        {
-            if (DateTime.UtcNow > limit) Assert.Fail("Timed out waiting until " + what + ".");
-            Step();
-            Thread.Sleep(1);
-        }
-    }
+    public void RunUntil(Func<bool> done, string what) => LoopbackStepping.RunUntil(Step, done, what, 10);
 
     public void Dispose()
     {
