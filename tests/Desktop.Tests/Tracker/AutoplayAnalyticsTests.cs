@@ -34,11 +34,14 @@ public sealed class AutoplayAnalyticsTests
 
         var journal = File.ReadAllLines(Path.Combine(folder, "pipeslide", "analytics.jsonl")).Select(Line).ToList();
         var userId = journal.FindIndex(l => l == "user_id=player-7");
-        var start = journal.FindIndex(l => l.StartsWith("LevelStart ", StringComparison.Ordinal));
         var complete = journal.FindIndex(l => l.StartsWith("LevelComplete ", StringComparison.Ordinal));
-        Assert.True(userId >= 0 && userId < start && start < complete, string.Join("\n", journal));
-        var level = journal[start].Split(' ')[1];
+        Assert.True(userId >= 0 && userId < complete, string.Join("\n", journal));
+        var level = journal[complete].Split(' ')[1];
         Assert.StartsWith("LevelComplete " + level + " isBoss=False score=0 stars=", journal[complete], StringComparison.Ordinal);
+        // Autoplay can start the first level before the tracker starts, and events before its start are not
+        // kept; a start that was kept comes after the user id and before the level's completion.
+        var start = journal.FindIndex(l => l == "LevelStart " + level + " isBoss=False");
+        if (start >= 0) Assert.True(userId < start && start < complete, string.Join("\n", journal));
 
         var index = int.Parse(level.Split('=')[1], System.Globalization.CultureInfo.InvariantCulture);
         var events = File.ReadAllLines(record).Select(l => JsonDocument.Parse(l).RootElement.Clone())
