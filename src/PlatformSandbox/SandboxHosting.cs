@@ -15,10 +15,16 @@ namespace PipeSlide.PlatformSandbox;
 /// </summary>
 internal static class SandboxHosting
 {
-    public static void Configure(WebApplicationBuilder builder, SandboxOptions options)
+    /// <summary>
+    /// A host with only what the sandbox uses: Kestrel and routing. No configuration source, logging
+    /// provider or file watcher is made at all (the slim host would watch its content root, the working
+    /// folder and every folder under it, for settings files that the sandbox never reads).
+    /// </summary>
+    public static WebApplicationBuilder CreateBuilder(SandboxOptions options)
     {
-        // Only what the sandbox's own options say counts; none of its settings comes from the environment.
-        builder.Configuration.Sources.Clear();
+        var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions());
+        builder.WebHost.UseKestrelCore();
+        builder.Services.AddRoutingCore();
         builder.WebHost.ConfigureKestrel(kestrel =>
         {
             kestrel.Listen(IPAddress.Loopback, options.Port);
@@ -28,6 +34,7 @@ internal static class SandboxHosting
         // One game talks to it over a handful of connections: one I/O queue (and so one buffer pool) is
         // plenty, rather than one per processor.
         builder.Services.Configure<SocketTransportOptions>(sockets => sockets.IOQueueCount = 1);
+        return builder;
     }
 
     /// <summary>Refuses to run when an address outside loopback was bound after all.</summary>

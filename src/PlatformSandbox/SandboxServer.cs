@@ -103,9 +103,7 @@ public sealed class SandboxServer : IAsyncDisposable, IDisposable
             _stopping = new CancellationTokenSource();
         }
 
-        var builder = WebApplication.CreateSlimBuilder();
-        builder.Logging.ClearProviders();
-        SandboxHosting.Configure(builder, Options);
+        var builder = SandboxHosting.CreateBuilder(Options);
         if (_boundListener is { } bound)
         {
             // The port was taken before the start: the server listens on that socket (stopping disposes it).
