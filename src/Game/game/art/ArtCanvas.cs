@@ -11,6 +11,7 @@ public sealed class ArtCanvas
     private const long ParallelArea = 12_000;
     private const int Block = 8;
 
+    // Possibly longer than the canvas (a spare buffer of a larger drawing); only the first Length floats count.
     private float[] _px;
 
     public ArtCanvas(int width, int height)
@@ -24,6 +25,8 @@ public sealed class ArtCanvas
     public int Width { get; }
 
     public int Height { get; }
+
+    private int Length => Width * Height * 4;
 
     /// <summary>
     /// Paints the shape. With <paramref name="softness"/> above half a pixel the edge fades over that
@@ -102,7 +105,7 @@ public sealed class ArtCanvas
     public ArtCanvas Clone()
     {
         var copy = new ArtCanvas(Width, Height);
-        Array.Copy(_px, copy._px, _px.Length);
+        Array.Copy(_px, copy._px, Length);
         return copy;
     }
 
@@ -180,7 +183,7 @@ public sealed class ArtCanvas
     {
         var image = new Image(Width, Height);
         var dst = image.Pixels;
-        for (var i = 0; i < _px.Length; i += 4)
+        for (var i = 0; i < dst.Length; i += 4)
         {
             var a = _px[i + 3];
             if (a <= 0f) continue;
@@ -196,8 +199,8 @@ public sealed class ArtCanvas
     }
 
     /// <summary>
-    /// <see cref="ToImage"/>, after which the canvas is finished: its buffer goes back for the next canvas
-    /// of its size, and the canvas must not be used again.
+    /// <see cref="ToImage"/>, after which the canvas is finished: its buffer goes back for the next canvas,
+    /// and the canvas must not be used again.
     /// </summary>
     internal Image TakeImage()
     {
@@ -206,7 +209,7 @@ public sealed class ArtCanvas
         return image;
     }
 
-    /// <summary>Gives the buffer back for the next canvas of its size; the canvas must not be used again.</summary>
+    /// <summary>Gives the buffer back for the next canvas; the canvas must not be used again.</summary>
     internal void Release()
     {
         var px = _px;

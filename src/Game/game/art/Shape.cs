@@ -284,7 +284,7 @@ public sealed class Shape
     }
 
     /// <summary>
-    /// Gives a baked shape's grid back for the next bake of its size, once the drawing that used it (and
+    /// Gives a baked shape's grid back for the next drawing, once the drawing that used it (and
     /// every shape made from it) is done; neither may be used again. Does nothing for other shapes.
     /// </summary>
     internal void Release()

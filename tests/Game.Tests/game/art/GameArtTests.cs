@@ -149,6 +149,29 @@ public sealed class GameArtTests
     }
 
     [Fact]
+    public void ACanvasOnALongerSpareBufferStartsClearAndItsCopyAndPictureHoldOnlyItsOwnPixels()
+    {
+        // Opaque drawings, larger than the canvas below, leave their buffers as the only spares.
+        for (var i = 0; i < FloatBuffers.MaxSpares; i++)
+        {
+            var big = new ArtCanvas(40 + i, 40);
+            big.Fill(Shape.Rect(0, 0, 40 + i, 40), Color.White);
+            big.Release();
+        }
+
+        var empty = new ArtCanvas(6, 5);
+        Assert.All(empty.TakeImage().Pixels, b => Assert.Equal(0, b));
+
+        var small = new ArtCanvas(6, 5);
+        small.Fill(Shape.Rect(0, 0, 2, 5), new Color(10, 200, 30));
+        var copy = small.Clone();
+        var picture = small.TakeImage();
+        Assert.Equal(new Color(10, 200, 30), picture.GetPixel(0, 2));
+        Assert.Equal(new Color(0, 0, 0, 0), picture.GetPixel(4, 2));
+        Assert.Equal(picture.Pixels, copy.TakeImage().Pixels);
+    }
+
+    [Fact]
     public void PngOfAnImageCarriesItsSizeAndPixelsWithValidChecksums()
     {
         var image = new Image(3, 2);
