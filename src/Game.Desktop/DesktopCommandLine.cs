@@ -24,8 +24,11 @@ internal static class DesktopCommandLine
     /// <summary>The flags that take no value.</summary>
     public static readonly IReadOnlySet<string> Switches = new HashSet<string>(StringComparer.Ordinal) { "--help", "--headless", "--offline" };
 
+    // Rendering the help runs the whole help machinery: only a run that shows it pays for that.
+    private static readonly Lazy<string> Help = new(RenderHelp);
+
     /// <summary>Options, first the usage line, then one row per flag.</summary>
-    public static readonly string HelpText = RenderHelp();
+    public static string HelpText => Help.Value;
 
     /// <summary>Response files and POSIX bundling are off: every word on the line means what it says.</summary>
     public static readonly ParserConfiguration Parsing = new() { ResponseFileTokenReplacer = null, EnablePosixBundling = false };
