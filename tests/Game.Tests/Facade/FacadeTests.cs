@@ -1,6 +1,7 @@
 using OxKit;
 using OxKit.AdNetworks;
 using OxKit.RateUs;
+using PipeSlide.Game.Tests.Scores;
 using PipeSlide.Game.Tests.Sdk;
 using RaveloSDK;
 using TessanSDK.Cheats;
@@ -69,7 +70,8 @@ public sealed class FacadeTests
     [Fact]
     public void Calls_made_before_the_services_exist_wait_for_them_and_score_actions_wait_for_remote_values_and_ids_in_order()
     {
-        using var world = new BackendWorld(start: false);
+        using var scores = new ScoreWorld(start: false);
+        var world = scores.Backend;
         var order = new List<string>();
         RaveloScore.WaitExec(() => order.Add("first"));
         RaveloADS.AddAdsAllowChecker(static () => false);
@@ -85,7 +87,11 @@ public sealed class FacadeTests
 
         Assert.Equal(new[] { "first", "second" }, order);
         Assert.False(AdNetworksManager.instance!.IsAdsAllowed());
-        Assert.Contains(RecordedCalls.All, c => c.StartsWith("SubmitData(3,", StringComparison.Ordinal));
+
+        // The score handed over before the sender existed goes out once the key is registered.
+        Assert.True(scores.Sender.Encryption!.WaitForKey(TimeSpan.FromSeconds(20)));
+        Assert.True(world.StepUntil(() => scores.Api.Calls.Count > 0, 5));
+        Assert.Equal(3, Assert.Single(scores.Api.Calls).Score);
         RaveloScore.WaitExec(() => order.Add("now"));
         Assert.Equal("now", order[^1]); // with the conditions met it runs at once
     }

@@ -10,7 +10,8 @@ namespace PipeSlide.Game.Tests.Scores;
 /// </summary>
 internal sealed class ScoreWorld : IDisposable
 {
-    public ScoreWorld(IReadOnlyDictionary<string, string>? remote = null, bool waitForKey = true, Action<ScoreWorld>? beforeStart = null)
+    /// <param name="start">False: everything is set up but the services are left for the test to start.</param>
+    public ScoreWorld(IReadOnlyDictionary<string, string>? remote = null, bool waitForKey = true, Action<ScoreWorld>? beforeStart = null, bool start = true)
     {
         var published = new Dictionary<string, string> { ["rv_api_base_url"] = "http://127.0.0.1:9" };
         foreach (var (key, value) in remote ?? new Dictionary<string, string>()) published[key] = value;
@@ -22,6 +23,7 @@ internal sealed class ScoreWorld : IDisposable
         Api = new FakeScoreApi(() => Backend.World.Host.Time.Time);
         ScoreApi.Current = Api;
         beforeStart?.Invoke(this);
+        if (!start) return;
         AppInit.OnRuntimeInitialized();
         Assert.True(Backend.StepUntil(() => NetworkStatsSender.IsInited, 2));
         if (!waitForKey) return;

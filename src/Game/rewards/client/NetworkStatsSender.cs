@@ -9,7 +9,7 @@ using PipeSlide.Engine.Logging;
 /// platform reports the new balance. A score waits for the remote values and the ids; while no id is
 /// valid or the key is not registered it is tried again three times a second apart, then dropped.
 /// </summary>
-public sealed class NetworkStatsSender : ServiceSingleton<NetworkStatsSender>
+public sealed class NetworkStatsSender : ServiceSingleton<NetworkStatsSender>, IScoreSubmission
 {
     public const int RetryBudget = 3;
     private const string Prefix = "[ScoreSend]: ";
@@ -56,8 +56,6 @@ public sealed class NetworkStatsSender : ServiceSingleton<NetworkStatsSender>
 
     public void SubmitData(int? score = null, int? amount = null, bool? isNewRecord = null, bool? isBoss = null, int? milestone = null)
     {
-        // The level flow's journey checks read what was submitted from here.
-        RecordedCalls.Add(FormattableString.Invariant($"SubmitData({score}, {amount}, {isNewRecord}, {isBoss}, {milestone})"));
         var values = new ScoreValues(score, amount, isNewRecord, isBoss, milestone);
         if (IsInited) QueueThrottle!.InvokeOnReady(() => Send(values, RetryBudget));
         else WaitExec(() => QueueThrottle!.InvokeOnReady(() => Send(values, RetryBudget)));

@@ -15,9 +15,16 @@ internal sealed class BoardScene : IDisposable
 {
     public const double Frame = 1.0 / 60.0;
 
-    private BoardScene(GameWorld world) => World = world;
+    private BoardScene(GameWorld world, LevelReports reports)
+    {
+        World = world;
+        Reports = reports;
+    }
 
     public GameWorld World { get; }
+
+    /// <summary>The level events and scores the game handed the platform.</summary>
+    public LevelReports Reports { get; }
 
     public Host Host => World.Host;
 
@@ -28,12 +35,13 @@ internal sealed class BoardScene : IDisposable
     public int MidgameRequests => OxKit.AdNetworks.AdsSdk.Journal.Entries.Count(e => e.Kind == "request" && e.Id == "midgame" && e.Detail == "midInter");
 
     /// <summary>How often the level's completion was reported, which the win hand-off does once the ball has arrived.</summary>
-    public int CompletionReports => OxKit.RecordedCalls.All.Count(c => c.StartsWith("LevelComplete(", StringComparison.Ordinal));
+    public int CompletionReports => Reports.Count("LevelComplete(");
 
     /// <summary>Opens the game scene on <paramref name="level"/> (or the shipped one) as the current level.</summary>
     public static BoardScene Open(Level? level = null, string mode = "Classic", int world = 0, int index = 0, int? rubies = null, int? best = null, (int Width, int Height)? window = null)
     {
         var gameWorld = new GameWorld();
+        var reports = LevelReports.Install();
         if (window is { } size) gameWorld.Host.Screen.SetSize(size.Width, size.Height);
         ServiceRegistration.Of<AdNetworksManager>().Create();
         if (level is not null) gameWorld.Host.Resources.SetText(LevelResource.Name(mode, world, index), LevelResource.ToJson(level));
@@ -43,7 +51,7 @@ internal sealed class BoardScene : IDisposable
         if (best is { } b) Prefs.bestMove = b;
         gameWorld.Host.Scenes.SetBuildList(new SceneDefinition[] { new GameScene() });
         gameWorld.Host.Scenes.Load(0);
-        var scene = new BoardScene(gameWorld);
+        var scene = new BoardScene(gameWorld, reports);
         scene.Step(); // the level flow loads the level, the board fills its labels
         scene.Step(); // the tiles the board made start and pick their pictures
         // After the scene's controller has set the protected store's salt.

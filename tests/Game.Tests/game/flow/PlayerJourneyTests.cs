@@ -18,6 +18,8 @@ public sealed class PlayerJourneyTests : IDisposable
     private const double Frame = 1.0 / 60.0;
     private readonly BackendWorld _backend = new(new Dictionary<string, string> { ["skin_name"] = "default" }, start: false);
 
+    private readonly LevelReports _reports = LevelReports.Install();
+
     public PlayerJourneyTests()
     {
         CStoredPrefs.setSalt(CStoredPrefs.GameSalt);
@@ -95,7 +97,7 @@ public sealed class PlayerJourneyTests : IDisposable
         }
     }
 
-    private List<string> PlatformCalls(string prefix) => RecordedCalls.All.Where(c => c.StartsWith(prefix, StringComparison.Ordinal)).ToList();
+    private List<string> PlatformCalls(string prefix) => _reports.Starting(prefix);
 
     [Fact]
     public void A_new_player_picks_star_mode_plays_level_one_sees_three_stars_and_goes_on_to_level_two()
@@ -119,7 +121,7 @@ public sealed class PlayerJourneyTests : IDisposable
         Assert.Equal(1, Prefs.GetUnlockedLevel("Star", 0));
         Assert.Equal(("Star", 0, 1), (Prefs.continuePlayMode, Prefs.continuePlayWorld, Prefs.continuePlayLevel));
         Assert.Equal(3, Prefs.GetNumStar(0, 0));
-        var reports = RecordedCalls.All.Where(c => c.StartsWith("Level", StringComparison.Ordinal) || c.StartsWith("SubmitData", StringComparison.Ordinal)).ToList();
+        var reports = _reports.All.Where(c => c.StartsWith("Level", StringComparison.Ordinal) || c.StartsWith("SubmitData", StringComparison.Ordinal)).ToList();
         Assert.Equal(new[] { "LevelStart(1, False, None)", "LevelComplete(1, False, 0, 3, None)", "SubmitData(1, , , , )" }, reports);
 
         Tap("Next");

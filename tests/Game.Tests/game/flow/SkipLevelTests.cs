@@ -54,12 +54,12 @@ public sealed class SkipLevelTests
         scene.Run(1);
         Assert.Equal(100, CurrencyController.GetBalance());
         Assert.IsType<WinDialog>(DialogController.instance!.current);
-        var reports = RecordedCalls.All.Count(c => c.StartsWith("LevelComplete", StringComparison.Ordinal));
+        var reports = scene.Reports.Count("LevelComplete");
 
         scene.Flow.SkipLevel();
         scene.Run(1);
 
-        Assert.Equal(reports, RecordedCalls.All.Count(c => c.StartsWith("LevelComplete", StringComparison.Ordinal)));
+        Assert.Equal(reports, scene.Reports.Count("LevelComplete"));
         Assert.True(scene.Flow.isComplete);
     }
 }

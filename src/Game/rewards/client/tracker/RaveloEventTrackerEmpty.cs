@@ -1,11 +1,9 @@
 using Ravelo.Gameapi;
-using OxKit;
 
 namespace Ravelo.EventTracker;
 
 /// <summary>
-/// The tracker until the real one exists: sends nothing. The level events it is handed are noted in
-/// <see cref="RecordedCalls"/> so the game's side of the exchange can be seen.
+/// The tracker until the real one exists: sends nothing and keeps nothing.
 /// </summary>
 public sealed class RaveloEventTrackerEmpty : IRaveloEventTracker
 {
@@ -15,14 +13,11 @@ public sealed class RaveloEventTrackerEmpty : IRaveloEventTracker
 
     public void GameStart(Difficulty difficulty) { }
 
-    public void LevelComplete(int levelIdx, bool isBoss, int score, int stars, Difficulty difficulty) =>
-        RecordedCalls.Add($"LevelComplete({levelIdx}, {isBoss}, {score}, {stars}, {difficulty})");
+    public void LevelComplete(int levelIdx, bool isBoss, int score, int stars, Difficulty difficulty) { }
 
-    public void LevelFailed(int levelIdx, bool isBoss, int score, int stars, Difficulty difficulty) =>
-        RecordedCalls.Add($"LevelFailed({levelIdx}, {isBoss}, {score}, {stars}, {difficulty})");
+    public void LevelFailed(int levelIdx, bool isBoss, int score, int stars, Difficulty difficulty) { }
 
-    public void LevelStart(int levelIdx, bool isBoss, Difficulty difficulty) =>
-        RecordedCalls.Add($"LevelStart({levelIdx}, {isBoss}, {difficulty})");
+    public void LevelStart(int levelIdx, bool isBoss, Difficulty difficulty) { }
 
     public void Start() { }
 
