@@ -8,6 +8,8 @@ namespace OxKit.AdNetworks;
 /// </summary>
 public static class AdsPreview
 {
+    private const int RetryFrames = 30;
+
     public static void ShowWhenReady(bool rewarded)
     {
         AdNetworksManager.ExecuteWhenInitialized(() => RoutineRunner.StartRoutine(ShowWhenLoaded(rewarded)));
@@ -32,7 +34,13 @@ public static class AdsPreview
             yield break;
         }
 
-        while (!ads.IsInterstitialLoaded()) yield return null;
-        ads.ShowInterstitialNoTimers(string.Empty, "preview");
+        // A show refused by a passing state (a consent answer arriving just then, say) is asked again some
+        // frames later (frames, not game time, which a pause may stop), until the ad is up.
+        while (!ads.IsShowingInterstitial())
+        {
+            while (!ads.IsInterstitialLoaded()) yield return null;
+            ads.ShowInterstitialNoTimers(string.Empty, "preview");
+            for (var frame = 0; frame < RetryFrames && !ads.IsShowingInterstitial(); frame++) yield return null;
+        }
     }
 }
