@@ -96,7 +96,11 @@ internal static class DesktopProgram
         var preloader = options.Scene is null;
         if (preloader) _ = GameApp.WarmLoadingScreen();
         var preferences = Task.Run(OpenPreferences);
-        using var platform = PlatformConnection.Open(options);
+        // The sandbox's port is taken now, but its web server (a good share of the start's processor time,
+        // mostly compiling code) starts only once the first frame is up; nothing asks it before then, and
+        // a stop before then (a window that failed to open) simply ends the wait.
+        var firstFrame = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        using var platform = PlatformConnection.Open(options, firstFrame.Task);
         using var backend = new RaylibBackend();
         if (FirstFrameReport.IsAsked) backend.FirstFramePresented = static () => Console.Out.WriteLine(FirstFrameReport.Line());
         backend.Open(options.Width, options.Height, Title);
@@ -108,6 +112,7 @@ internal static class DesktopProgram
             GameApp.PresentLoadingScreen(host, backend.Renderer);
         }
 
+        firstFrame.TrySetResult();
         var loop = new FrameLoop(host, backend);
         Play(host, backend, loop, options, platform);
         if (options.ScreenshotPath is { } path && !backend.ScreenshotWritten)

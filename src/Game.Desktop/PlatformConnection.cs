@@ -16,7 +16,8 @@ internal sealed class PlatformConnection : IDisposable
 
     private PlatformConnection(Task<Connection> connecting) => _connecting = connecting;
 
-    public static PlatformConnection Open(DesktopOptions options) => new(Task.Run(() => Connect(options)));
+    /// <param name="serveAfter">The built-in sandbox starts serving once this has finished; its port is taken at once.</param>
+    public static PlatformConnection Open(DesktopOptions options, Task? serveAfter = null) => new(Task.Run(() => Connect(options, serveAfter)));
 
     /// <summary>Returns once the address is set where the game's clients read it; rethrows a failure to set it.</summary>
     public Connection WaitForAddress() => _connecting.GetAwaiter().GetResult();
@@ -35,7 +36,7 @@ internal sealed class PlatformConnection : IDisposable
         _connecting.Result.Sandbox?.Dispose();
     }
 
-    private static Connection Connect(DesktopOptions options)
+    private static Connection Connect(DesktopOptions options, Task? serveAfter)
     {
         if (options.Offline) return new Connection(null, null);
         // The sandbox's port is taken now and the server comes up in the background; a request sent
@@ -44,7 +45,7 @@ internal sealed class PlatformConnection : IDisposable
         if (options.PlatformUrl is null)
         {
             var settings = DesktopPrivacy.SandboxOptions(options);
-            sandbox = SandboxServer.StartInBackground(settings with { Scores = settings.Scores with { Account = options.Account } });
+            sandbox = SandboxServer.StartInBackground(settings with { Scores = settings.Scores with { Account = options.Account } }, serveAfter);
         }
 
         sandbox?.Ready.ContinueWith(

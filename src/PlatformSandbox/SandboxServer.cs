@@ -25,6 +25,7 @@ public sealed class SandboxServer : IAsyncDisposable, IDisposable
 {
     private readonly RequestJournal _requests;
     private readonly List<SandboxFault> _faults = new();
+    private readonly CancellationTokenSource _cancelStart = new();
     private CancellationTokenSource _stopping = new();
     private WebApplication? _app;
     private Socket? _boundListener;
@@ -77,7 +78,8 @@ public sealed class SandboxServer : IAsyncDisposable, IDisposable
     /// a request sent before the server is up waits in the listen queue, within its own time-out.
     /// <see cref="Ready"/> ends when the server serves (or failed to start).
     /// </summary>
-    public static SandboxServer StartInBackground(SandboxOptions? options = null)
+    /// <param name="startAfter">The server starts once this has finished (the port is bound at once); null: now.</param>
+    public static SandboxServer StartInBackground(SandboxOptions? options = null, Task? startAfter = null)
     {
         var server = new SandboxServer(options);
         var listener = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
@@ -85,7 +87,13 @@ public sealed class SandboxServer : IAsyncDisposable, IDisposable
         listener.Listen(512);
         server._boundListener = listener;
         server.BaseUrl = $"http://127.0.0.1:{((IPEndPoint)listener.LocalEndPoint!).Port}";
-        server._starting = Task.Run(() => server.StartAsync());
+        var cancelStart = server._cancelStart.Token;
+        server._starting = Task.Run(async () =>
+        {
+            // A stop while the start still waits ends the wait: nothing was started.
+            if (startAfter is not null) await startAfter.WaitAsync(cancelStart).ConfigureAwait(false);
+            await server.StartAsync().ConfigureAwait(false);
+        });
         return server;
     }
 
@@ -145,6 +153,7 @@ public sealed class SandboxServer : IAsyncDisposable, IDisposable
         {
             // A stop asked for during a background start waits for it, so nothing is left serving.
             _starting = null;
+            await _cancelStart.CancelAsync().ConfigureAwait(false);
             try
             {
                 await starting.ConfigureAwait(false);

@@ -26,11 +26,35 @@ public sealed class SandboxBackgroundStartTests
     }
 
     [Fact]
-    public async Task A_stop_during_the_start_waits_for_it_and_leaves_the_port_closed()
+    public async Task A_start_held_back_serves_only_once_let_go_and_a_request_sent_meanwhile_is_answered()
     {
-        var server = SandboxServer.StartInBackground();
+        var letGo = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        await using var server = SandboxServer.StartInBackground(startAfter: letGo.Task);
+        using var client = new HttpClient { Timeout = TimeSpan.FromSeconds(10) };
+        var early = client.GetAsync(server.BaseUrl + "/parse/classes/GameProgress");
+        await Task.Delay(200);
+
+        Assert.False(server.IsRunning);
+        Assert.False(early.IsCompleted);
+        letGo.SetResult();
+        using var response = await early;
+        await server.Ready;
+
+        Assert.Equal(HttpStatusCode.Forbidden, response.StatusCode);
+        Assert.Single(server.Requests);
+    }
+
+    public static TheoryData<string, bool> Stops => new() { { "during the start", false }, { "while the start is held back", true } };
+
+    [Theory]
+    [MemberData(nameof(Stops))]
+    public async Task A_stop_during_the_start_waits_for_it_and_leaves_the_port_closed(string when, bool heldBack)
+    {
+        var never = new TaskCompletionSource();
+        var server = SandboxServer.StartInBackground(startAfter: heldBack ? never.Task : null);
         var port = new Uri(server.BaseUrl).Port;
-        await server.StopAsync();
+        await server.StopAsync().WaitAsync(TimeSpan.FromSeconds(10));
+        _ = when;
 
         Assert.False(server.IsRunning);
         Assert.True(server.Ready.IsCompleted);
