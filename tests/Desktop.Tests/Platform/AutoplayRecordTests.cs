@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Desktop.Tests.Hostile;
 
 namespace Desktop.Tests.Platform;
 
@@ -11,22 +10,7 @@ public sealed class AutoplayRecordTests
     [Fact]
     public async Task A_played_level_reaches_the_platform_in_order_and_its_signed_score_is_accepted()
     {
-        var folder = Path.Combine(Path.GetTempPath(), "pipeslide-desktop-tests", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        var record = Path.Combine(folder, "record.jsonl");
-        using var host = SignalTests.Start(SignalTests.FindHost(), ["--record", record], folder);
-        var listening = await SignalTests.WaitForLine(host, "listening on http://127.0.0.1:");
-        var url = listening[listening.IndexOf("http://", StringComparison.Ordinal)..].Split(' ')[0];
-        try
-        {
-            var run = ProgramRun.Start(["--headless", "--autoplay", "1", "--platform", url], ProgramRun.NoDisplay);
-            Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\nstderr:\n{run.StandardError}");
-        }
-        finally
-        {
-            Assert.Equal(0, SignalTests.Kill(host.Id, SignalTests.SigTerm));
-            Assert.True(host.WaitForExit(ProgramRun.TimeOut), "the sandbox host kept running");
-        }
+        var record = (await RecordedAutoplay.Run()).RecordPath;
 
         var entries = File.ReadAllLines(record).Select(Read).ToList();
         int At(string path) => entries.FindIndex(e => e.Path == path);

@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Desktop.Tests.Hostile;
+using Desktop.Tests.Platform;
 
 namespace Desktop.Tests.Tracker;
 
@@ -9,28 +9,11 @@ public sealed class AutoplayAnalyticsTests
     [Fact]
     public async Task A_played_level_writes_the_user_id_then_its_level_events_and_the_same_level_reaches_the_platform()
     {
-        var folder = Path.Combine(Path.GetTempPath(), "pipeslide-desktop-tests", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        var record = Path.Combine(folder, "record.jsonl");
-        using var host = SignalTests.Start(SignalTests.FindHost(), ["--record", record], folder);
-        var listening = await SignalTests.WaitForLine(host, "listening on http://127.0.0.1:");
-        var url = listening[listening.IndexOf("http://", StringComparison.Ordinal)..].Split(' ')[0];
-        try
+        var (folder, record) = await RecordedAutoplay.Run(static folder => new Dictionary<string, string?>
         {
-            var run = ProgramRun.Start(["--headless", "--autoplay", "1", "--platform", url], new Dictionary<string, string?>
-            {
-                ["DISPLAY"] = null,
-                ["WAYLAND_DISPLAY"] = null,
-                ["XDG_DATA_HOME"] = folder,
-                ["PIPESLIDE_PLATFORM_USER_ID"] = "player-7",
-            });
-            Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\nstderr:\n{run.StandardError}");
-        }
-        finally
-        {
-            Assert.Equal(0, SignalTests.Kill(host.Id, SignalTests.SigTerm));
-            Assert.True(host.WaitForExit(ProgramRun.TimeOut), "the sandbox host kept running");
-        }
+            ["XDG_DATA_HOME"] = folder,
+            ["PIPESLIDE_PLATFORM_USER_ID"] = "player-7",
+        });
 
         var journal = File.ReadAllLines(Path.Combine(folder, "pipeslide", "analytics.jsonl")).Select(Line).ToList();
         var userId = journal.FindIndex(l => l == "user_id=player-7");
