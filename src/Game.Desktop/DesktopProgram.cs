@@ -3,6 +3,7 @@ using PipeSlide.Engine.Platform;
 using PipeSlide.Engine.Raylib;
 using PipeSlide.Engine.Storage;
 using PipeSlide.Engine.Timing;
+using PipeSlide.Wiring;
 
 namespace PipeSlide.Desktop;
 
@@ -128,6 +129,9 @@ internal static class DesktopProgram
     {
         host.Audio = backend.Audio;
         host.TextMeasure = backend.Renderer.MeasureText;
+        // The stand-ins over this host are the game's services; the calls below point them at the data
+        // folder, the window and the platform servers.
+        StandInServices.Install(host);
         DesktopSdk.Configure(options);
         DesktopSdk.ConfigureWindow(host);
         TessanSDK.Cheats.CheatEnvironment.Clipboard = backend.Clipboard;

@@ -7,6 +7,7 @@ using PipeSlide.Engine.Storage;
 using PipeSlide.Engine.Timing;
 using PipeSlide.Engine.Ui;
 using PipeSlide.Vendors.Social;
+using PipeSlide.Wiring;
 
 namespace Desktop.Tests;
 
@@ -59,6 +60,7 @@ public sealed class SocialScreenTests
         try
         {
             using var host = new Host(new ManualClock(), new MemoryPreferenceStore());
+            StandInServices.Install(host);
             CUtils.PictureCacheFolder = cache;
             host.Screen.SetSize(backend.WindowWidth, backend.WindowHeight);
             var canvas = Canvas.Create(host);

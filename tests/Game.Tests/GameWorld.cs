@@ -5,6 +5,7 @@ using PipeSlide.Engine.Logging;
 using PipeSlide.Engine.Objects;
 using PipeSlide.Engine.Storage;
 using PipeSlide.Engine.Timing;
+using PipeSlide.Wiring;
 
 namespace PipeSlide.Game.Tests;
 
@@ -23,11 +24,15 @@ public sealed class GameWorld : IDisposable
         Clock = new ManualClock();
         Preferences = preferences ?? new MemoryPreferenceStore();
         Host = new Host(Clock, Preferences);
+        StandIns = StandInServices.Install(Host);
         if (!useShippedConfigs) Host.Resources.SetText(ConfigScriptableContainer.ResourceName, configs);
         Log = PipeSlide.Engine.Logging.Log.Capture();
     }
 
     public Host Host { get; }
+
+
+    public StandInServices StandIns { get; }
 
     public ManualClock Clock { get; }
 

@@ -5,6 +5,7 @@ using PipeSlide.Engine.Objects;
 using PipeSlide.Engine.Storage;
 using PipeSlide.Engine.Timing;
 using PipeSlide.Vendors.Social;
+using PipeSlide.Wiring;
 
 namespace PipeSlide.Integration.Tests;
 
@@ -25,6 +26,7 @@ public sealed class ClientWorld : IDisposable
         Clock = new ManualClock();
         Preferences = new MemoryPreferenceStore();
         Host = new Host(Clock, Preferences);
+        StandIns = StandInServices.Install(Host);
         Host.Resources.SetText(ConfigScriptableContainer.ResourceName, MinimalConfigs);
         Log = PipeSlide.Engine.Logging.Log.Capture();
         CStoredPrefs.setSalt(CStoredPrefs.GameSalt);
@@ -33,6 +35,9 @@ public sealed class ClientWorld : IDisposable
     }
 
     public Host Host { get; }
+
+
+    public StandInServices StandIns { get; }
 
     public ManualClock Clock { get; }
 

@@ -32,7 +32,7 @@ public sealed class LiveRampController : ServiceSingleton<LiveRampController>
 
     protected override void OnStart()
     {
-        IdentityDependencies.Envelope.SetLogging(false);
+        GameServices.Current.Envelope.Value.SetLogging(false);
         _liveRampEnabled = new FirebaseRemoteCachedValue<bool>(REMOTE_LIVERAMP_ENABLED, false);
         _liveRampConfigId = new FirebaseRemoteCachedValue<string>(REMOTE_LIVERAMP_CONFIG_ID, string.Empty);
         StartRoutine(WaitThenInit());
@@ -50,9 +50,9 @@ public sealed class LiveRampController : ServiceSingleton<LiveRampController>
 
     private IEnumerator WaitThenInit()
     {
-        while (!IdentityDependencies.IsRemoteReady()) yield return new WaitSeconds(PollSeconds);
-        while (!IdentityDependencies.AreIdGettersDone()) yield return new WaitSeconds(PollSeconds);
-        while (!IdentityDependencies.IsConsentSet()) yield return new WaitSeconds(PollSeconds);
+        while (!GameServices.Current.RemoteValues.IsUpdated) yield return new WaitSeconds(PollSeconds);
+        while (!GameServices.Current.Identity.IsReady) yield return new WaitSeconds(PollSeconds);
+        while (!GameServices.Current.Consent.IsConsentSet) yield return new WaitSeconds(PollSeconds);
         Init();
     }
 
@@ -61,8 +61,8 @@ public sealed class LiveRampController : ServiceSingleton<LiveRampController>
         if (_liveRampEnabled?.Value != true) return;
         var remoteId = _liveRampConfigId?.Value;
         _configIdCached = string.IsNullOrWhiteSpace(remoteId) ? LiveRampSettings.i.ConfigID ?? string.Empty : remoteId;
-        if (string.IsNullOrWhiteSpace(_configIdCached) || !IdentityDependencies.IsConsentLiveramp()) return;
-        var api = IdentityDependencies.Api;
+        if (string.IsNullOrWhiteSpace(_configIdCached) || !GameServices.Current.Consent.IsConsentLiveramp) return;
+        var api = GameServices.Current.PlatformIdentity;
         api.CheckLiveRampStatus(
             status =>
             {
@@ -73,7 +73,7 @@ public sealed class LiveRampController : ServiceSingleton<LiveRampController>
 
     private void CreateSdk(LiveRampEmailHashResponse hashes)
     {
-        var sdk = _liveRampSdk = IdentityDependencies.Envelope;
+        var sdk = _liveRampSdk = GameServices.Current.Envelope.Value;
         sdk.Notified += OnNotified;
         sdk.Failed += OnNotified;
         AdsSdk.Identity.ApplyPartnerSettings(testMode: false, bidderLogLevel: "none", externalIdsLogLevel: "error");
@@ -81,7 +81,7 @@ public sealed class LiveRampController : ServiceSingleton<LiveRampController>
 
         // Only a user known to be under no privacy law is declared so: neither the GDPR nor the
         // Californian rules apply.
-        if (IdentityDependencies.IsGdpr() == false && IdentityDependencies.IsCcpa() == false) sdk.SetHasConsentForNoLegislation(true);
+        if (GameServices.Current.Consent.IsGdpr == false && GameServices.Current.Consent.IsCcpa == false) sdk.SetHasConsentForNoLegislation(true);
         var sha256 = hashes.SHA256 ?? string.Empty;
         var sha1 = hashes.SHA1 ?? string.Empty;
         var md5 = hashes.MD5 ?? string.Empty;
@@ -102,7 +102,7 @@ public sealed class LiveRampController : ServiceSingleton<LiveRampController>
         Envelope = envelope;
 
         // The consent may have been withdrawn while the envelope was on its way.
-        if (!IdentityDependencies.IsConsentLiveramp()) return;
+        if (!GameServices.Current.Consent.IsConsentLiveramp) return;
         var source = IdentitySourceSettings.i.liveRampSource;
         AdsSdk.Mediation.SetExtraParameter(source, envelope);
         AdsSdk.Identity.SetLiveRampEnvelope(envelope);

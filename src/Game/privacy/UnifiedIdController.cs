@@ -59,7 +59,7 @@ public sealed class UnifiedIdController : ServiceSingleton<UnifiedIdController>
     public void UpdateToken()
     {
         if (!Guard("[UpdateToken]")) return;
-        IdentityDependencies.Api.UpdateUnifiedIdToken(
+        GameServices.Current.PlatformIdentity.UpdateUnifiedIdToken(
             r => SetUpToken(r.advertisingToken, r.identityExpires, r.refreshExpires, r.refreshFrom, fetched: true),
             error => OnRequestError("[OnTokenUpdateError] ", error));
     }
@@ -67,7 +67,7 @@ public sealed class UnifiedIdController : ServiceSingleton<UnifiedIdController>
     public void RefreshToken()
     {
         if (!Guard("[RefreshToken]")) return;
-        IdentityDependencies.Api.RefreshUnifiedIdToken(
+        GameServices.Current.PlatformIdentity.RefreshUnifiedIdToken(
             r => SetUpToken(r.advertisingToken, r.identityExpires, r.refreshExpires, r.refreshFrom, fetched: false),
             error => OnRequestError("[OnTokenRefreshError] ", error));
     }
@@ -101,16 +101,16 @@ public sealed class UnifiedIdController : ServiceSingleton<UnifiedIdController>
     // Remote values, then the id getters, then consent, each waited for in turn.
     private IEnumerator WaitThenInit()
     {
-        while (!IdentityDependencies.IsRemoteReady()) yield return null;
-        while (!IdentityDependencies.AreIdGettersDone()) yield return null;
-        while (!IdentityDependencies.IsConsentSet()) yield return null;
+        while (!GameServices.Current.RemoteValues.IsUpdated) yield return null;
+        while (!GameServices.Current.Identity.IsReady) yield return null;
+        while (!GameServices.Current.Consent.IsConsentSet) yield return null;
         Init();
     }
 
     private void Init()
     {
         if (IsUnifiedIdEnabled?.Value != true) return;
-        IdentityDependencies.Api.CheckUnifiedIdStatus(OnStatus, error => LogError("[CheckStatus] " + error));
+        GameServices.Current.PlatformIdentity.CheckUnifiedIdStatus(OnStatus, error => LogError("[CheckStatus] " + error));
     }
 
     private void OnStatus(UnifiedIdStatusResponse status)
@@ -155,7 +155,7 @@ public sealed class UnifiedIdController : ServiceSingleton<UnifiedIdController>
         if (string.IsNullOrWhiteSpace(token)) return;
 
         // A consent merely given is not enough: the identity goes to the ad SDKs only when ad consent was granted.
-        if (!IdentityDependencies.IsConsentAds())
+        if (!GameServices.Current.Consent.IsConsentAds)
         {
             Log.Info("[UnifiedIdController] [SetToken] No ad consent: the token is not passed on");
             return;

@@ -7,6 +7,7 @@ using PipeSlide.Engine.Scenes;
 using PipeSlide.Engine.Storage;
 using PipeSlide.Engine.Timing;
 using PipeSlide.Engine.Ui;
+using PipeSlide.Wiring;
 using TessanSDK.Cheats;
 using EngineColor = PipeSlide.Engine.Rendering.Color;
 
@@ -31,6 +32,7 @@ public sealed class DeveloperPanelWindowTests
             var preferences = new MemoryPreferenceStore();
             preferences.SetInt(DevelopmentModeChecker.DebugEnabledKey + FirebaseRemoteCachedValue<bool>.CachedSuffix, 1); // the switch as a past run kept it
             using var host = new Host(new ManualClock(), preferences) { TextMeasure = backend.Renderer.MeasureText };
+            StandInServices.Install(host);
             host.Screen.SetSize(540, 960);
             host.Scenes.SetBuildList(new SceneDefinition[] { new DelegateScene("Home", _ => Screen(host)) });
             host.Scenes.Load(0);

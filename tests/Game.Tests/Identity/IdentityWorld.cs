@@ -1,7 +1,7 @@
-using OxKit.Identity;
 using OxKit.LiveRamp;
 using OxKit.UnifiedId;
 using PipeSlide.Game.Tests.Ads;
+using PipeSlide.Tests.Shared;
 using PipeSlide.Vendors.Ads;
 using PipeSlide.Vendors.Envelope;
 
@@ -13,22 +13,22 @@ namespace PipeSlide.Game.Tests.Identity;
 /// </summary>
 internal sealed class IdentityWorld : IDisposable
 {
+    private readonly ConsentOverrides _consent;
+
     public IdentityWorld(IReadOnlyDictionary<string, string> published, bool consentAds = true, bool consentLiveramp = true, bool? isGdpr = false, bool? isCcpa = false, string configs = AdsWorld.Configs, Action<FakeIdentityApi>? arrange = null, Action<StandInEnvelopeSdk>? envelope = null)
     {
         arrange?.Invoke(Api);
         envelope?.Invoke(Envelope);
+        _consent = new ConsentOverrides { IsConsentSet = true, IsGdpr = () => isGdpr, IsCcpa = () => isCcpa };
         ConsentAds = consentAds;
         ConsentLiveramp = consentLiveramp;
         Ads = new AdsWorld(published: published, configs: configs, boot: false, beforeStart: () =>
         {
-            IdentityDependencies.Api = Api;
-            IdentityDependencies.Envelope = Envelope;
-            IdentityDependencies.AreIdGettersDone = static () => true;
-            IdentityDependencies.IsConsentSet = static () => true;
-            IdentityDependencies.IsConsentAds = () => ConsentAds;
-            IdentityDependencies.IsConsentLiveramp = () => ConsentLiveramp;
-            IdentityDependencies.IsGdpr = () => isGdpr;
-            IdentityDependencies.IsCcpa = () => isCcpa;
+            var services = OxKit.GameServices.Current;
+            services.PlatformIdentity = Api;
+            services.Envelope.Set(Envelope);
+            services.Identity = new IdentityOverrides { IsReady = true };
+            services.Consent = _consent;
         });
         Ads.Run(1);
     }
@@ -39,9 +39,17 @@ internal sealed class IdentityWorld : IDisposable
 
     public StandInEnvelopeSdk Envelope { get; } = new();
 
-    public bool ConsentAds { get; set; }
+    public bool ConsentAds
+    {
+        get => _consent.IsConsentAds!.Value;
+        set => _consent.IsConsentAds = value;
+    }
 
-    public bool ConsentLiveramp { get; set; }
+    public bool ConsentLiveramp
+    {
+        get => _consent.IsConsentLiveramp!.Value;
+        set => _consent.IsConsentLiveramp = value;
+    }
 
     public UnifiedIdController UnifiedId => UnifiedIdController.instance!;
 

@@ -1,5 +1,6 @@
 using OxKit;
 using PipeSlide.Game.Tests.Sdk;
+using PipeSlide.Tests.Shared;
 
 namespace PipeSlide.Game.Tests.Platform;
 
@@ -14,7 +15,7 @@ public sealed class BaseAddressTests
     public void A_remote_address_replaces_the_setting_only_when_it_is_a_real_safe_one(string remote, string used)
     {
         using var backend = new BackendWorld(new Dictionary<string, string> { [RemoteKeys.ApiBaseUrl] = remote });
-        global::RaveloApi.PlatformPrerequisites.IsGettersDone = static () => false;
+        OxKit.GameServices.Current.Identity = new IdentityOverrides { IsReady = false };
         SecretSettings.Current = new SecretSettings(static _ => null, null, null);
         try
         {

@@ -188,8 +188,7 @@ public sealed class PlatformClientTests
     public void The_client_waits_for_each_prerequisite_in_turn_and_without_them_sends_nothing()
     {
         using var world = new PlatformWorld(startServices: false);
-        var consent = false;
-        PlatformPrerequisites.IsConsentSet = () => consent;
+        world.Consent.IsConsentSet = false;
         world.StartServices();
 
         world.World.Host.Run(5);
@@ -197,7 +196,7 @@ public sealed class PlatformClientTests
         Assert.Empty(world.Transport.Sends);
         RaveloEventTracker.LevelStart(1, false, Difficulty.None);
 
-        consent = true;
+        world.Consent.IsConsentSet = true;
         Assert.True(world.StepUntil(() => world.Api.IsStatusComplete, 2));
         Assert.DoesNotContain(world.Posted("track-event"), b => b.Contains("levelStart", StringComparison.Ordinal));
     }

@@ -1,6 +1,7 @@
 using OxKit;
 using OxKit.RemoteConfig;
 using PipeSlide.Engine.Storage;
+using PipeSlide.Tests.Shared;
 using Ravelo.EventTracker;
 using RaveloApi;
 
@@ -21,16 +22,18 @@ public sealed class PlatformWorld : IDisposable
         SecretSettings.Current = new SecretSettings(static _ => null, null, SecretSettings.DefaultDevelopmentFilePath());
         SecretSettings.Current.Override(global::RaveloApi.RaveloApi.ApiBaseUrlSettingName, BaseUrl);
         OxNetworking.Transport = Transport;
-        PlatformPrerequisites.IsRemoteConfigUpdated = static () => true;
-        PlatformPrerequisites.IsConsentSet = static () => true;
-        PlatformPrerequisites.IsGettersDone = static () => true;
-        PlatformPrerequisites.AppSetId = static () => "app-set-1";
-        PlatformPrerequisites.UserId = static () => "device-user";
-        PlatformPrerequisites.Gaid = static () => string.Empty;
+        Consent = new ConsentOverrides { IsConsentSet = true };
+        var services = OxKit.GameServices.Current;
+        services.RemoteValues = new RemoteValuesReady();
+        services.Consent = Consent;
+        services.Identity = new IdentityOverrides { IsReady = true, AppSetId = static () => "app-set-1", UserId = static () => "device-user", Gaid = static () => string.Empty };
         if (startServices) StartServices();
     }
 
     public GameWorld World { get; }
+
+    /// <summary>The consent the platform client reads; settled unless a test says otherwise.</summary>
+    public ConsentOverrides Consent { get; }
 
     public FakePlatformTransport Transport { get; } = new();
 

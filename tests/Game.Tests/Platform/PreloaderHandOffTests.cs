@@ -2,6 +2,7 @@ using OxKit;
 using OxKit.UserConsent;
 using PipeSlide.Game.Tests.Sdk;
 using static PipeSlide.Game.Tests.Platform.FakePlatformTransport;
+using PipeSlide.Tests.Shared;
 
 namespace PipeSlide.Game.Tests.Platform;
 
@@ -24,7 +25,7 @@ public sealed class PreloaderHandOffTests
         try
         {
             OxNetworking.Transport = transport;
-            global::RaveloApi.PlatformPrerequisites.IsGettersDone = static () => true;
+            OxKit.GameServices.Current.Identity = new IdentityOverrides { IsReady = true };
             CStoredPrefs.setSalt(CStoredPrefs.GameSalt);
             GameApp.Start(backend.World.Host);
             // The consent service made its own provider as it was created; this one has settled.

@@ -3,6 +3,7 @@ using OxKit.UserConsent;
 using PipeSlide.Engine.Objects;
 using PipeSlide.Engine.Scenes;
 using PipeSlide.Engine.Storage;
+using PipeSlide.Tests.Shared;
 using TessanSDK;
 using TessanSDK.App;
 using TessanSDK.EventTracker;
@@ -26,7 +27,7 @@ public sealed class BootstrapTests
     {
         var world = new BackendWorld(published ?? new Dictionary<string, string> { ["skin_name"] = "default" }, preferences, online: ready);
         // The platform client is not what these tests look at: it waits, and a test starts it by hand.
-        global::RaveloApi.PlatformPrerequisites.IsGettersDone = static () => false;
+        OxKit.GameServices.Current.Identity = new IdentityOverrides { IsReady = false };
         if (ready)
         {
             UserConsentController.consentProvider = new PipeSlide.Game.Tests.Privacy.FakeConsentProvider { IsConsentSet = true };

@@ -6,6 +6,7 @@ using OxKit.UnifiedId;
 using PipeSlide.Engine.Storage;
 using PipeSlide.Integration.Tests.Platform;
 using PipeSlide.PlatformSandbox;
+using PipeSlide.Tests.Shared;
 using PipeSlide.Vendors.Ads;
 
 namespace PipeSlide.Integration.Tests.Identity;
@@ -31,11 +32,10 @@ public sealed class IdentitySandboxTests : IClassFixture<SandboxFixture>
         CachedEntry.Write(preferences, LiveRampController.REMOTE_LIVERAMP_CONFIG_ID + "_cached", "cfg-sandbox");
         var run = new PlatformClientWorld(_server.BaseUrl, preferences, before: static () =>
         {
-            IdentityDependencies.IsRemoteReady = static () => true;
-            IdentityDependencies.AreIdGettersDone = static () => true;
-            IdentityDependencies.IsConsentSet = static () => true;
-            IdentityDependencies.IsConsentAds = static () => true;
-            IdentityDependencies.IsConsentLiveramp = static () => true;
+            var services = GameServices.Current;
+            services.RemoteValues = new RemoteValuesReady();
+            services.Identity = new IdentityOverrides { IsReady = true };
+            services.Consent = new ConsentOverrides { IsConsentSet = true, IsConsentAds = true, IsConsentLiveramp = true };
         });
         ServiceSingleton<UnifiedIdController>.InitializeService();
         ServiceSingleton<LiveRampController>.InitializeService();

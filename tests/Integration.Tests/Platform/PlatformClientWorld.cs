@@ -4,6 +4,8 @@ using PipeSlide.Engine;
 using PipeSlide.Engine.Logging;
 using PipeSlide.Engine.Storage;
 using PipeSlide.Engine.Timing;
+using PipeSlide.Tests.Shared;
+using PipeSlide.Wiring;
 using Ravelo.EventTracker;
 using RaveloApi;
 
@@ -24,13 +26,13 @@ public sealed class PlatformClientWorld : IDisposable
         SecretSettings.Current.Override(global::RaveloApi.RaveloApi.ApiBaseUrlSettingName, baseUrl);
         Preferences = preferences ?? new MemoryPreferenceStore();
         Host = new Host(new ManualClock(), Preferences);
+        StandIns = StandInServices.Install(Host);
         Host.Resources.SetText(ConfigScriptableContainer.ResourceName, ClientWorld.MinimalConfigs);
         Log = PipeSlide.Engine.Logging.Log.Capture();
         OxNetworking.Transport = Transport;
-        PlatformPrerequisites.IsRemoteConfigUpdated = static () => true;
-        PlatformPrerequisites.IsConsentSet = static () => true;
-        PlatformPrerequisites.IsGettersDone = static () => true;
-        PlatformPrerequisites.AppSetId = static () => "app-set-7";
+        GameServices.Current.RemoteValues = new RemoteValuesReady();
+        GameServices.Current.Consent = new ConsentOverrides { IsConsentSet = true };
+        GameServices.Current.Identity = new IdentityOverrides { IsReady = true, AppSetId = static () => "app-set-7" };
         before?.Invoke();
         ServiceSingleton<RaveloRemoteConfig>.InitializeService();
         ServiceSingleton<global::RaveloApi.RaveloApi>.InitializeService();
@@ -38,6 +40,9 @@ public sealed class PlatformClientWorld : IDisposable
     }
 
     public Host Host { get; }
+
+
+    public StandInServices StandIns { get; }
 
     public MemoryPreferenceStore Preferences { get; }
 

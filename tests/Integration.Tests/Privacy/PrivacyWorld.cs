@@ -9,6 +9,7 @@ using PipeSlide.Engine.Timing;
 using PipeSlide.PlatformSandbox;
 using PipeSlide.PlatformSandbox.Privacy;
 using PipeSlide.Vendors.RemoteConfig;
+using PipeSlide.Wiring;
 
 namespace PipeSlide.Integration.Tests.Privacy;
 
@@ -38,6 +39,7 @@ public sealed class PrivacyWorld : IDisposable
         Clock = new ManualClock();
         Preferences = preferences ?? new MemoryPreferenceStore();
         Host = new Host(Clock, Preferences);
+        StandIns = StandInServices.Install(Host);
         var disabled = string.Join(",", AllServices.Where(s => !keep.Contains(s)).Select(s => "\"" + s + "\""));
         Host.Resources.SetText(ConfigScriptableContainer.ResourceName,
             "{\"configScriptable\":{\"serviceSingletonSettings\":{\"controllersDisabled\":[" + disabled + "]}" + settings + "}}");
@@ -51,6 +53,9 @@ public sealed class PrivacyWorld : IDisposable
     }
 
     public Host Host { get; }
+
+
+    public StandInServices StandIns { get; }
 
     public MemoryPreferenceStore Preferences { get; }
 

@@ -7,8 +7,10 @@ using PipeSlide.Engine.Network;
 using PipeSlide.Engine.Storage;
 using PipeSlide.Engine.Timing;
 using PipeSlide.PlatformSandbox;
-using RaveloApi;
+using PipeSlide.Tests.Shared;
 using PipeSlide.Vendors.RemoteConfig;
+using PipeSlide.Wiring;
+using RaveloApi;
 
 namespace PipeSlide.Integration.Tests.Scores;
 
@@ -25,6 +27,7 @@ internal sealed class ScoreClientWorld : IDisposable
         SecretSettings.Current.Override(global::RaveloApi.RaveloApi.ApiBaseUrlSettingName, server.BaseUrl);
         Clock = new ManualClock(DateTime.UtcNow);
         Host = new Host(Clock, new MemoryPreferenceStore());
+        StandIns = StandInServices.Install(Host);
         Host.Resources.SetText(ConfigScriptableContainer.ResourceName, ClientWorld.MinimalConfigs);
         Log = PipeSlide.Engine.Logging.Log.Capture();
         OxNetworking.Reachability = new ScriptedNetworkReachability();
@@ -33,10 +36,8 @@ internal sealed class ScoreClientWorld : IDisposable
         MobileBackendSdk.RemoteConfig = new RemoteConfigClient(new MemoryConfigSource(values), static () => true, activeSetPath: null, utcNow: () => Clock.UtcNow);
         var identity = new FixedIdentity();
         PlatformIdentity.Current = identity;
-        PlatformPrerequisites.IsConsentSet = static () => true;
-        PlatformPrerequisites.AppSetId = () => identity.AppSetId;
-        PlatformPrerequisites.Gaid = () => identity.Gaid;
-        PlatformPrerequisites.UserId = () => identity.UserId;
+        GameServices.Current.Consent = new ConsentOverrides { IsConsentSet = true };
+        GameServices.Current.Identity = new IdentityOverrides { AppSetId = () => identity.AppSetId, Gaid = () => identity.Gaid, UserId = () => identity.UserId };
         AppInit.OnRuntimeInitialized();
         RunUntil(() => NetworkStatsSender.IsInited, "the score sender starts");
         Assert.True(Sender.Encryption!.WaitForKey(TimeSpan.FromSeconds(20)));
@@ -44,6 +45,9 @@ internal sealed class ScoreClientWorld : IDisposable
     }
 
     public Host Host { get; }
+
+
+    public StandInServices StandIns { get; }
 
     public ManualClock Clock { get; }
 

@@ -146,11 +146,12 @@ public sealed partial class RaveloApi : ServiceSingleton<RaveloApi>
 
     private IEnumerator InitRoutine()
     {
-        while (!PlatformPrerequisites.IsRemoteConfigUpdated()) yield return null;
-        while (!PlatformPrerequisites.IsConsentSet()) yield return null;
-        while (!PlatformPrerequisites.IsGettersDone()) yield return null;
+        var services = GameServices.Current;
+        while (!services.RemoteValues.IsUpdated) yield return null;
+        while (!services.Consent.IsConsentSet) yield return null;
+        while (!services.Identity.IsReady) yield return null;
         if (IsInited) yield break;
-        Init(PlatformPrerequisites.Gaid(), PlatformPrerequisites.AppSetId(), PlatformPrerequisites.UserId());
+        Init(services.Identity.Gaid, services.Identity.AppSetId, services.Identity.UserId);
     }
 
     private IEnumerator InitRequests()

@@ -4,7 +4,7 @@ namespace OxKit.ScoreSender;
 
 /// <summary>
 /// The identity the score path and the sanity check read. The program (or a test) may set its own;
-/// otherwise it is what the platform client starts on (its prerequisites), with the user id the client
+/// otherwise it is what the platform client starts on (the shared consent and identifiers), with the user id the client
 /// settled on once it has one.
 /// </summary>
 public static class PlatformIdentity
@@ -24,17 +24,17 @@ public static class PlatformIdentity
 
     private sealed class ServiceIdentity : IPlatformIdentity
     {
-        public bool IsConsentSet => PlatformPrerequisites.IsConsentSet();
+        public bool IsConsentSet => GameServices.Current.Consent.IsConsentSet;
 
-        public bool IsGettersDone => PlatformPrerequisites.IsGettersDone();
+        public bool IsGettersDone => GameServices.Current.Identity.IsReady;
 
         public bool IsHasAnyValidId => UserId.Length > 0 || Gaid.Length > 0 || AppSetId.Length > 0;
 
-        public string Gaid => PlatformPrerequisites.Gaid();
+        public string Gaid => GameServices.Current.Identity.Gaid;
 
-        public string UserId => global::RaveloApi.RaveloApi.instance?.userId is { Length: > 0 } settled ? settled : PlatformPrerequisites.UserId();
+        public string UserId => global::RaveloApi.RaveloApi.instance?.userId is { Length: > 0 } settled ? settled : GameServices.Current.Identity.UserId;
 
-        public string AppSetId => PlatformPrerequisites.AppSetId();
+        public string AppSetId => GameServices.Current.Identity.AppSetId;
 
         public IReadOnlyDictionary<string, string> GetIdentifiers()
         {

@@ -1,0 +1,21 @@
+namespace OxKit.UserConsent;
+
+/// <summary>The consent state as the consent service and the region decision hold it.</summary>
+public sealed class ConsentReadings : IConsentState
+{
+    public bool IsConsentSet => UserConsentController.IsConsentSet;
+
+    public bool IsConsentAds => UserConsentController.IsConsentAds;
+
+    public bool IsConsentLiveramp => UserConsentController.IsConsentLiveramp;
+
+    public bool IsDoNotSell => UserConsentController.IsCPPAOptedOut;
+
+    public bool? IsGdpr => ConsentRequirements.IsGdpr;
+
+    public bool? IsCcpa => ConsentRequirements.IsCcpa;
+
+    public IReadOnlyDictionary<string, string> Params => UserConsentController.GetConsentDataParamsDict();
+
+    public bool GetConsentByName(string name) => UserConsentController.consentProvider is not null && UserConsentController.GetConsentByName(name);
+}

@@ -1,0 +1,28 @@
+namespace OxKit.UserConsent;
+
+/// <summary>
+/// The user's consent as the other services read it: one road for every reader, whatever provider
+/// decided it. <see cref="Changed"/> is raised once a decision is known and on every change after.
+/// </summary>
+public interface IConsentState
+{
+    bool IsConsentSet { get; }
+
+    bool IsConsentAds { get; }
+
+    bool IsConsentLiveramp { get; }
+
+    /// <summary>The user opted out of the sale of personal data.</summary>
+    bool IsDoNotSell { get; }
+
+    /// <summary>The region answers: null until known.</summary>
+    bool? IsGdpr { get; }
+
+    bool? IsCcpa { get; }
+
+    /// <summary>Consent to one named vendor; false before any provider is there.</summary>
+    bool GetConsentByName(string name);
+
+    /// <summary>Query pairs of the consent state ("c_adv" once consent is set).</summary>
+    IReadOnlyDictionary<string, string> Params { get; }
+}

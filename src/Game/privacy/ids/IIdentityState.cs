@@ -1,0 +1,17 @@
+namespace OxKit.UserId;
+
+/// <summary>The device's identifiers as the other services read them.</summary>
+public interface IIdentityState
+{
+    /// <summary>Every id getter has answered.</summary>
+    bool IsReady { get; }
+
+    string Gaid { get; }
+
+    string AppSetId { get; }
+
+    string UserId { get; }
+
+    /// <summary>The ids for platform queries: "googleAdId", "userId", "idfv".</summary>
+    IReadOnlyDictionary<string, string> Identifiers { get; }
+}
