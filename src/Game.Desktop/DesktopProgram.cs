@@ -131,8 +131,8 @@ internal static class DesktopProgram
         host.TextMeasure = backend.Renderer.MeasureText;
         // The stand-ins over this host are the game's services; the calls below point them at the data
         // folder, the window and the platform servers.
-        StandInServices.Install(host);
-        DesktopSdk.Configure(options);
+        var standIns = StandInServices.Install(host);
+        DesktopSdk.Configure(standIns, options);
         DesktopSdk.ConfigureWindow(host);
         TessanSDK.Cheats.CheatEnvironment.Clipboard = backend.Clipboard;
         DesktopPrivacy.Configure(host, DesktopSdk.DataFolder());

@@ -7,6 +7,7 @@ using PipeSlide.Vendors.Backend;
 using PipeSlide.Vendors.Popups;
 using PipeSlide.Vendors.Purchases;
 using PipeSlide.Vendors.RemoteConfig;
+using PipeSlide.Wiring;
 
 namespace PipeSlide.Desktop;
 
@@ -30,7 +31,7 @@ internal static class DesktopSdk
     /// <summary>The remote values as the game reads them, with the platform address of this run.</summary>
     public static PlatformValuesSource? PlatformValues { get; private set; }
 
-    public static void Configure(DesktopOptions options)
+    public static void Configure(StandInServices standIns, DesktopOptions options)
     {
         if (options.Offline)
         {
@@ -48,11 +49,11 @@ internal static class DesktopSdk
         MobileBackendSdk.CrashReporter = new CrashReporter(Path.Combine(data, CrashFolder));
         MobileBackendSdk.Messaging = new CloudMessaging();
         TessanSDK.IAP.PurchasesSdk.HistoryPath = Path.Combine(data, PurchaseHistoryFile);
-        OxKit.AdNetworks.AdsSdk.JournalPath = Path.Combine(data, AdJournalFile);
-        OxKit.AdNetworks.AdsSdk.ScriptPath = Environment.GetEnvironmentVariable(AdScriptSetting);
+        standIns.AdJournalPath = Path.Combine(data, AdJournalFile);
+        standIns.AdScriptPath = Environment.GetEnvironmentVariable(AdScriptSetting);
         OxKit.AdNetworks.InterstitialIdsSetting.Value = Environment.GetEnvironmentVariable(OxKit.AdNetworks.InterstitialIdsSetting.SettingName);
         // Nobody is at the window during autoplay: a full-screen ad closes by itself once it may.
-        if (options.Autoplay is not null && OxKit.AdNetworks.AdsSdk.ScriptPath is null) OxKit.AdNetworks.AdsSdk.Script = new PipeSlide.Vendors.Ads.AdScript { autoCloseAfter = 0 };
+        if (options.Autoplay is not null && standIns.AdScriptPath is null) standIns.AdScript = new PipeSlide.Vendors.Ads.AdScript { autoCloseAfter = 0 };
         DesktopNotifications.Configure(data);
     }
 

@@ -1,8 +1,11 @@
 using OxKit;
 using PipeSlide.Engine;
+using PipeSlide.Engine.Logging;
+using PipeSlide.Vendors.Ads;
 using PipeSlide.Vendors.Consent;
 using PipeSlide.Vendors.Envelope;
 using PipeSlide.Vendors.Identity;
+using PipeSlide.Vendors.Social;
 
 namespace PipeSlide.Wiring;
 
@@ -18,11 +21,29 @@ public sealed class StandInServices
         Host = host ?? throw new ArgumentNullException(nameof(host));
         Services = new GameServices();
         WirePrivacy();
+        WireAds();
     }
+
+    private AdJournal? _adJournal;
 
     public Host Host { get; }
 
     public GameServices Services { get; }
+
+    /// <summary>A JSON script file for the ad stand-ins (fills, failures, time-outs); null uses the default.</summary>
+    public string? AdScriptPath { get; set; }
+
+    /// <summary>A script given in code; it wins over <see cref="AdScriptPath"/>. Read when the mediation stand-in is made.</summary>
+    public AdScript? AdScript { get; set; }
+
+    /// <summary>Where the ad journal's JSON lines go; null keeps it in memory. Read when the journal is made.</summary>
+    public string? AdJournalPath { get; set; }
+
+    /// <summary>What the ad stand-ins were asked and answered, and the game's own requests, in order.</summary>
+    public AdJournal AdJournal => _adJournal ??= new AdJournal(AdJournalPath);
+
+    /// <summary>The mediation stand-in (made now when it was not yet).</summary>
+    public StandInMediation AdMediation => (StandInMediation)Services.Mediation.Value;
 
     /// <summary>Builds them and makes them the running program's (or test's) services.</summary>
     public static StandInServices Install(Host host)
@@ -33,6 +54,31 @@ public sealed class StandInServices
     }
 
     private static void Later(Action answer) => RoutineRunner.ActionDelayed(answer);
+
+    private void WireAds()
+    {
+        Services.Mediation.SetMaker(() => new StandInMediation(Host, LoadAdScript(), AdJournal));
+        Services.HeaderBidding.SetMaker(() => new StandInHeaderBidding(Host, AdJournal));
+        Services.AdPartners.SetMaker(() => new StandInAdPartners(AdJournal));
+        Services.SignalStore.SetMaker(() => new StandInSignalStore(AdJournal));
+        Services.SocialAppEvents.SetMaker(static () => new StandInSocialAppEvents());
+        Services.AdIdentity.SetMaker(() => new StandInAdIdentitySinks(AdJournal));
+    }
+
+    private AdScript LoadAdScript()
+    {
+        if (AdScript is not null) return AdScript;
+        if (string.IsNullOrEmpty(AdScriptPath)) return AdScript.Default;
+        try
+        {
+            return AdScript.Load(AdScriptPath);
+        }
+        catch (FormatException error)
+        {
+            Log.Warning("The ad script cannot be used; every ad fills. " + error.Message);
+            return AdScript.Default;
+        }
+    }
 
     private void WirePrivacy()
     {

@@ -364,7 +364,7 @@ public sealed class AdNetworksManager : ServiceSingleton<AdNetworksManager>
 
     private void _SetUserId()
     {
-        var id = AdsDependencies.PlatformUserId();
+        var id = GameServices.Current.Platform.UserId;
         if (string.IsNullOrEmpty(id)) return;
         Log("###AdNetworks Set MaxSdk UserId: " + id);
         AdsSdk.Mediation.SetUserId(id);
@@ -372,9 +372,9 @@ public sealed class AdNetworksManager : ServiceSingleton<AdNetworksManager>
 
     private static void Log(string message) => OxLogger.Log("ADS: " + message);
 
-    // The game's requests go to the ad journal beside what reached the SDK, so a run shows both.
+    // The game's requests are noted beside what reached the SDK, so a run shows both.
     private static void Request(string name, string format, string? unitName, string? placement) =>
-        AdsSdk.Journal.Add(new AdJournalEntry(Math.Round(AdsClock.Realtime, 4), "request", name, format, unitName ?? string.Empty, placement ?? string.Empty));
+        AdsSdk.Mediation.NoteRequest(name, format, unitName ?? string.Empty, placement ?? string.Empty);
     // ---- Consent hand-over: what the consent service tells the ad SDK on every consent change. ----
 
     private static readonly List<string> ConsentJournal = NewConsentJournal();

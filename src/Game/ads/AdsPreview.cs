@@ -20,7 +20,7 @@ public static class AdsPreview
     {
         while (AdNetworksManager.instance is null) yield return null;
         yield return null; // the facade's own start runs first
-        AdNetworksManager.instance!.Initialize(AdsDependencies.IsConsentAds());
+        AdNetworksManager.instance!.Initialize(GameServices.Current.Consent.IsConsentAds);
     }
 
     private static IEnumerator ShowWhenLoaded(bool rewarded)

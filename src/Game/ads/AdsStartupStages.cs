@@ -41,9 +41,9 @@ public sealed class AdsStartupStages
     /// <summary>The stages from the VPN test on; yields once per frame while a stage waits.</summary>
     public IEnumerator Run()
     {
-        AdNetworksManager.instance?.AddAdsAllowChecker(AdsDependencies.IsVpnTestPassed);
+        AdNetworksManager.instance?.AddAdsAllowChecker(static () => GameServices.Current.Platform.IsVpnTestPassed);
         Stage = WaitingForVpn;
-        while (!AdsDependencies.IsVpnTestPassed()) yield return null;
+        while (!GameServices.Current.Platform.IsVpnTestPassed) yield return null;
 
         Stage = WaitingForFirstPartyData;
         Fpd = new VungleFpdIntegration();
@@ -60,7 +60,7 @@ public sealed class AdsStartupStages
         while (!RemoteIds.IsReady) yield return null;
         RemoteIds.ApplySettings(settings);
 
-        AdNetworksManager.instance?.Initialize(settings, AdsDependencies.IsConsentAds());
+        AdNetworksManager.instance?.Initialize(settings, GameServices.Current.Consent.IsConsentAds);
         FacebookActivateApp();
         if (!_pauseSubscribed)
         {
@@ -74,7 +74,7 @@ public sealed class AdsStartupStages
     private IEnumerator WaitForConsentThenRun()
     {
         Stage = "waiting for consent";
-        while (!AdsDependencies.IsConsentSet()) yield return null;
+        while (!GameServices.Current.Consent.IsConsentSet) yield return null;
         var run = Run();
         while (run.MoveNext()) yield return run.Current;
     }
@@ -85,10 +85,10 @@ public sealed class AdsStartupStages
     public void FacebookActivateApp()
     {
         if (isFbActivated) return;
-        if (!AdsDependencies.AreIdGettersDone() || !AdsDependencies.IsConsentSet())
+        if (!GameServices.Current.Identity.IsReady || !GameServices.Current.Consent.IsConsentSet)
         {
             OxLogger.Log("Facebook: Wait for requirements...");
-            new ConditionWaitActionQueue(() => AdsDependencies.AreIdGettersDone() && AdsDependencies.IsConsentSet(), 0f).InvokeOnReady(FacebookActivateApp);
+            new ConditionWaitActionQueue(() => GameServices.Current.Identity.IsReady && GameServices.Current.Consent.IsConsentSet, 0f).InvokeOnReady(FacebookActivateApp);
             return;
         }
 
@@ -118,13 +118,13 @@ public sealed class AdsStartupStages
     {
         static void Apply()
         {
-            var enabled = SocialConsentNames.Any(AdsDependencies.GetConsentByName);
+            var enabled = SocialConsentNames.Any(GameServices.Current.Consent.GetConsentByName);
             AdsSdk.Social.SetAutoLogAppEventsEnabled(enabled);
             AdsSdk.Social.SetAdvertiserIdCollectionEnabled(enabled);
         }
 
-        if (AdsDependencies.IsConsentSet()) Apply();
-        else new ConditionWaitActionQueue(AdsDependencies.IsConsentSet, 0f).InvokeOnReady(Apply);
+        if (GameServices.Current.Consent.IsConsentSet) Apply();
+        else new ConditionWaitActionQueue(static () => GameServices.Current.Consent.IsConsentSet, 0f).InvokeOnReady(Apply);
     }
 
     private void OnPauseChanged(bool paused)

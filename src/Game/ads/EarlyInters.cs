@@ -204,8 +204,8 @@ public sealed class EarlyInters : ServiceSingleton<EarlyInters>
 
     private IEnumerator SendWhenReady()
     {
-        while (!AdsDependencies.AreIdGettersDone()) yield return null;
-        while (!AdsDependencies.IsConsentSet()) yield return null;
+        while (!GameServices.Current.Identity.IsReady) yield return null;
+        while (!GameServices.Current.Consent.IsConsentSet) yield return null;
         var query = new Dictionary<string, string>
         {
             ["packageId"] = PlatformBridges.PackageId,
@@ -213,8 +213,8 @@ public sealed class EarlyInters : ServiceSingleton<EarlyInters>
         };
 
         // This call names the user id with an underscore.
-        foreach (var (k, v) in AdsDependencies.UserIdentifiers()) query[k == "userId" ? "user_id" : k] = v;
-        foreach (var (k, v) in AdsDependencies.ConsentParams()) query[k] = v;
+        foreach (var (k, v) in GameServices.Current.Identity.Identifiers) query[k == "userId" ? "user_id" : k] = v;
+        foreach (var (k, v) in GameServices.Current.Consent.Params) query[k] = v;
         var url = UrlBuilder.Build(Endpoint, query);
         OxLogger.Log("EarlyInters $request: " + url, isSensitiveData: true);
         Requests++;

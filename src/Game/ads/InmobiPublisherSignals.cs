@@ -32,7 +32,7 @@ public sealed class InmobiPublisherSignals : ServiceSingleton<InmobiPublisherSig
 
     private IEnumerator WaitThenInit()
     {
-        while (!AdsDependencies.IsConsentSet()) yield return null;
+        while (!GameServices.Current.Consent.IsConsentSet) yield return null;
         while (!AdNetworksManager.Initialized) yield return null;
         while (!AdsSdk.SignalStore.IsInitialized) yield return new WaitSeconds(0.5f);
         RaveloSDK.MainThreadDispatcher.Enqueue(Init);

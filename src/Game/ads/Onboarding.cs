@@ -66,14 +66,14 @@ public sealed class Onboarding
 
     public void Run()
     {
-        if (string.IsNullOrEmpty(AdsDependencies.PlatformUserId()) || string.IsNullOrEmpty(AdsDependencies.AppSetId()))
+        if (string.IsNullOrEmpty(GameServices.Current.Platform.UserId) || string.IsNullOrEmpty(GameServices.Current.Identity.AppSetId))
         {
             SetAdvariant(null);
             return;
         }
 
         StoredPrefsManager.SetDateTime(LASTCHECK, AdsClock.UtcNow);
-        SetAdvariant(AdsDependencies.StatusAdVariant());
+        SetAdvariant(GameServices.Current.Platform.StatusAdVariant);
     }
 
     public void SetAdvariant(string? adVariant)
@@ -98,10 +98,10 @@ public sealed class Onboarding
     private IEnumerator Check()
     {
         const float poll = 0.1f;
-        while (!AdsDependencies.AreIdGettersDone()) yield return new WaitSeconds(poll);
+        while (!GameServices.Current.Identity.IsReady) yield return new WaitSeconds(poll);
         while (FirebaseRemoteConfigController.instance is null) yield return new WaitSeconds(poll);
         while (!FirebaseRemoteConfigController.IsUpdated) yield return new WaitSeconds(poll);
-        while (!AdsDependencies.HasStatusAnswer()) yield return new WaitSeconds(poll);
+        while (!GameServices.Current.Platform.HasStatusAnswer) yield return new WaitSeconds(poll);
         checkRoutine = null;
         Run();
     }

@@ -51,8 +51,8 @@ public sealed class RemoteAdUnitsInitializer
             ["packageId"] = PlatformBridges.PackageId,
             ["gameVersion"] = AppVersionText,
         };
-        foreach (var (k, v) in AdsDependencies.UserIdentifiers()) query[k] = v;
-        foreach (var (k, v) in AdsDependencies.ConsentParams()) query[k] = v;
+        foreach (var (k, v) in GameServices.Current.Identity.Identifiers) query[k] = v;
+        foreach (var (k, v) in GameServices.Current.Consent.Params) query[k] = v;
         return query;
     }
 
@@ -98,13 +98,13 @@ public sealed class RemoteAdUnitsInitializer
 
     private static void ExecuteWhenIdsReady(Action action)
     {
-        if (AdsDependencies.AreIdGettersDone())
+        if (GameServices.Current.Identity.IsReady)
         {
             action();
             return;
         }
 
-        new ConditionWaitActionQueue(AdsDependencies.AreIdGettersDone, 0f).InvokeOnReady(action);
+        new ConditionWaitActionQueue(static () => GameServices.Current.Identity.IsReady, 0f).InvokeOnReady(action);
     }
 
     private void OnDataFailed()

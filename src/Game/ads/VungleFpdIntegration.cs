@@ -26,7 +26,7 @@ public sealed class VungleFpdIntegration
 
     public void SetData()
     {
-        if (_isVungleFpdEnabled.Value && ParseSpend(AdsDependencies.StatusLft()) is { } amount) AdsSdk.Partners.SetTotalSpendLast7DaysUsd(amount);
+        if (_isVungleFpdEnabled.Value && ParseSpend(GameServices.Current.Platform.StatusLft) is { } amount) AdsSdk.Partners.SetTotalSpendLast7DaysUsd(amount);
         IsReady = true;
     }
 
@@ -40,7 +40,7 @@ public sealed class VungleFpdIntegration
         }
 
         while (RaveloApi.RaveloApi.instance is null) yield return null;
-        while (!AdsDependencies.HasStatusAnswer()) yield return null;
+        while (!GameServices.Current.Platform.HasStatusAnswer) yield return null;
         SetData();
     }
 }

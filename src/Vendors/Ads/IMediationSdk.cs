@@ -68,4 +68,10 @@ public interface IMediationSdk
     bool IsRewardedAdReady(string adUnitId);
 
     void ShowRewardedAd(string adUnitId, string? placement = null, string? customData = null);
+
+    /// <summary>
+    /// Notes a request the game made of its own ad facade (a show asked for, with its unit and placement)
+    /// beside what the SDK itself was asked, where the SDK keeps such notes; a device SDK may ignore it.
+    /// </summary>
+    void NoteRequest(string name, string format, string unitName, string placement);
 }

@@ -423,6 +423,9 @@ public sealed class StandInMediation : IMediationSdk
     // Every journal line carries the host's real time since start, so lines of the game and of the SDKs line up.
     private double Now => Math.Round(_host.Time.RealtimeSinceStartup, 4);
 
+    public void NoteRequest(string name, string format, string unitName, string placement) =>
+        Journal.Add(new AdJournalEntry(Now, "request", name, format, unitName, placement));
+
     private static bool IsIdentityKey(string key) => key == "uid2_token" || key.Contains('.', StringComparison.Ordinal);
 
     private static string Flag(bool value) => value ? "true" : "false";

@@ -2,6 +2,7 @@ using OxKit;
 using OxKit.AdNetworks;
 using PipeSlide.Engine;
 using PipeSlide.Game.Tests.Sdk;
+using PipeSlide.Tests.Shared;
 using PipeSlide.Vendors.Ads;
 
 namespace PipeSlide.Game.Tests.Ads;
@@ -26,9 +27,10 @@ internal sealed class AdsWorld : IDisposable
     public AdsWorld(AdScript? script = null, IReadOnlyDictionary<string, string>? published = null, string configs = Configs, bool boot = true, Action? beforeStart = null, bool online = true)
     {
         Backend = new BackendWorld(published, online: online, configs: configs, start: false);
-        AdsSdk.Script = script ?? QuickScript();
-        AdsDependencies.IsConsentSet = static () => true;
-        AdsDependencies.IsVpnTestPassed = static () => true; // the account check has its own tests
+        Backend.World.StandIns.AdScript = script ?? QuickScript();
+        var services = GameServices.Current;
+        services.Consent = Consent;
+        services.Platform = Platform; // the account check has its own tests
         beforeStart?.Invoke();
         AppInit.OnRuntimeInitialized();
         Xunit.Assert.True(Backend.StepUntil(() => (FirebaseRemoteConfigController.IsUpdated || !online) && AdNetworksManager.instance is not null, 2));
@@ -37,11 +39,17 @@ internal sealed class AdsWorld : IDisposable
 
     public BackendWorld Backend { get; }
 
+    /// <summary>The consent the services read: settled, the rest as the consent service answers.</summary>
+    public ConsentOverrides Consent { get; } = new() { IsConsentSet = true };
+
+    /// <summary>The platform facts the services read: the VPN check passed, the rest as the client answers.</summary>
+    public PlatformOverrides Platform { get; } = new() { IsVpnTestPassed = static () => true };
+
     public Host Host => Backend.World.Host;
 
     public AdNetworksManager Ads => AdNetworksManager.instance!;
 
-    public StandInMediation StandIn => AdsSdk.StandIn!;
+    public StandInMediation StandIn => Backend.World.StandIns.AdMediation;
 
     public MaxAdsInterstitialAdUnit Inter => (MaxAdsInterstitialAdUnit)Ads.interstitial!;
 

@@ -1,6 +1,7 @@
 using OxKit;
 using OxKit.AdNetworks;
 using PipeSlide.Engine.Network;
+using PipeSlide.Tests.Shared;
 using Xunit;
 
 namespace PipeSlide.Game.Tests.Ads;
@@ -21,8 +22,7 @@ public sealed class EarlyIntersTests
         };
         return new AdsWorld(published: published, configs: Configs(showByTimer), beforeStart: () =>
         {
-            AdsDependencies.AreIdGettersDone = static () => true;
-            AdsDependencies.UserIdentifiers = static () => new Dictionary<string, string> { ["googleAdId"] = "", ["userId"] = "u-1", ["idfv"] = "" };
+            GameServices.Current.Identity = new IdentityOverrides { IsReady = true, Identifiers = new Dictionary<string, string> { ["googleAdId"] = "", ["userId"] = "u-1", ["idfv"] = "" } };
             OxNetworking.Transport = new PathTransport(request =>
             {
                 if (!request.Url.Contains(EarlyInters.Endpoint, StringComparison.Ordinal)) return null;

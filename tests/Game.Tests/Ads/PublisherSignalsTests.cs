@@ -83,7 +83,7 @@ public sealed class PublisherSignalsTests
     {
         using var world = World(consent: true, before: () =>
         {
-            var store = new StandInSignalStore(AdsSdk.Journal);
+            var store = new StandInSignalStore(new AdJournal());
             store.Put(new Dictionary<string, object> { ["i_dep_rew"] = 7, ["abp_5_ban"] = 0.5, ["ctr_int"] = "12" });
             AdsSdk.SignalStore = store;
         });

@@ -1,6 +1,7 @@
 using OxKit;
 using OxKit.AdNetworks;
 using PipeSlide.Engine.Network;
+using PipeSlide.Tests.Shared;
 using PipeSlide.Vendors.Social;
 using Xunit;
 
@@ -20,10 +21,9 @@ public sealed class StartupStagesTests
             beforeStart: () =>
             {
                 OxNetworking.Transport = new AnswerTransport(answers);
-                AdsDependencies.IsVpnTestPassed = () => vpn;
-                AdsDependencies.HasStatusAnswer = () => status;
-                AdsDependencies.StatusLft = static () => "12.5";
-                AdsDependencies.GetConsentByName = static name => name == "Facebook";
+                var services = GameServices.Current;
+                services.Platform = new PlatformOverrides { IsVpnTestPassed = () => vpn, HasStatusAnswer = () => status, StatusLft = static () => "12.5" };
+                services.Consent = new ConsentOverrides { IsConsentSet = true, ConsentByName = static name => name == "Facebook" };
             });
         var stages = new AdsStartupStages();
         var seen = new List<string>();
@@ -86,8 +86,7 @@ public sealed class StartupStagesTests
             using var world = new AdsWorld(published: new Dictionary<string, string> { [VungleFpdIntegration.REMOTE_VUNGLE_FPD_ENABLED] = on ? "true" : "false" }, boot: false,
                 beforeStart: () =>
                 {
-                    AdsDependencies.HasStatusAnswer = static () => true;
-                    AdsDependencies.StatusLft = () => lft;
+                    GameServices.Current.Platform = new PlatformOverrides { IsVpnTestPassed = static () => true, HasStatusAnswer = static () => true, StatusLft = () => lft };
                 });
             var fpd = new VungleFpdIntegration();
             Assert.True(world.StepUntil(() => fpd.IsReady, 1));

@@ -34,7 +34,7 @@ public sealed class FacadeTests
     {
         using var world = Started();
         request();
-        var entry = Assert.Single(AdsSdk.Journal.Entries, e => e.Kind == "request");
+        var entry = Assert.Single(world.World.StandIns.AdJournal.Entries, e => e.Kind == "request");
         Assert.Equal(expected, entry.Name + "|" + entry.Id + "|" + entry.Detail);
         _ = call;
     }

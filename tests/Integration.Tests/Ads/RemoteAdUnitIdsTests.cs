@@ -3,6 +3,7 @@ using OxKit.AdNetworks;
 using PipeSlide.Engine.Network;
 using PipeSlide.PlatformSandbox;
 using PipeSlide.PlatformSandbox.Ads;
+using PipeSlide.Tests.Shared;
 
 namespace PipeSlide.Integration.Tests.Ads;
 
@@ -19,7 +20,7 @@ public sealed class RemoteAdUnitIdsTests : IClassFixture<SandboxFixture>, IDispo
         OxNetworking.Reachability = new ScriptedNetworkReachability { IsOnline = true };
         UrlBuilder.API_BASE_URL_DEFAULT = _server.BaseUrl;
         OxWebRequest.DefaultCredentials = static () => ("ads-dev-user", "ads-dev-password");
-        AdsDependencies.AreIdGettersDone = static () => true; // no identity service in this world
+        GameServices.Current.Identity = new IdentityOverrides { IsReady = true }; // no identity service in this world
         _server.AdUnitIds.PlatformIds["interstitial_ad_unit_id"] = "srv-inter";
         _server.AdUnitIds.FallbackIds["interstitial_ad_unit_id"] = "file-inter";
     }

@@ -92,7 +92,7 @@ public sealed class IdentitySandboxTests : IClassFixture<SandboxFixture>
         Assert.Equal((1, 1), (Hits("/rampid/status"), Hits("/rampid/emailHash")));
         var hashes = new[] { new string('a', 64), new string('b', 40), new string('c', 32) };
         Assert.DoesNotContain(run.Log.Messages, m => hashes.Any(h => m.Contains(h, StringComparison.Ordinal)));
-        Assert.DoesNotContain(AdsSdk.Journal.Entries, e => hashes.Any(h => (e.Detail ?? "").Contains(h, StringComparison.Ordinal)));
+        Assert.DoesNotContain(run.StandIns.AdJournal.Entries, e => hashes.Any(h => (e.Detail ?? "").Contains(h, StringComparison.Ordinal)));
         Assert.DoesNotContain(run.Preferences.Snapshot(), p => hashes.Any(h => (p.Key + p.Value).Contains(h, StringComparison.Ordinal)));
     }
 }

@@ -131,13 +131,13 @@ public sealed class MenuScreenTests : IDisposable
         _world.Host.RaisePause(true);
         Run(1);
         Assert.True(_world.Preferences.SaveCount > saves);
-        Assert.DoesNotContain(AdsSdk.Journal.Named("ShowInterstitial"), e => e.Kind == "request");
+        Assert.DoesNotContain(_world.StandIns.AdJournal.Named("ShowInterstitial"), e => e.Kind == "request");
 
         _world.Host.RaisePause(false);
         Run(0.4);
-        Assert.DoesNotContain(AdsSdk.Journal.Named("ShowInterstitial"), e => e.Kind == "request");
+        Assert.DoesNotContain(_world.StandIns.AdJournal.Named("ShowInterstitial"), e => e.Kind == "request");
         Run(0.2);
-        Assert.Contains(AdsSdk.Journal.Named("ShowInterstitial"), e => e.Kind == "request" && e.Id == "" && e.Detail == "standardInter");
+        Assert.Contains(_world.StandIns.AdJournal.Named("ShowInterstitial"), e => e.Kind == "request" && e.Id == "" && e.Detail == "standardInter");
     }
 
     [Fact]
