@@ -133,7 +133,7 @@ internal static class DesktopProgram
         // folder, the window and the platform servers.
         var standIns = StandInServices.Install(host);
         DesktopSdk.Configure(standIns, options);
-        DesktopSdk.ConfigureWindow(host);
+        DesktopSdk.ConfigureWindow(standIns, host);
         TessanSDK.Cheats.CheatEnvironment.Clipboard = backend.Clipboard;
         DesktopPrivacy.Configure(host, DesktopSdk.DataFolder());
         // The game's clients read the servers' address from the settings; the remote values, the privacy

@@ -48,7 +48,7 @@ internal static class DesktopSdk
         MobileBackendSdk.App = new BackendApp(options.BackendCheckFailures);
         MobileBackendSdk.CrashReporter = new CrashReporter(Path.Combine(data, CrashFolder));
         MobileBackendSdk.Messaging = new CloudMessaging();
-        TessanSDK.IAP.PurchasesSdk.HistoryPath = Path.Combine(data, PurchaseHistoryFile);
+        standIns.PurchaseHistoryPath = Path.Combine(data, PurchaseHistoryFile);
         standIns.AdJournalPath = Path.Combine(data, AdJournalFile);
         standIns.AdScriptPath = Environment.GetEnvironmentVariable(AdScriptSetting);
         OxKit.AdNetworks.InterstitialIdsSetting.Value = Environment.GetEnvironmentVariable(OxKit.AdNetworks.InterstitialIdsSetting.SettingName);
@@ -58,10 +58,10 @@ internal static class DesktopSdk
     }
 
     /// <summary>The stand-ins that draw in the game window: the store's confirm window and the native alerts.</summary>
-    public static void ConfigureWindow(Host host)
+    public static void ConfigureWindow(StandInServices standIns, Host host)
     {
         TessanSDK.IAP.PurchasesSdk.Client = new PurchasesClient(
-            host, TessanSDK.IAP.PurchasesSdk.LoadCatalog(host), new PurchaseWindow(host), new PurchaseHistory(TessanSDK.IAP.PurchasesSdk.HistoryPath));
+            host, StandInServices.LoadCatalog(host), new PurchaseWindow(host), new PurchaseHistory(standIns.PurchaseHistoryPath));
         NativePopupsSdk.Popups = new NativePopupWindow(host);
     }
 

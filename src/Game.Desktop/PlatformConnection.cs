@@ -2,6 +2,7 @@ using OxKit;
 using PipeSlide.PlatformSandbox;
 using PipeSlide.PlatformSandbox.Pictures;
 using PipeSlide.Vendors.Social;
+using PipeSlide.Wiring;
 
 namespace PipeSlide.Desktop;
 
@@ -69,6 +70,6 @@ internal sealed class PlatformConnection : IDisposable
         {
             PictureBaseUrl = sandbox.BaseUrl + PictureEndpoints.BasePath,
         };
-        SocialSdk.Current = SocialSdk.Desktop(settings);
+        SocialSdk.Current = StandInServices.Social(settings);
     }
 }

@@ -2,10 +2,19 @@ using OxKit;
 using PipeSlide.Engine;
 using PipeSlide.Engine.Logging;
 using PipeSlide.Vendors.Ads;
+using PipeSlide.Vendors.Analytics;
+using PipeSlide.Vendors.Apps;
+using PipeSlide.Vendors.Backend;
 using PipeSlide.Vendors.Consent;
 using PipeSlide.Vendors.Envelope;
 using PipeSlide.Vendors.Identity;
+using PipeSlide.Vendors.Notifications;
+using PipeSlide.Vendors.Popups;
+using PipeSlide.Vendors.Purchases;
+using PipeSlide.Vendors.RemoteConfig;
+using PipeSlide.Vendors.Review;
 using PipeSlide.Vendors.Social;
+using RaveloSDK;
 
 namespace PipeSlide.Wiring;
 
@@ -22,9 +31,14 @@ public sealed class StandInServices
         Services = new GameServices();
         WirePrivacy();
         WireAds();
+        WireServices();
     }
 
+    /// <summary>The shipped catalogue the desktop store sells from.</summary>
+    public const string CatalogResource = "Purchases/catalog";
+
     private AdJournal? _adJournal;
+    private PurchasesService? _purchases;
 
     public Host Host { get; }
 
@@ -42,6 +56,9 @@ public sealed class StandInServices
     /// <summary>What the ad stand-ins were asked and answered, and the game's own requests, in order.</summary>
     public AdJournal AdJournal => _adJournal ??= new AdJournal(AdJournalPath);
 
+    /// <summary>Where the desktop store keeps the purchase history across runs; null keeps it in memory. Read when the store is made.</summary>
+    public string? PurchaseHistoryPath { get; set; }
+
     /// <summary>The mediation stand-in (made now when it was not yet).</summary>
     public StandInMediation AdMediation => (StandInMediation)Services.Mediation.Value;
 
@@ -53,7 +70,60 @@ public sealed class StandInServices
         return standIns;
     }
 
+    /// <summary>The shipped catalogue; an empty one (every product unknown) when it is missing or unreadable.</summary>
+    public static ProductCatalog LoadCatalog(Host host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        var text = host.Resources.LoadText(CatalogResource);
+        if (text is null)
+        {
+            Log.Warning("[TessanIAPServices]: No product catalogue is shipped; nothing can be bought.");
+            return ProductCatalog.Empty;
+        }
+
+        try
+        {
+            return ProductCatalog.Parse(text);
+        }
+        catch (FormatException error)
+        {
+            Log.Warning("[TessanIAPServices]: The product catalogue is unreadable; nothing can be bought. " + error.Message);
+            return ProductCatalog.Empty;
+        }
+    }
+
+    /// <summary>The desktop social network with these settings, answering on the next tick.</summary>
+    public static DesktopSocialSdk Social(SocialSettings settings) => new(settings, Later);
+
     private static void Later(Action answer) => RoutineRunner.ActionDelayed(answer);
+
+    private void WireServices()
+    {
+        var host = Host;
+        Services.Analytics.SetMaker(static () => new AnalyticsClient());
+        Services.Review.SetMaker(() => new ReviewSheet(host));
+        // Nobody answers the permission request of this one: without a real service, nothing is stored.
+        Services.Notifications.SetMaker(() => new NotificationSchedule(null, () => host.Time.LocalNow) { PermissionAnswer = PermissionStatus.RequestPending });
+        Services.NativePopups.SetMaker(() => new NativePopupWindow(host));
+        Services.PurchasesClient.SetMaker(() => new PurchasesClient(host, LoadCatalog(host), new PurchaseWindow(host), new PurchaseHistory(PurchaseHistoryPath)));
+        // The desktop service stands on the desktop store, and is made again when the store changes.
+        Services.PurchasesService.SetMaker(FollowStore, keep: false);
+        Services.BackendApp.SetMaker(static () => new BackendApp());
+        Services.RemoteConfig.SetMaker(static () => new RemoteConfigClient(new MemoryConfigSource(), static () => OxNetworking.isInternetConnectionAvailable));
+        Services.CrashReporter.SetMaker(static () => new CrashReporter(Path.Combine(Path.GetTempPath(), "pipeslide-crashes")));
+        Services.Messaging.SetMaker(static () => new CloudMessaging());
+        Services.Social.SetMaker(static () => Social(SocialSettings.FromEnvironment(Environment.GetEnvironmentVariable)));
+        Services.PackageManager.SetMaker(static () => new DesktopPackageManager());
+        Services.UrlOpener.SetMaker(static () => new SystemUrlOpener());
+    }
+
+    private IPurchasesService FollowStore()
+    {
+        var store = Services.PurchasesClient.Value as PurchasesClient
+            ?? throw new InvalidOperationException("The desktop purchases service stands on the desktop store; give the services a purchases service to go with another store.");
+        if (_purchases is null || _purchases.Store != store) _purchases = new PurchasesService(store);
+        return _purchases;
+    }
 
     private void WireAds()
     {

@@ -1,4 +1,5 @@
 using PipeSlide.Vendors.Purchases;
+using PipeSlide.Wiring;
 using TessanSDK.IAP;
 using Xunit;
 
@@ -12,9 +13,9 @@ public sealed class PurchasesSdkTests
     public void A_missing_or_unreadable_catalogue_sells_nothing_and_says_so(string? shipped)
     {
         using var world = new GameWorld();
-        world.Host.Resources.SetText(PurchasesSdk.CatalogResource, shipped);
+        world.Host.Resources.SetText(StandInServices.CatalogResource, shipped);
 
-        var catalog = PurchasesSdk.LoadCatalog(world.Host);
+        var catalog = StandInServices.LoadCatalog(world.Host);
 
         Assert.Empty(catalog.Products);
         Assert.Single(world.Log.Warnings, w => w.StartsWith("[TessanIAPServices]: ", StringComparison.Ordinal));

@@ -1,9 +1,10 @@
+using OxKit;
 using PipeSlide.Vendors.Apps;
 
 /// <summary>
-/// The platform services the kit's app utilities go through: the package manager, the URL opener, this
-/// app's own package id and the store's web host. The program sets them at start-up; tests swap in
-/// scripted ones and call <see cref="Reset"/> afterwards.
+/// The platform services the kit's app utilities go through: the package manager and the URL opener (as
+/// the game's services hold them), this app's own package id and the store's web host. The program sets
+/// them at start-up; tests swap in scripted ones and call <see cref="Reset"/> afterwards.
 /// </summary>
 public static class PlatformBridges
 {
@@ -11,22 +12,20 @@ public static class PlatformBridges
     public const string DefaultStoreHost = "https://play.google.com";
     public const string DefaultSocialPageHost = "https://www.facebook.com";
 
-    private static IPackageManager _packageManager = new DesktopPackageManager();
-    private static IUrlOpener _urlOpener = new SystemUrlOpener();
     private static string _packageId = DefaultPackageId;
     private static string _storeHost = DefaultStoreHost;
     private static string _socialPageHost = DefaultSocialPageHost;
 
     public static IPackageManager PackageManager
     {
-        get => _packageManager;
-        set => _packageManager = value ?? throw new ArgumentNullException(nameof(value));
+        get => GameServices.Current.PackageManager.Value;
+        set => GameServices.Current.PackageManager.Set(value);
     }
 
     public static IUrlOpener UrlOpener
     {
-        get => _urlOpener;
-        set => _urlOpener = value ?? throw new ArgumentNullException(nameof(value));
+        get => GameServices.Current.UrlOpener.Value;
+        set => GameServices.Current.UrlOpener.Set(value);
     }
 
     /// <summary>This app's own package identifier.</summary>
@@ -54,11 +53,10 @@ public static class PlatformBridges
             : value.TrimEnd('/');
     }
 
+    /// <summary>Back to the default ids and hosts; the package manager and opener go with the services object.</summary>
     public static void Reset()
     {
         _socialPageHost = DefaultSocialPageHost;
-        _packageManager = new DesktopPackageManager();
-        _urlOpener = new SystemUrlOpener();
         _packageId = DefaultPackageId;
         _storeHost = DefaultStoreHost;
     }

@@ -25,11 +25,19 @@ namespace OxKit;
 /// each test's setup; the SDK holders and the services' static members read it. A contract nobody
 /// wired says so when it is asked for.
 /// </summary>
-public sealed class GameServices
+public sealed class GameServices : IDisposable
 {
     private static GameServices _current = new();
 
-    static GameServices() => StaticResetRegistry.Register(static () => _current = new GameServices());
+    static GameServices()
+    {
+        StaticResetRegistry.Register(static () =>
+        {
+            var old = _current;
+            _current = new GameServices();
+            old.Dispose();
+        });
+    }
 
     /// <summary>The services of the running program (or test); an empty one until one is given.</summary>
     public static GameServices Current
@@ -95,4 +103,11 @@ public sealed class GameServices
     public Wired<IPackageManager> PackageManager { get; } = new("package manager");
 
     public Wired<IUrlOpener> UrlOpener { get; } = new("URL opener");
+
+    /// <summary>Ends the clients that hold something outside (the remote values' watcher, the crash hook).</summary>
+    public void Dispose()
+    {
+        RemoteConfig.Peek?.Dispose();
+        CrashReporter.Peek?.Dispose();
+    }
 }

@@ -12,6 +12,7 @@ public sealed class Wired<T>
     private readonly object _gate = new();
     private T? _value;
     private Func<T>? _make;
+    private bool _keep = true;
 
     public Wired(string what) => _what = what;
 
@@ -36,7 +37,7 @@ public sealed class Wired<T>
 
             if (make is null) throw new InvalidOperationException($"No {_what} is wired: the program (or a test's setup) gives one to the game's services.");
             var made = make() ?? throw new InvalidOperationException($"The maker of the {_what} gave nothing.");
-            lock (_gate) return _value ??= made;
+            lock (_gate) return _keep ? _value ??= made : made;
         }
     }
 
@@ -55,13 +56,17 @@ public sealed class Wired<T>
         lock (_gate) _value = value;
     }
 
-    /// <summary>Wires a maker called on first use; a value already made is dropped.</summary>
-    public void SetMaker(Func<T> make)
+    /// <summary>
+    /// Wires a maker called on first use; a value already made is dropped. With <paramref name="keep"/>
+    /// off the maker is asked every time (one that follows another contract keeps its own copy).
+    /// </summary>
+    public void SetMaker(Func<T> make, bool keep = true)
     {
         ArgumentNullException.ThrowIfNull(make);
         lock (_gate)
         {
             _make = make;
+            _keep = keep;
             _value = null;
         }
     }

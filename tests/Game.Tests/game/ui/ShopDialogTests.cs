@@ -2,6 +2,7 @@ using OxKit;
 using OxKit.AdNetworks;
 using PipeSlide.Engine.Ui;
 using PipeSlide.Vendors.Purchases;
+using PipeSlide.Wiring;
 using TessanSDK.IAP;
 using Xunit;
 
@@ -213,7 +214,7 @@ public sealed class ShopDialogTests
     public void Every_product_the_game_sells_is_in_the_shipped_catalogue()
     {
         using var world = new StoreWorld();
-        var catalog = PurchasesSdk.LoadCatalog(world.Host);
+        var catalog = StandInServices.LoadCatalog(world.Host);
 
         Assert.All(StoreProducts.AllIds(), id => Assert.NotNull(catalog.Find(id)));
         Assert.Equal(ProductType.NonConsumable, catalog.Find(StoreProducts.World(Prefs.StarMode, 3).PackageID)!.Type);

@@ -8,6 +8,7 @@ using PipeSlide.Engine.Scenes;
 using PipeSlide.Engine.Ui;
 using PipeSlide.Game.Tests.Sdk;
 using PipeSlide.Vendors.Purchases;
+using PipeSlide.Wiring;
 using TessanSDK.IAP;
 
 namespace PipeSlide.Game.Tests.Game.Ui;
@@ -26,7 +27,7 @@ internal sealed class StoreWorld : IDisposable
         Host.Audio = Device;
         if (scenes is not null) Host.Scenes.SetBuildList(scenes);
         AppInit.OnRuntimeInitialized();
-        PurchasesSdk.Client = new PurchasesClient(Host, PurchasesSdk.LoadCatalog(Host), Player);
+        PurchasesSdk.Client = new PurchasesClient(Host, StandInServices.LoadCatalog(Host), Player);
         TessanIAPServices.CreateInstance();
         TessanIAPServices.Init();
         new SceneObject(Host, "Audio").AddComponent<Sound>();
