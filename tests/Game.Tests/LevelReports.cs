@@ -24,7 +24,7 @@ internal sealed class LevelReports : IRaveloEventTracker, IScoreSubmission
     {
         var reports = new LevelReports();
         RaveloEventTracker.Instance = reports;
-        ScoreSubmission.Current = reports;
+        OxKit.GameServices.Current.Scores = reports;
         return reports;
     }
 

@@ -15,6 +15,8 @@ public sealed class ConsentOverrides : IConsentState
 
     public bool? IsConsentLiveramp { get; set; }
 
+    public bool? IsConsentAnalytics { get; set; }
+
     public bool? IsDoNotSell { get; set; }
 
     public Func<bool?>? IsGdpr { get; set; }
@@ -26,6 +28,8 @@ public sealed class ConsentOverrides : IConsentState
     bool IConsentState.IsConsentSet => IsConsentSet ?? _real.IsConsentSet;
 
     bool IConsentState.IsConsentAds => IsConsentAds ?? _real.IsConsentAds;
+
+    bool IConsentState.IsConsentAnalytics => IsConsentAnalytics ?? _real.IsConsentAnalytics;
 
     bool IConsentState.IsConsentLiveramp => IsConsentLiveramp ?? _real.IsConsentLiveramp;
 

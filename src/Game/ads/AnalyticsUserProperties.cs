@@ -25,7 +25,7 @@ public static class AnalyticsUserProperties
     public static void Set(string name, string value)
     {
         Values[name] = value;
-        if (OxKit.UserConsent.UserConsentController.IsConsentAnalytics) OxKit.FirebaseServices.AnalyticsSdk.Client.SetUserProperty(name, value);
+        OxKit.FirebaseServices.ConsentedAnalytics.SetUserProperty(name, value);
         Sink?.Invoke(name, value);
     }
 }

@@ -18,7 +18,7 @@ public sealed class ServicesInitializer : ServiceSingleton<ServicesInitializer>
     /// <summary>The chain has seen the user's consent decided (given or refused).</summary>
     public bool IsConsentDecided { get; private set; }
 
-    public static bool IsConsent => UserConsentController.IsConsentAds;
+    public static bool IsConsent => GameServices.Current.Consent.IsConsentAds;
 
     /// <summary>The stages after consent (VPN test, first-party data, ad-unit ids, the ads, the social SDK); null before consent is decided.</summary>
     public AdNetworks.AdsStartupStages? Stages { get; private set; }
@@ -41,7 +41,7 @@ public sealed class ServicesInitializer : ServiceSingleton<ServicesInitializer>
         while (!ConsentRequirements.IsReady) yield return null;
 
         UserConsentController.AskConsent();
-        while (!UserConsentController.IsConsentSet) yield return null;
+        while (!GameServices.Current.Consent.IsConsentSet) yield return null;
 
         IsConsentDecided = true;
         Stages = new AdNetworks.AdsStartupStages();

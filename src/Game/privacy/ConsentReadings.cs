@@ -7,6 +7,8 @@ public sealed class ConsentReadings : IConsentState
 
     public bool IsConsentAds => UserConsentController.IsConsentAds;
 
+    public bool IsConsentAnalytics => UserConsentController.IsConsentAnalytics;
+
     public bool IsConsentLiveramp => UserConsentController.IsConsentLiveramp;
 
     public bool IsDoNotSell => UserConsentController.IsCPPAOptedOut;

@@ -10,6 +10,8 @@ public interface IConsentState
 
     bool IsConsentAds { get; }
 
+    bool IsConsentAnalytics { get; }
+
     bool IsConsentLiveramp { get; }
 
     /// <summary>The user opted out of the sale of personal data.</summary>

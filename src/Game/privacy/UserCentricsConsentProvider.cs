@@ -8,8 +8,7 @@ public sealed class UserCentricsConsentProvider : IConsentProvider
     public UserCentricsConsentProvider()
     {
         uc = UserCentricsController.instance;
-        uc._onSet = static () => { };
-        uc._onChanged = () => OnConsentChanged?.Invoke();
+        uc.SetCallbacks(static () => { }, () => OnConsentChanged?.Invoke());
     }
 
     public event Action? OnConsentChanged;

@@ -28,8 +28,8 @@ public sealed class UserCentricsController : Component
 
     private static UserCentricsController? _i;
 
-    internal Action _onSet = static () => { };
-    internal Action _onChanged = static () => { };
+    private Action _onSet = static () => { };
+    private Action _onChanged = static () => { };
     private bool isSubscribed;
     private bool? _isConsentAdsCustom;
     private bool? _isConsentFacebook;

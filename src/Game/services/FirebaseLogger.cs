@@ -8,7 +8,7 @@ using PipeSlide.Vendors.Purchases;
 /// <summary>
 /// Named analytics events of the app, the one road by which custom events reach the analytics client.
 /// Each is held until the mobile backend is ready and the user's consent is decided, then sent in the
-/// order asked for; with analytics consent refused it is dropped. The arguments are read when the event
+/// order asked for, along the consented road (so with analytics consent refused it is dropped). The arguments are read when the event
 /// is sent, not when it is asked for. Main thread only.
 /// </summary>
 public static class FirebaseLogger
@@ -41,14 +41,14 @@ public static class FirebaseLogger
                 parameters[i++] = AnalyticsParameter.Text(key, value);
             }
 
-            AnalyticsSdk.Client.LogEvent(pname ?? string.Empty, i == parameters.Length ? parameters : parameters[..i]);
+            ConsentedAnalytics.LogEvent(pname ?? string.Empty, i == parameters.Length ? parameters : parameters[..i]);
         });
     }
 
     public static void SubmitPurchaseEvent(StoreProduct product, string transactionID)
     {
         ArgumentNullException.ThrowIfNull(product);
-        Enqueue(() => AnalyticsSdk.Client.LogEvent(
+        Enqueue(() => ConsentedAnalytics.LogEvent(
             AnalyticsNames.EventPurchase,
             AnalyticsParameter.Text(AnalyticsNames.ParameterItemId, product.Id),
             AnalyticsParameter.Text(AnalyticsNames.ParameterItemName, product.Title),
@@ -59,7 +59,7 @@ public static class FirebaseLogger
             AnalyticsParameter.Text(AnalyticsNames.ParameterTransactionId, transactionID ?? string.Empty)));
     }
 
-    private static bool IsOpen => FirebaseInitializer.instance is { IsFirebaseInitialized: true } && UserConsentController.IsConsentSet;
+    private static bool IsOpen => FirebaseInitializer.instance is { IsFirebaseInitialized: true } && GameServices.Current.Consent.IsConsentSet;
 
     private static void Enqueue(Action send)
     {
@@ -84,8 +84,6 @@ public static class FirebaseLogger
 
     private static void Send(Action send)
     {
-        // Analytics consent is asked for every event: the user may take it back at any time.
-        if (!UserConsentController.IsConsentAnalytics) return;
         try
         {
             send();

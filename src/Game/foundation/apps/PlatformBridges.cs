@@ -39,7 +39,7 @@ public static class PlatformBridges
     public static string StoreHost
     {
         get => _storeHost;
-        set => _storeHost = SystemUrlOpener.ToWebAddress(value) is null
+        set => _storeHost = WebAddress.ToWebAddress(value) is null
             ? throw new ArgumentException("The store host is an http or https address.", nameof(value))
             : value.TrimEnd('/');
     }
@@ -48,7 +48,7 @@ public static class PlatformBridges
     public static string SocialPageHost
     {
         get => _socialPageHost;
-        set => _socialPageHost = SystemUrlOpener.ToWebAddress(value) is null
+        set => _socialPageHost = WebAddress.ToWebAddress(value) is null
             ? throw new ArgumentException("The social page host is an http or https address.", nameof(value))
             : value.TrimEnd('/');
     }

@@ -1,4 +1,5 @@
 using OxKit.Identity;
+using OxKit.ScoreSender;
 using OxKit.UserConsent;
 using OxKit.UserId;
 using PipeSlide.Vendors.Ads;
@@ -63,6 +64,9 @@ public sealed class GameServices : IDisposable
     public IPlatformState Platform { get; set; } = new PlatformReadings();
 
     public IRemoteValuesState RemoteValues { get; set; } = new RemoteValuesReadings();
+
+    /// <summary>Where the level flow hands its scores: the score sender, unless the program or a test gives another taker.</summary>
+    public IScoreSubmission Scores { get; set; } = new ScoreSenderTaker();
 
     // ads
     public Wired<IMediationSdk> Mediation { get; } = new("ad mediation SDK");

@@ -133,7 +133,7 @@ public sealed class MainController : BaseController
         var stars = Prefs.GetNumStar(Prefs.currentWorld, Prefs.currentLevel);
         RaveloEventTracker.LevelComplete(CurrentLevel, false, 0, stars, Difficulty.None);
         TessanSDK.EventTracker.TessanEventTracker.LevelComplete(CurrentLevel, false, 0, stars);
-        ScoreSubmission.Current?.SubmitData(number);
+        GameServices.Current.Scores.SubmitData(number);
     }
 
     /// <summary>Levels done in both modes: the open count of every open world, worlds 0 to 99 of each mode.</summary>

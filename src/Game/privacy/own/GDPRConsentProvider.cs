@@ -186,12 +186,10 @@ public sealed class GDPRConsentProvider : IConsentProvider
         // Only with analytics consent: a refusal must not itself be reported.
         if (logStats && analytics)
         {
-            AnalyticsSdk().LogEvent(StatsEvent,
+            FirebaseServices.ConsentedAnalytics.LogEvent(StatsEvent,
                 AnalyticsParameter.Long("pageViewed", _page + 1),
                 AnalyticsParameter.Text("advertisingConsent", ads ? "True" : "False"),
                 AnalyticsParameter.Text("analyticsConsent", "True"));
         }
     }
-
-    private static IAnalyticsClient AnalyticsSdk() => FirebaseServices.AnalyticsSdk.Client;
 }

@@ -72,7 +72,7 @@ public sealed class TessanApp : SceneSingleton<TessanApp>
         while (true)
         {
             counter += Host.Time.DeltaTime;
-            if (UserConsentController.IsConsentSet || counter >= maxConsentWaitTime) yield break;
+            if (GameServices.Current.Consent.IsConsentSet || counter >= maxConsentWaitTime) yield break;
             yield return null;
         }
     }

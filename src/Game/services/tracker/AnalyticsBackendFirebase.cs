@@ -46,13 +46,13 @@ public sealed class AnalyticsBackendFirebase : AnalyticsBackendWithBuffer
             return;
         }
 
-        AnalyticsSdk.Client.SetUserProperty(propertyName ?? string.Empty, value);
+        ConsentedAnalytics.SetUserProperty(propertyName ?? string.Empty, value);
     }
 
     public override void SetRVUserId(string userId)
     {
         this.userId = userId ?? string.Empty;
-        if (inited && this.userId.Length > 0) AnalyticsSdk.Client.SetUserId(this.userId);
+        if (inited && this.userId.Length > 0) ConsentedAnalytics.SetUserId(this.userId);
     }
 
     public override void LogEvent(string eventStr, Dictionary<string, object> properties)
@@ -63,8 +63,6 @@ public sealed class AnalyticsBackendFirebase : AnalyticsBackendWithBuffer
             return;
         }
 
-        // The user may take analytics consent back at any time, so it is asked for every event.
-        if (!UserConsentController.IsConsentAnalytics) return;
         var parameters = new AnalyticsParameter[properties?.Count ?? 0];
         var i = 0;
         if (properties is not null)
@@ -72,7 +70,7 @@ public sealed class AnalyticsBackendFirebase : AnalyticsBackendWithBuffer
             foreach (var (key, value) in properties) parameters[i++] = AnalyticsParameter.Text(key, Text(value));
         }
 
-        AnalyticsSdk.Client.LogEvent(eventStr ?? string.Empty, parameters);
+        ConsentedAnalytics.LogEvent(eventStr ?? string.Empty, parameters);
     }
 
     public override void LevelStart(int levelIdx, bool isBoss) =>

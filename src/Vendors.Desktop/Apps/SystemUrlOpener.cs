@@ -20,17 +20,9 @@ public sealed class SystemUrlOpener : IUrlOpener
     /// <summary>With a stand-in for process start (true when started), so tests see what would run without running it.</summary>
     internal SystemUrlOpener(Func<ProcessStartInfo, bool> start) => _start = start ?? throw new ArgumentNullException(nameof(start));
 
-    /// <summary>The absolute http or https form of <paramref name="url"/>, or null for anything else.</summary>
-    public static string? ToWebAddress(string? url)
-    {
-        if (string.IsNullOrWhiteSpace(url) || !Uri.TryCreate(url.Trim(), UriKind.Absolute, out var uri)) return null;
-        if (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps) return null;
-        return string.IsNullOrEmpty(uri.Host) ? null : uri.AbsoluteUri;
-    }
-
     public bool Open(string url)
     {
-        var address = ToWebAddress(url);
+        var address = WebAddress.ToWebAddress(url);
         if (address is null)
         {
             // The refused text may be anything a server sent, so it stays out of the log.
