@@ -40,8 +40,6 @@ public sealed partial class RaveloApi : ServiceSingleton<RaveloApi>
     public const int RV_API_VERSION = 2;
     private const int StartUpTries = 5;
 
-    private static readonly JsonParser StatusParser = new(JsonParser.Settings.Default.WithIgnoreUnknownFields(true));
-
     private FirebaseRemoteCachedValue<string>? apiBaseURL;
     private string credentials = string.Empty;
     private string idfa = string.Empty;
@@ -172,9 +170,10 @@ public sealed partial class RaveloApi : ServiceSingleton<RaveloApi>
     private IEnumerator CheckStatus()
     {
         var body = new GameStatusRequest { PackageId = packageId, GameVersion = gameVersion, User = BuildUserIds() };
-        var helper = new WebRequestHelper<EmptyRequest, string>(ApiBaseUrl, credentials).WithRetries(StartUpTries);
+        // Parsed by the request from the answer's bytes: the answer is never held as text besides.
+        var helper = new WebRequestHelper<EmptyRequest, GameStatusResponse>(ApiBaseUrl, credentials).WithRetries(StartUpTries);
         yield return helper.PerformPostRequestRoutine(PlatformPath("status/v2"), new EmptyRequest(), JsonFormatter.Default.Format(body),
-            text => OnCheckStatusSuccess(StatusParser.Parse<GameStatusResponse>(text)),
+            OnCheckStatusSuccess,
             error =>
             {
                 LogError(error);
