@@ -220,8 +220,8 @@ public sealed partial class RaveloApi : ServiceSingleton<RaveloApi>
     private static string ConfiguredBaseUrl() =>
         SecretSettings.Current.TryFind(ApiBaseUrlSettingName, out var configured) && IsUsableBaseUrl(configured) ? configured.TrimEnd('/') : API_BASE_URL_DEFAULT;
 
-    // Credentials travel with every call: only https, or plain http to this machine.
-    private static bool IsUsableBaseUrl(string? url) =>
+    /// <summary>Credentials travel with every call: only https, or plain http to this machine.</summary>
+    public static bool IsUsableBaseUrl(string? url) =>
         Uri.TryCreate(url, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttps || (uri.Scheme == Uri.UriSchemeHttp && uri.IsLoopback));
 
     private static string ReadCredentials()
