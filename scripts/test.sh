@@ -88,15 +88,32 @@ crashed=0
 projects=0
 lines=()
 
+# Each test project runs in its own process (and under its own virtual display), so they all run at
+# once; their outputs are shown one after the other once all have ended.
+names=()
+pids=()
 for proj in tests/*/*.csproj; do
     [ -f "$proj" ] || continue
     projects=$((projects + 1))
     name="$(basename "$proj" .csproj)"
-    results="$(mktemp -d "$work/$name.XXXXXX")"
+    mkdir -p "$work/$name"
+    (
+        # a starting display number of its own, so the servers started together do not race for one
+        xvfb-run -a -n $((100 + 10 * projects)) -s "$XVFB_SCREEN" \
+            dotnet test "$proj" -c "$CONFIGURATION" --no-build --logger trx --results-directory "$work/$name/results" \
+            >"$work/$name/output.log" 2>&1
+        echo $? >"$work/$name/rc"
+    ) &
+    names+=("$name")
+    pids+=($!)
+done
+for pid in "${pids[@]}"; do wait "$pid"; done
+
+for name in "${names[@]}"; do
+    results="$work/$name/results"
     echo "== $name"
-    xvfb-run -a -s "$XVFB_SCREEN" \
-        dotnet test "$proj" -c "$CONFIGURATION" --no-build --logger trx --results-directory "$results"
-    rc=$?
+    cat "$work/$name/output.log"
+    rc="$(cat "$work/$name/rc" 2>/dev/null || echo 1)"
 
     passed=0; failed=0; total=0; executed=0; trx_count=0; outcome=""
     while IFS= read -r trx; do
@@ -106,7 +123,7 @@ for proj in tests/*/*.csproj; do
         total=$((total + $(counter total "$trx")))
         executed=$((executed + $(counter executed "$trx")))
         grep -q '<ResultSummary outcome="Failed"' "$trx" && outcome=Failed
-    done < <(find "$results" -name '*.trx' -type f)
+    done < <(find "$results" -name '*.trx' -type f 2>/dev/null)
 
     note=""
     if [ "$trx_count" -eq 0 ]; then

@@ -7,6 +7,7 @@ using EngineImage = PipeSlide.Engine.Rendering.Image;
 namespace Desktop.Tests;
 
 /// <summary>The backend inside this process, on the virtual display.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class BackendTests
 {
     [Fact]

@@ -2,10 +2,20 @@ using Raylib_cs;
 
 namespace Desktop.Tests;
 
-/// <summary>Reads PNG files on the CPU with Raylib's decoder; no window is needed for that.</summary>
+/// <summary>
+/// Reads PNG files on the CPU with Raylib's decoder; no window is needed for that. Raylib is not
+/// thread-safe, so the tests that run side by side decode one at a time.
+/// </summary>
 internal static class Png
 {
-    public static unsafe (int Width, int Height, int DistinctColours) Inspect(string path)
+    private static readonly object Gate = new();
+
+    public static (int Width, int Height, int DistinctColours) Inspect(string path)
+    {
+        lock (Gate) return InspectAlone(path);
+    }
+
+    private static unsafe (int Width, int Height, int DistinctColours) InspectAlone(string path)
     {
         var image = Load(path);
         try
@@ -36,6 +46,11 @@ internal static class Png
 
     public static PipeSlide.Engine.Rendering.Color PixelAt(string path, int x, int y)
     {
+        lock (Gate) return PixelAtAlone(path, x, y);
+    }
+
+    private static PipeSlide.Engine.Rendering.Color PixelAtAlone(string path, int x, int y)
+    {
         var image = Load(path);
         try
         {
@@ -52,7 +67,12 @@ internal static class Png
     public static double DifferingShare(string a, string b) => DifferingShare(a, b, 1.0);
 
     /// <summary>The same over the rows above <paramref name="heightShare"/> of the picture's height.</summary>
-    public static unsafe double DifferingShare(string a, string b, double heightShare)
+    public static double DifferingShare(string a, string b, double heightShare)
+    {
+        lock (Gate) return DifferingShareAlone(a, b, heightShare);
+    }
+
+    private static unsafe double DifferingShareAlone(string a, string b, double heightShare)
     {
         var first = Load(a);
         var second = Load(b);

@@ -15,6 +15,7 @@ namespace Desktop.Tests;
 /// The social screens under the virtual display. The pictures are kept in the test output's
 /// "screenshots" folder, to be looked at.
 /// </summary>
+[Collection(WindowCollection.Name)]
 public sealed class SocialScreenTests
 {
     private static readonly string Shots = Path.Combine(AppContext.BaseDirectory, "screenshots");

@@ -375,23 +375,11 @@ public sealed class AdNetworksManager : ServiceSingleton<AdNetworksManager>
     // The game's requests are noted beside what reached the SDK, so a run shows both.
     private static void Request(string name, string format, string? unitName, string? placement) =>
         AdsSdk.Mediation.NoteRequest(name, format, unitName ?? string.Empty, placement ?? string.Empty);
-    // ---- Consent hand-over: what the consent service tells the ad SDK on every consent change. ----
-
-    private static readonly List<string> ConsentJournal = NewConsentJournal();
-
-    /// <summary>What the consent hand-over asked of the ad SDK, oldest first ("SetMaxConsent(true, false)", "SetATEFlag(true)").</summary>
-    public static IReadOnlyList<string> ConsentCalls
-    {
-        get
-        {
-            lock (ConsentJournal) return ConsentJournal.ToArray();
-        }
-    }
+    // ---- Consent hand-over: what the consent service tells the ad SDKs on every consent change. ----
 
     /// <summary>The ad SDK's has-user-consent and do-not-sell flags.</summary>
     public static void SetMaxConsent(bool consent, bool doNotSell)
     {
-        lock (ConsentJournal) ConsentJournal.Add($"SetMaxConsent({Flag(consent)}, {Flag(doNotSell)})");
         Log("Set Max HasUserConsent: " + consent + " DoNotSell: " + doNotSell);
         if (PipeSlide.Engine.Host.Current is null) return;
         var sdk = AdsSdk.Mediation;
@@ -403,18 +391,8 @@ public sealed class AdNetworksManager : ServiceSingleton<AdNetworksManager>
     public static void SetATEFlag()
     {
         var value = OxKit.UserConsent.UserConsentController.consentProvider?.GetAteFlagValue() ?? false;
-        lock (ConsentJournal) ConsentJournal.Add($"SetATEFlag({Flag(value)})");
-    }
-
-    private static string Flag(bool value) => value ? "true" : "false";
-
-    private static List<string> NewConsentJournal()
-    {
-        var journal = new List<string>();
-        StaticResetRegistry.Register(() =>
-        {
-            lock (journal) journal.Clear();
-        });
-        return journal;
+        Log("Set ATE flag: " + value);
+        if (PipeSlide.Engine.Host.Current is null) return;
+        AdsSdk.Partners.SetAdvertiserTrackingEnabled(value);
     }
 }

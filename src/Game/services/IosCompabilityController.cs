@@ -2,26 +2,17 @@ namespace OxKit;
 
 /// <summary>
 /// Audio hooks around full-screen ads. The ad units call them just before an ad shows and once it has
-/// closed or failed; on this platform they only count, so the pairing can be seen.
+/// closed or failed; on this platform the ad card holds the game's pause itself, so they only say so in
+/// the log, where the pairing can be seen.
 /// </summary>
 public sealed class IosCompabilityController : ServiceSingleton<IosCompabilityController>
 {
-    static IosCompabilityController()
-    {
-        StaticResetRegistry.Register(static () =>
-        {
-            StopCount = 0;
-            StartCount = 0;
-        });
-    }
+    public const string StopLine = "IosFixer: audio stopped for a full-screen ad";
+    public const string StartLine = "IosFixer: audio started again after a full-screen ad";
 
-    public static int StopCount { get; private set; }
+    public static void StopAudio() => PipeSlide.Engine.Logging.Log.Info(StopLine);
 
-    public static int StartCount { get; private set; }
-
-    public static void StopAudio() => StopCount++;
-
-    public static void StartAudio() => StartCount++;
+    public static void StartAudio() => PipeSlide.Engine.Logging.Log.Info(StartLine);
 
     public static void Log(string message) => OxLogger.Log("IosFixer: " + message);
 }

@@ -13,6 +13,14 @@ public sealed class StandInAdPartners : IAdPartners
 
     public double? TotalSpendLast7DaysUsd { get; private set; }
 
+    public bool? AdvertiserTrackingEnabled { get; private set; }
+
+    public void SetAdvertiserTrackingEnabled(bool enabled)
+    {
+        AdvertiserTrackingEnabled = enabled;
+        _journal.Add(new AdJournalEntry(0, "call", "SetAdvertiserTrackingEnabled", Detail: enabled ? "true" : "false"));
+    }
+
     public void SetDataProcessingOptions(IReadOnlyList<string> options, int country, int state)
     {
         DataProcessingOptions = options.ToArray();

@@ -14,6 +14,7 @@ using EngineColor = PipeSlide.Engine.Rendering.Color;
 namespace Desktop.Tests.Engage;
 
 /// <summary>The developer panel in the real window, opened the way a developer opens it.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class DeveloperPanelWindowTests
 {
     [Fact]

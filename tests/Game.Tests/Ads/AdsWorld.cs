@@ -86,6 +86,13 @@ internal sealed class AdsWorld : IDisposable
         Step(2);
     }
 
+    /// <summary>How often the audio hooks around full-screen ads stopped and started the audio.</summary>
+    public (int Stops, int Starts) AudioHooks()
+    {
+        var lines = Backend.World.Log.Messages.ToList();
+        return (lines.Count(static m => m == IosCompabilityController.StopLine), lines.Count(static m => m == IosCompabilityController.StartLine));
+    }
+
     public List<string> Events() => StandIn.Journal.Entries.Where(e => e.Kind is "event" or "input").Select(e => e.Name).ToList();
 
     public void Dispose() => Backend.Dispose();

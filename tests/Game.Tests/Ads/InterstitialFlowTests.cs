@@ -32,7 +32,7 @@ public sealed class InterstitialFlowTests
         Assert.Null(world.StandIn.Card);
         Assert.True(world.Host.Time.Time > gameTime);
         Assert.Equal(1, closed);
-        Assert.Equal((1, 1), (IosCompabilityController.StopCount, IosCompabilityController.StartCount));
+        Assert.Equal((1, 1), world.AudioHooks());
         var events = world.Events().SkipWhile(e => e != "Displayed").ToList();
         Assert.Equal(new[] { "Displayed", "RevenuePaid", "PauseHeld", "Close", "PauseReleased", "Hidden" }, events.Where(e => e != "Loaded"));
         Assert.Equal(1, world.Inter.CounterShow.ValueSession);

@@ -117,7 +117,7 @@ public sealed class WaterfallTests
 
         Assert.Equal(AdStatus.LOADING, unit.Status); // the display failure came inside the show step
         Assert.False(called);
-        Assert.Equal(1, IosCompabilityController.StartCount);
+        Assert.Equal(1, world.AudioHooks().Starts);
         world.Ads.ShowInterstitialNoTimers(string.Empty, () => called = true);
         Assert.Equal("Can't show - too many calls", unit.lastRefusal);
         Assert.DoesNotContain(world.StandIn.Journal.Named("ShowInterstitial"), e => e.Kind == "call");

@@ -163,14 +163,17 @@ public sealed class ConsentTests
     {
         using var world = new ConsentWorld();
         var order = new List<string>();
-        UserConsentController.OnConsentChanged += () => order.Add("listener after " + AdNetworksManager.ConsentCalls.Count);
+        string[] ConsentCalls() => world.World.StandIns.AdJournal.Entries
+            .Where(static e => e.Kind == "call" && e.Name is "SetHasUserConsent" or "SetDoNotSell" or "SetAdvertiserTrackingEnabled")
+            .Select(static e => e.Name + "(" + e.Detail + ")").ToArray();
+        UserConsentController.OnConsentChanged += () => order.Add("listener after " + ConsentCalls().Length);
         world.Ask(gdpr: true, ccpa: false);
         world.Run(0.5);
         world.Layer.AllBut("Facebook Audience Network");
         world.Run(0.1);
 
-        Assert.Equal(new[] { "SetMaxConsent(false, true)", "SetATEFlag(false)" }, AdNetworksManager.ConsentCalls);
-        Assert.Equal(new[] { "listener after 2" }, order);
+        Assert.Equal(new[] { "SetHasUserConsent(false)", "SetDoNotSell(true)", "SetAdvertiserTrackingEnabled(false)" }, ConsentCalls());
+        Assert.Equal(new[] { "listener after 3" }, order);
     }
 
     [Fact]

@@ -29,7 +29,7 @@ public static class GameArt
     /// <summary>Total time spent drawing so far, for the start-up figures.</summary>
     public static TimeSpan DrawTime => TimeSpan.FromTicks(Interlocked.Read(ref _drawTicks));
 
-    /// <summary>How many sprites have been drawn so far.</summary>
+    /// <summary>How many sprites have been drawn so far, for the art tool's figures.</summary>
     public static int DrawnCount => Volatile.Read(ref _drawn);
 
     /// <summary>The tile catalogue: one entry per tile picture, a kind and its set of openings (none to all four).</summary>
