@@ -88,12 +88,16 @@ crashed=0
 projects=0
 lines=()
 
-# Each test project runs in its own process (and under its own virtual display), so they all run at
-# once; their outputs are shown one after the other once all have ended.
+# Each test project runs in its own process under its own virtual display, two at a time: the window
+# tests (the longest, first in the list) beside the others one after another, since a few of those
+# bound a loopback server's answers by the game's clock and a crowded processor would stretch them.
+# Their outputs are shown one after the other once all have ended.
+PARALLEL_PROJECTS=2
 names=()
 pids=()
 for proj in tests/*/*.csproj; do
     [ -f "$proj" ] || continue
+    while [ "$(jobs -rp | wc -l)" -ge "$PARALLEL_PROJECTS" ]; do wait -n; done
     projects=$((projects + 1))
     name="$(basename "$proj" .csproj)"
     mkdir -p "$work/$name"

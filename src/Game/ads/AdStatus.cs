@@ -1,6 +1,5 @@
 namespace OxKit.AdNetworks;
 
-#pragma warning disable CA1707 // the states keep the names the logs show
 public enum AdStatus
 {
     NOT_INITIALIZED = 0,
@@ -9,4 +8,3 @@ public enum AdStatus
     LOADED = 3,
     SHOWING = 4,
 }
-#pragma warning restore CA1707

@@ -1,6 +1,5 @@
 namespace OxKit.AdNetworks;
 
-#pragma warning disable CA1707, IDE1006 // the types keep the names the logs and cap keys use
 public enum AdUnitType
 {
     none = 0,
@@ -8,4 +7,3 @@ public enum AdUnitType
     interstitial = 2,
     rewarded_video = 3,
 }
-#pragma warning restore CA1707, IDE1006

@@ -290,7 +290,7 @@ public sealed class UserCentricsController : Component
 
     protected override void OnDestroyed()
     {
-        if (_i == this) _i = null;
+        SingletonSlot.Release(ref _i, this);
         if (isSubscribed) Sdk.ConsentUpdated -= OnSdkConsentUpdated;
     }
 

@@ -11,13 +11,11 @@ namespace TessanSDK.EventTracker;
 /// </summary>
 public sealed class TessanEventTracker : SingletonWithUpdate<TessanEventTracker>
 {
-#pragma warning disable IDE1006 // the kit's names
     private readonly List<AnalyticsBackendBase> backends = new();
     private readonly PlayerStatsController stats = new();
     private readonly FirebaseRemoteCachedValue<bool> isGameAnalyticsEnabled = new("game_analytics_enabled", false);
     private readonly FirebaseRemoteCachedValue<bool> isAmplitudeEnabled = new("amplitude_enabled", false);
     private bool initialized;
-#pragma warning restore IDE1006
 
     public bool IsInitialized => initialized;
 

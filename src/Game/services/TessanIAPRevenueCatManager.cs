@@ -30,11 +30,9 @@ public sealed class TessanIAPRevenueCatManager : TessanIAPManagerBase
 
     private static PurchasesServiceComponent? _purchasesInstance;
 
-#pragma warning disable IDE1006 // the kit's names
     private FirebaseRemoteCachedValue<string>? AMAZON_API_KEY;
     private FirebaseRemoteCachedValue<string>? GOOGLE_API_KEY;
     private FirebaseRemoteCachedValue<string>? IOS_API_KEY;
-#pragma warning restore IDE1006
     private readonly Func<IPurchasesService> _service;
     private double _waitTimeoutTime = -1;
     private bool _hasInitializedRevenueCat;

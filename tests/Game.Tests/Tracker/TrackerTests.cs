@@ -96,7 +96,7 @@ public sealed class TrackerTests
     }
 
     [Fact]
-    public void Each_run_counts_a_session_with_a_new_id_and_the_length_follows_the_local_clock()
+    public void Each_run_counts_a_session_with_a_new_id_and_a_clock_set_back_never_makes_its_length_negative()
     {
         var preferences = new MemoryPreferenceStore();
         var ids = new List<string>();
@@ -111,9 +111,9 @@ public sealed class TrackerTests
                 world.Clock.Advance(TimeSpan.FromSeconds(2.5));
                 world.Step();
                 Assert.Equal(2, preferences.GetInt(PlayerStatsController.SessionLengthKey, -1));
-                world.Clock.LocalOffset = TimeSpan.FromHours(-1); // the clock set back: kept as computed
+                world.Clock.LocalOffset = TimeSpan.FromHours(-1); // the clock set back: the length runs on
                 world.Step();
-                Assert.True(preferences.GetInt(PlayerStatsController.SessionLengthKey, 0) < 0);
+                Assert.Equal(2, preferences.GetInt(PlayerStatsController.SessionLengthKey, -1));
             }
         }
 

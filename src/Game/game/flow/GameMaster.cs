@@ -25,6 +25,6 @@ public sealed class GameMaster : Component
 
     protected override void OnDestroyed()
     {
-        if (instance == this) instance = null;
+        SingletonSlot.Release(ref instance, this);
     }
 }

@@ -22,6 +22,6 @@ public sealed class JobWorker : Component
 
     protected override void OnDestroyed()
     {
-        if (instance == this) instance = null;
+        SingletonSlot.Release(ref instance, this);
     }
 }

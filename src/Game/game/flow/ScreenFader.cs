@@ -50,7 +50,7 @@ public sealed class ScreenFader : Component
 
     protected override void OnDestroyed()
     {
-        if (instance == this) instance = null;
+        SingletonSlot.Release(ref instance, this);
     }
 
     public void FadeOut(Action? onComplete)

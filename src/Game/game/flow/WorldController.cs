@@ -25,7 +25,7 @@ public sealed class WorldController : BaseController
 
     protected override void OnDestroyed()
     {
-        if (instance == this) instance = null;
+        SingletonSlot.Release(ref instance, this);
     }
 
     protected override void Begin()

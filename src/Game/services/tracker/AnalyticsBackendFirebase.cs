@@ -15,10 +15,8 @@ public sealed class AnalyticsBackendFirebase : AnalyticsBackendWithBuffer
 {
     public const string AlreadyInitializedError = "Backend has been already initialized";
 
-#pragma warning disable IDE1006 // the kit's names
     private bool inited;
     private string userId = string.Empty;
-#pragma warning restore IDE1006
 
     public bool IsInited => inited;
 

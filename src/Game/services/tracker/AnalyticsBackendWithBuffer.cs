@@ -3,10 +3,8 @@ namespace TessanSDK.EventTracker.Backends;
 /// <summary>A backend that holds events and user properties until its service is ready, then replays them in order.</summary>
 public abstract class AnalyticsBackendWithBuffer : AnalyticsBackendBase
 {
-#pragma warning disable IDE1006 // the kit's names
     protected readonly List<EventData> eventsBuffer = new();
     protected readonly List<UserPropertyData> propertiesBuffer = new();
-#pragma warning restore IDE1006
 
     public virtual void FlushData()
     {

@@ -26,7 +26,7 @@ public sealed class DialogController : Component
 
     protected override void OnDestroyed()
     {
-        if (instance == this) instance = null;
+        SingletonSlot.Release(ref instance, this);
     }
 
     public void ShowDialog(DialogType type) => ShowDialog(GetDialog(type), DialogShow.DONT_SHOW_IF_OTHERS_SHOWING);

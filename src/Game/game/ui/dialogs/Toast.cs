@@ -34,7 +34,7 @@ public sealed class Toast : Component
 
     protected override void OnDestroyed()
     {
-        if (instance == this) instance = null;
+        SingletonSlot.Release(ref instance, this);
     }
 
     /// <summary>Queues <paramref name="msg"/> for <paramref name="duration"/> seconds and shows it when its turn comes.</summary>

@@ -61,7 +61,7 @@ public sealed class ScreenScaler : Component
             _listening = false;
         }
 
-        if (_instance == this) _instance = null;
+        SingletonSlot.Release(ref _instance, this);
     }
 
     public void ScaleAll()

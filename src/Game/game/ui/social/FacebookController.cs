@@ -69,7 +69,7 @@ public class FacebookController : Component
 
     protected override void OnDestroyed()
     {
-        if (instance == this) instance = null;
+        SingletonSlot.Release(ref instance, this);
     }
 
     public void InitFacebook()

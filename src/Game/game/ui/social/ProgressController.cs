@@ -66,7 +66,7 @@ public sealed class ProgressController : Component
     protected override void OnDestroyed()
     {
         CurrencyController.onBalanceChanged -= UploadProgress;
-        if (instance == this) instance = null;
+        SingletonSlot.Release(ref instance, this);
     }
 
     public void UploadProgress()

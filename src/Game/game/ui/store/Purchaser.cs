@@ -40,7 +40,7 @@ public sealed class Purchaser : Component
 
     protected override void OnDestroyed()
     {
-        if (instance == this) instance = null;
+        SingletonSlot.Release(ref instance, this);
     }
 
     protected override void Begin()

@@ -83,21 +83,17 @@ public static class RaveloNativeServicesBridging
 
     public sealed class LocationInfo
     {
-#pragma warning disable IDE1006 // the native side's names
         public string isoCountry = string.Empty;
         public string address = string.Empty;
         public bool isSpoofed;
-#pragma warning restore IDE1006
 
         public override string ToString() => $"🌍 {isoCountry}, 📍 {address}, 🧿 Spoofed: {isSpoofed}";
     }
 
     public sealed class LocationResult
     {
-#pragma warning disable IDE1006 // the native side's names
         public LocationInfo info = new();
         public LocationCheckStatusBridge status;
-#pragma warning restore IDE1006
 
         public override string ToString() => $"Status: {status}, Info: {info}";
     }
@@ -105,20 +101,16 @@ public static class RaveloNativeServicesBridging
     [StructLayout(LayoutKind.Sequential)]
     public struct LocationInfoBridged
     {
-#pragma warning disable IDE1006 // the native side's names
         public IntPtr isoCountry;
         public IntPtr address;
         [MarshalAs(UnmanagedType.U1)]
         public bool isSpoofed;
-#pragma warning restore IDE1006
     }
 
     [StructLayout(LayoutKind.Sequential)]
     public struct LocationResultBridged
     {
-#pragma warning disable IDE1006 // the native side's names
         public LocationInfoBridged locationInfo;
         public LocationCheckStatusBridge status;
-#pragma warning restore IDE1006
     }
 }
