@@ -61,7 +61,7 @@ internal static class PreferenceFile
     /// <summary>
     /// Reads a whole file; on failure <paramref name="reason"/> says what is wrong without quoting any
     /// content. An entry that is not a preference value (wrong kind, out of range, text that is not valid
-    /// UTF-16) is left out and counted in <paramref name="badEntries"/>, so one damaged entry never costs
+    /// UTF-16, a key already read) is left out and counted in <paramref name="badEntries"/>, so one damaged entry never costs
     /// the others.
     /// </summary>
     public static bool TryRead(ReadOnlySpan<byte> bytes, out Dictionary<string, PreferenceValue> values, out string reason, out int badEntries)
@@ -96,8 +96,8 @@ internal static class PreferenceFile
 
             foreach (var entry in document.RootElement.EnumerateObject())
             {
-                if (TryReadEntry(entry, out var name, out var value)) values[name] = value;
-                else badEntries++;
+                // A key written twice is damaged like any other entry: the first stands, the repeat is left out.
+                if (!TryReadEntry(entry, out var name, out var value) || !values.TryAdd(name, value)) badEntries++;
             }
         }
 
