@@ -19,6 +19,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
     public const int MaxFileBytes = 16 * 1024 * 1024;
 
     private readonly StoredFile _file;
+    private bool _tooLarge;
 
     public FilePreferenceStore(string path, IClock? clock = null)
     {
@@ -57,7 +58,19 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
     {
         // What the unreadable file holds may be worth more than this run's values; a failed save is logged
         // by the file and the values wait in memory for the next.
-        if (!_file.IsMemoryOnly) _file.WriteBytes(PreferenceFile.Write(values));
+        if (_file.IsMemoryOnly) return;
+        var bytes = PreferenceFile.Write(values);
+        if (bytes.Length > MaxFileBytes)
+        {
+            // Its own reader would refuse such a file on the next start, and every later run would lose
+            // its progress: the last save that fits stays instead.
+            if (!_tooLarge) Log.Warning($"Preferences would take {bytes.Length} bytes, more than the {MaxFileBytes} the file may hold; {FilePath} keeps its last save and this run's values stay in memory.");
+            _tooLarge = true;
+            return;
+        }
+
+        _tooLarge = false;
+        _file.WriteBytes(bytes);
     }
 
     private Dictionary<string, PreferenceValue> ReadFile()
