@@ -45,7 +45,7 @@ public static class PlatformEndpoints
         {
             if (await ReadMessage<GameStatusRequest>(request).ConfigureAwait(false) is not { } asked) return BadRequest();
             if (store.StatusBody?.Invoke() is { } scripted) return Json(StatusCodes.Status200OK, scripted);
-            return Json(StatusCodes.Status200OK, JsonFormatter.Default.Format(Status(asked, store.Options)));
+            return Json(StatusCodes.Status200OK, JsonFormatter.Default.Format(Status(asked, store)));
         });
 
         client.MapPost("/webhooks/games/track-event", async (HttpRequest request) =>
@@ -79,9 +79,13 @@ public static class PlatformEndpoints
             app.Map(pattern, () => Json(StatusCodes.Status404NotFound, "{\"error\":\"not here\"}"));
     }
 
-    private static GameStatusResponse Status(GameStatusRequest asked, PlatformOptions options)
+    private static GameStatusResponse Status(GameStatusRequest asked, PlatformStore store)
     {
+        var options = store.Options;
         var userId = asked.User?.UserId;
+        // A client that names no user is known by its device, as the platform knows it: the same user id
+        // every start, so the keys it registers later keep signing for one user.
+        if (string.IsNullOrEmpty(userId) && asked.User?.Idfv is { Length: > 0 } idfv) userId = store.UserIdOf(asked.PackageId, idfv);
         var variables = new Struct();
         foreach (var (name, value) in options.GameVariables)
         {

@@ -5,10 +5,14 @@ namespace PipeSlide.PlatformSandbox.Platform;
 /// <summary>What the platform endpoints hold: the journal of requests, the events accepted and refused, commands, first launches.</summary>
 public sealed class PlatformStore
 {
+    /// <summary>How many devices the status answer remembers a user id for.</summary>
+    public const int MaxKnownDevices = 100_000;
+
     private readonly ConcurrentQueue<PlatformJournalEntry> _journal = new();
     private readonly ConcurrentQueue<string> _events = new();
     private readonly ConcurrentQueue<string> _refused = new();
     private readonly ConcurrentDictionary<string, PlatformCommand> _commands = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<(string Package, string Idfv), string> _deviceUsers = new();
     private int _firstLaunches;
 
     public PlatformStore(PlatformOptions? options = null) => Options = options ?? new PlatformOptions();
@@ -36,8 +40,20 @@ public sealed class PlatformStore
 
     public PlatformCommand? Command(string id) => _commands.TryGetValue(id, out var command) ? command : null;
 
+    /// <summary>
+    /// The user id the platform gave this device, made on its first status; past <see cref="MaxKnownDevices"/>
+    /// devices a new one gets a fresh id each time instead of being remembered.
+    /// </summary>
+    public string UserIdOf(string package, string idfv)
+    {
+        if (_deviceUsers.TryGetValue((package, idfv), out var known)) return known;
+        var fresh = "rv-" + Guid.NewGuid().ToString("N")[..16];
+        return _deviceUsers.Count >= MaxKnownDevices ? fresh : _deviceUsers.GetOrAdd((package, idfv), fresh);
+    }
+
     public void Clear()
     {
+        _deviceUsers.Clear();
         _journal.Clear();
         _events.Clear();
         _refused.Clear();
