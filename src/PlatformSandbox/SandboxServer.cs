@@ -126,7 +126,7 @@ public sealed class SandboxServer : IAsyncDisposable, IDisposable
         PrivacyEndpoints.Map(app, this);
         ScoreEndpoints.Map(app, this);
         PictureEndpoints.Map(app, this);
-        Ads.AdUnitIdEndpoints.Map(app, AdUnitIds);
+        Ads.AdUnitIdEndpoints.Map(app, AdUnitIds, Options.Platform);
         PipeSlide.PlatformSandbox.Identity.EarlyInterstitialEndpoints.Map(app, this);
         await app.StartAsync(cancellation).ConfigureAwait(false);
         var addresses = app.Services.GetRequiredService<IServer>().Features.GetRequiredFeature<IServerAddressesFeature>().Addresses;
