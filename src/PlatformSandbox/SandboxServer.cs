@@ -36,7 +36,7 @@ public sealed class SandboxServer : IAsyncDisposable, IDisposable
         Options = options ?? new SandboxOptions();
         Progress = new ProgressStore();
         _requests = new RequestJournal(() => Options.Limits);
-        Platform = new PlatformStore(Options.Platform);
+        Platform = new PlatformStore(Options.Platform, () => Options.Limits);
         Privacy = new PrivacySandbox(Options.Privacy);
     }
 
