@@ -128,7 +128,17 @@ public sealed class SandboxServer : IAsyncDisposable, IDisposable
         PictureEndpoints.Map(app, this);
         Ads.AdUnitIdEndpoints.Map(app, AdUnitIds, Options.Platform);
         PipeSlide.PlatformSandbox.Identity.EarlyInterstitialEndpoints.Map(app, this);
-        await app.StartAsync(cancellation).ConfigureAwait(false);
+        try
+        {
+            await app.StartAsync(cancellation).ConfigureAwait(false);
+        }
+        catch
+        {
+            // A port that is taken, say: nothing is left half started behind the exception.
+            await app.DisposeAsync().ConfigureAwait(false);
+            throw;
+        }
+
         var addresses = app.Services.GetRequiredService<IServer>().Features.GetRequiredFeature<IServerAddressesFeature>().Addresses;
         try
         {
