@@ -129,6 +129,9 @@ public sealed class RegionDecisionTests : IClassFixture<SandboxFixture>, IDispos
         Assert.Equal(true, ConsentRequirements.IsGdpr);
         Assert.Equal(true, ConsentRequirements.IsCcpa);
         Assert.InRange(took, 25.0, 30.0);
+        // The attempts time out on the game's clock while their requests travel in real time: on a busy
+        // machine the last one may reach the server only after the client gave up on it.
+        _world.RunUntil(() => Hits(Attributes) >= 5, "the fifth attempt reaches the server");
         Assert.Equal(5, Hits(Attributes));
     }
 
