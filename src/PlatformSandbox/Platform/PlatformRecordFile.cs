@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 
 namespace PipeSlide.PlatformSandbox.Platform;
 
@@ -20,16 +21,9 @@ public sealed class PlatformRecordFile : IDisposable
         _store.Answered += Write;
     }
 
-    public static string Line(PlatformJournalEntry entry) => JsonSerializer.Serialize(new
-    {
-        time = entry.Time.ToString("O", CultureInfo.InvariantCulture),
-        method = entry.Method,
-        path = entry.Path,
-        query = entry.Query,
-        user = entry.User,
-        body = entry.Body,
-        status = entry.Status,
-    });
+    public static string Line(PlatformJournalEntry entry) => JsonSerializer.Serialize(
+        new PlatformRecordLine(entry.Time.ToString("O", CultureInfo.InvariantCulture), entry.Method, entry.Path, entry.Query, entry.User, entry.Body, entry.Status),
+        SandboxJsonContext.Default.PlatformRecordLine);
 
     public void Dispose()
     {
@@ -43,3 +37,13 @@ public sealed class PlatformRecordFile : IDisposable
         lock (_gate) _writer.WriteLine(line);
     }
 }
+
+/// <summary>One line of the record file, members in this order.</summary>
+internal sealed record PlatformRecordLine(
+    [property: JsonPropertyName("time")] string Time,
+    [property: JsonPropertyName("method")] string Method,
+    [property: JsonPropertyName("path")] string Path,
+    [property: JsonPropertyName("query")] string Query,
+    [property: JsonPropertyName("user")] string? User,
+    [property: JsonPropertyName("body")] string Body,
+    [property: JsonPropertyName("status")] int Status);

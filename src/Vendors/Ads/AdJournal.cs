@@ -1,5 +1,4 @@
 using System.Text.Json;
-using PipeSlide.Engine.Json;
 using PipeSlide.Engine.Logging;
 
 namespace PipeSlide.Vendors.Ads;
@@ -38,7 +37,7 @@ public sealed class AdJournal
             {
                 var folder = Path.GetDirectoryName(_path);
                 if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-                File.AppendAllText(_path, JsonSerializer.Serialize(entry, JsonDefaults.Options) + "\n");
+                File.AppendAllText(_path, JsonSerializer.Serialize(entry, AdsJsonContext.Default.AdJournalEntry) + "\n");
             }
             catch (Exception error) when (error is IOException or UnauthorizedAccessException)
             {

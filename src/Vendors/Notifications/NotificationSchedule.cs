@@ -13,11 +13,9 @@ namespace PipeSlide.Vendors.Notifications;
 /// passed on the given clock. Fire times are local wall-clock times kept without a zone. An unreadable
 /// file is moved aside and the schedule starts empty. Main thread only.
 /// </summary>
-public sealed class NotificationSchedule : INotificationService
+public sealed partial class NotificationSchedule : INotificationService
 {
     private const string TimeFormat = "yyyy-MM-dd'T'HH:mm:ss.fffffff";
-
-    private static readonly JsonSerializerOptions Json = new() { WriteIndented = true, Converters = { new JsonStringEnumConverter() } };
 
     private readonly string? _path;
     private readonly Func<DateTime> _localNow;
@@ -130,7 +128,7 @@ public sealed class NotificationSchedule : INotificationService
         if (!File.Exists(path)) return;
         try
         {
-            var file = JsonSerializer.Deserialize<ScheduleFile>(File.ReadAllText(path), Json) ?? throw new JsonException("no schedule");
+            var file = JsonSerializer.Deserialize(File.ReadAllText(path), ScheduleJson.Default.ScheduleFile) ?? throw new JsonException("no schedule");
             foreach (var entry in file.Notifications ?? new List<Entry>())
             {
                 if (entry is null || entry.Channel is null) throw new JsonException("a notification without a channel");
@@ -164,13 +162,18 @@ public sealed class NotificationSchedule : INotificationService
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
-            AtomicFile.Write(_path, stream => JsonSerializer.Serialize(stream, file, Json));
+            AtomicFile.Write(_path, stream => JsonSerializer.Serialize(stream, file, ScheduleJson.Default.ScheduleFile));
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"[Notifications] The schedule could not be written: {error.Message}");
         }
     }
+
+    /// <summary>The schedule file's form: indented, enums by name; made at build time.</summary>
+    [JsonSourceGenerationOptions(WriteIndented = true, UseStringEnumConverter = true)]
+    [JsonSerializable(typeof(ScheduleFile))]
+    private sealed partial class ScheduleJson : JsonSerializerContext;
 
     private sealed class ScheduleFile
     {

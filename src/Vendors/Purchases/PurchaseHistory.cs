@@ -11,12 +11,15 @@ namespace PipeSlide.Vendors.Purchases;
 /// overwrites what it held, and the history starts empty. Each damaged file gets a backup name of its own
 /// (".unreadable", then ".unreadable-2" and so on), so one backup never replaces another.
 /// </summary>
-public sealed class PurchaseHistory
+public sealed partial class PurchaseHistory
 {
     /// <summary>Far above any real history; a bigger file is set aside unread.</summary>
     public const int MaxFileBytes = 16 * 1024 * 1024;
 
-    private static readonly JsonSerializerOptions Json = new() { WriteIndented = true, Converters = { new JsonStringEnumConverter() } };
+    /// <summary>The history file's form: indented, enums by name; made at build time.</summary>
+    [JsonSourceGenerationOptions(WriteIndented = true, UseStringEnumConverter = true)]
+    [JsonSerializable(typeof(PurchaseRecord[]))]
+    private sealed partial class HistoryJson : JsonSerializerContext;
 
     private readonly object _gate = new();
     private readonly List<PurchaseRecord> _records = new();
@@ -69,7 +72,7 @@ public sealed class PurchaseHistory
         if (!File.Exists(path)) return;
         try
         {
-            var records = JsonSerializer.Deserialize<PurchaseRecord[]>(BoundedFile.ReadAllText(path, MaxFileBytes), Json) ?? throw new JsonException("no records");
+            var records = JsonSerializer.Deserialize(BoundedFile.ReadAllText(path, MaxFileBytes), HistoryJson.Default.PurchaseRecordArray) ?? throw new JsonException("no records");
             if (records.Any(r => r is null || string.IsNullOrEmpty(r.ProductId))) throw new JsonException("a record without a product");
             _records.AddRange(records);
         }
@@ -120,7 +123,7 @@ public sealed class PurchaseHistory
     {
         try
         {
-            AtomicFile.Write(path, stream => JsonSerializer.Serialize(stream, records, Json));
+            AtomicFile.Write(path, stream => JsonSerializer.Serialize(stream, records, HistoryJson.Default.PurchaseRecordArray));
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {

@@ -1,8 +1,9 @@
 using System.Collections;
 using System.Text;
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using OxKit;
-using PipeSlide.Engine.Json;
+using PipeSlide.Game.Json;
 using PipeSlide.Engine.Logging;
 using PipeSlide.Engine.Network;
 using PipeSlide.Engine.Routines;
@@ -32,6 +33,7 @@ public sealed class WebRequestHelper<TRequest, TResponse>
     private readonly string credentials;
     private int _retries = 1;
     private SignatureDelegate? encoder;
+    private JsonTypeInfo<TResponse>? _answerInfo;
     private string signatureParameterName = string.Empty;
 
     public WebRequestHelper(string baseUrl, string credentials)
@@ -52,6 +54,16 @@ public sealed class WebRequestHelper<TRequest, TResponse>
     {
         this.encoder = encoder ?? throw new ArgumentNullException(nameof(encoder));
         signatureParameterName = parameterName ?? throw new ArgumentNullException(nameof(parameterName));
+        return this;
+    }
+
+    /// <summary>
+    /// How the answer is read, for an answer type the game's JSON contract does not list (by default the
+    /// answer is read with the game's contract).
+    /// </summary>
+    public WebRequestHelper<TRequest, TResponse> WithAnswerInfo(JsonTypeInfo<TResponse> answerInfo)
+    {
+        _answerInfo = answerInfo ?? throw new ArgumentNullException(nameof(answerInfo));
         return this;
     }
 
@@ -198,10 +210,13 @@ public sealed class WebRequestHelper<TRequest, TResponse>
             : operation.ErrorMessage;
     }
 
-    private static TResponse Parse(string text)
+    private TResponse Parse(string text)
     {
         if (string.IsNullOrWhiteSpace(text)) throw new JsonException("The answer is empty.");
-        return JsonSerializer.Deserialize<TResponse>(text, JsonDefaults.Options) ?? throw new JsonException("The answer is null.");
+        var info = _answerInfo
+                   ?? GameJsonContext.Default.GetTypeInfo(typeof(TResponse)) as JsonTypeInfo<TResponse>
+                   ?? throw new NotSupportedException($"No JSON contract reads {typeof(TResponse).Name}.");
+        return JsonSerializer.Deserialize(text, info) ?? throw new JsonException("The answer is null.");
     }
 
     // Plain http leaves the credentials readable by anyone on the way; to this machine it does not.
