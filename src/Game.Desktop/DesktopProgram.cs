@@ -152,6 +152,8 @@ internal static class DesktopProgram
         var autoplay = options.Autoplay is { } levels ? new AutoplayDriver(host, levels, traffic) : null;
         if (autoplay is not null) loop = new FrameLoop(host, new AutoplayBackend(backend, autoplay)) { FixedTickSeconds = loop.FixedTickSeconds };
         var frames = loop.Run(options.Frames, options.ScreenshotPath);
+        if (FirstFrameReport.IsAsked) Console.Out.WriteLine(FirstFrameReport.LastFrameLine());
+        platform.BeginStop();
         host.Preferences.Save(); // nothing the player did is lost on the way out
         if (autoplay?.Failure is { } why) throw new InvalidOperationException($"autoplay stopped after {autoplay.LevelsWon} level(s): {why}");
         return frames;
