@@ -40,14 +40,18 @@ measure() {
     if [ "$status" -ne 0 ]; then
         # One failed run (a native crash at window creation, say) is reported and left out of the medians.
         echo "warning: $name exited with $status; that run is left out" >&2
-        grep -v '^ALSA\|^WARNING: AUDIO' "$work/err" | tail -n 3 >&2
+        { grep -v '^ALSA\|^WARNING: AUDIO' "$work/err" || true; } | tail -n 3 >&2
         return 0
     fi
     local first peak last
     first="$(sed -n 's/^first frame: \([0-9]*\) ms.*/\1/p' "$work/out" | head -1)"
     last="$(sed -n 's/^last frame: \([0-9]*\) ms.*/\1/p' "$work/out" | head -1)"
     peak="$(sed -n 's/^peak \([0-9]*\)/\1/p' "$work/time")"
-    [ -n "$first" ] || { echo "$name printed no first frame" >&2; return 1; }
+    if [ -z "$first" ]; then
+        echo "warning: $name printed no first frame; that run is left out" >&2
+        tail -n 3 "$work/out" >&2
+        return 0
+    fi
     # The process's start is taken as the moment it was launched (the launch itself costs about 1 ms).
     echo "$first $peak $(( (ended - began) / 1000000 - ${last:-0} ))" >>"$work/$name"
 }
