@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Text.Json;
 using PipeSlide.Game.Json;
 using RaveloApi.Requests;
@@ -106,11 +107,11 @@ public sealed partial class RaveloApi
         return false;
     }
 
-    private void Get<TRequest, TResponse>(string endpoint, TRequest query, int tries, Action<TResponse>? onSuccess, Action<string>? onError)
+    private void Get<TRequest, [DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)] TResponse>(string endpoint, TRequest query, int tries, Action<TResponse>? onSuccess, Action<string>? onError)
         where TRequest : IRequestQuery =>
         StartRoutine(new WebRequestHelper<TRequest, TResponse>(ApiBaseUrl, credentials).WithRetries(tries).PerformGetRequestRoutine(endpoint, query, onSuccess, onError));
 
-    private void Post<TRequest, TResponse>(string endpoint, TRequest query, string body, int tries, Action<TResponse>? onSuccess, Action<string>? onError)
+    private void Post<TRequest, [DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)] TResponse>(string endpoint, TRequest query, string body, int tries, Action<TResponse>? onSuccess, Action<string>? onError)
         where TRequest : IRequestQuery =>
         StartRoutine(new WebRequestHelper<TRequest, TResponse>(ApiBaseUrl, credentials).WithRetries(tries).PerformPostRequestRoutine(endpoint, query, body, onSuccess, onError));
 }

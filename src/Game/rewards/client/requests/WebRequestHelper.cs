@@ -1,7 +1,9 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
+using Google.Protobuf;
 using OxKit;
 using PipeSlide.Game.Json;
 using PipeSlide.Engine.Logging;
@@ -17,7 +19,8 @@ namespace RaveloApi.Requests;
 /// cannot use; POST only on a failed exchange. Error texts and log lines never carry the address, the
 /// credentials or the query, which holds the user's ids.
 /// </summary>
-public sealed class WebRequestHelper<TRequest, TResponse>
+// The answer type's constructor is kept in a trimmed build: a wire message's descriptor is read from a new instance.
+public sealed class WebRequestHelper<TRequest, [DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)] TResponse>
     where TRequest : IRequestQuery
 {
     /// <summary>Seconds of scaled game time between two tries.</summary>
@@ -25,6 +28,17 @@ public sealed class WebRequestHelper<TRequest, TResponse>
 
     /// <summary>Bound of one try: the server is not ours, and one that never answers must not hold the caller forever.</summary>
     public static readonly TimeSpan TryTimeout = TimeSpan.FromSeconds(10);
+
+    /// <summary>
+    /// The largest answer read. Every answer of the game API is a small record: ids, flags, a balance, a
+    /// token; the largest, the status, adds the platform's game variables, one override per tunable of the
+    /// game's config (numbers, flags, short texts), a few kilobytes in all. A megabyte leaves room for
+    /// hundreds of such variables of kilobytes each; an answer past it is no answer the game can use, and
+    /// is refused before it is read instead of being held and parsed whole.
+    /// </summary>
+    public const int MaxAnswerBytes = 1024 * 1024;
+
+    private static readonly JsonParser MessageParser = new(JsonParser.Settings.Default.WithIgnoreUnknownFields(true));
 
     private const string GetRoutineName = "[PerformGetRequestRoutine]";
     private const string PostRoutineName = "[PerformPostRequestRoutine]";
@@ -122,7 +136,7 @@ public sealed class WebRequestHelper<TRequest, TResponse>
                     string? failure = null;
                     try
                     {
-                        onSuccess?.Invoke(Parse(operation.Text));
+                        onSuccess?.Invoke(Parse(operation, _answerInfo));
                     }
                     catch (Exception error)
                     {
@@ -169,8 +183,7 @@ public sealed class WebRequestHelper<TRequest, TResponse>
                 {
                     try
                     {
-                        var answer = typeof(TResponse) == typeof(string) ? (TResponse)(object)operation.Text : Parse(operation.Text);
-                        onSuccess?.Invoke(answer);
+                        onSuccess?.Invoke(Parse(operation, _answerInfo));
                     }
                     catch (Exception error)
                     {
@@ -210,13 +223,45 @@ public sealed class WebRequestHelper<TRequest, TResponse>
             : operation.ErrorMessage;
     }
 
-    private TResponse Parse(string text)
+    /// <summary>
+    /// The answer as <typeparamref name="TResponse"/>, read from its bytes: the raw text for the text type,
+    /// the protobuf JSON mapping (unknown members skipped) for a wire message, the record's JSON otherwise.
+    /// No whole copy of the answer as text is made on the way.
+    /// </summary>
+    internal static TResponse Parse(HttpOperation operation, JsonTypeInfo<TResponse>? answerInfo = null)
     {
-        if (string.IsNullOrWhiteSpace(text)) throw new JsonException("The answer is empty.");
-        var info = _answerInfo
+        if (typeof(TResponse) == typeof(string)) return (TResponse)(object)operation.Text;
+        var bytes = operation.Bytes.AsSpan();
+        if (IsBlank(bytes)) throw new JsonException("The answer is empty.");
+        if (WireMessage is { } descriptor)
+        {
+            using var reader = operation.OpenText();
+            return (TResponse)MessageParser.Parse(reader, descriptor);
+        }
+
+        var info = answerInfo
                    ?? GameJsonContext.Default.GetTypeInfo(typeof(TResponse)) as JsonTypeInfo<TResponse>
                    ?? throw new NotSupportedException($"No JSON contract reads {typeof(TResponse).Name}.");
-        return JsonSerializer.Deserialize(text, info) ?? throw new JsonException("The answer is null.");
+        var answer = operation.BodyEncoding.CodePage == Encoding.UTF8.CodePage
+            ? JsonSerializer.Deserialize(bytes[Utf8Preamble(bytes)..], info)
+            : JsonSerializer.Deserialize(operation.Text, info);
+        return answer ?? throw new JsonException("The answer is null.");
+    }
+
+    private static readonly Google.Protobuf.Reflection.MessageDescriptor? WireMessage =
+        typeof(IMessage).IsAssignableFrom(typeof(TResponse)) ? ((IMessage)Activator.CreateInstance(typeof(TResponse))!).Descriptor : null;
+
+    private static int Utf8Preamble(ReadOnlySpan<byte> bytes) => bytes.StartsWith(Encoding.UTF8.Preamble) ? Encoding.UTF8.Preamble.Length : 0;
+
+    // JSON's own white space; a body of nothing else is no answer (also under a byte-order mark).
+    private static bool IsBlank(ReadOnlySpan<byte> bytes)
+    {
+        foreach (var b in bytes[Utf8Preamble(bytes)..])
+        {
+            if (b is not ((byte)' ' or (byte)'\t' or (byte)'\r' or (byte)'\n')) return false;
+        }
+
+        return true;
     }
 
     // Plain http leaves the credentials readable by anyone on the way; to this machine it does not.
@@ -228,7 +273,8 @@ public sealed class WebRequestHelper<TRequest, TResponse>
         var headers = new List<KeyValuePair<string, string>>();
         if (credentials.Length > 0) headers.Add(KeyValuePair.Create("Authorization", "Basic " + credentials));
 
-        var request = new HttpRequestData(method, url, headers, body, body is null ? null : "application/json", TryTimeout);
+        var request = new HttpRequestData(method, url, headers, body, body is null ? null : "application/json", TryTimeout,
+            MaxAnswerBytes: MaxAnswerBytes, JsonAnswer: typeof(TResponse) != typeof(string));
         try
         {
             return OxNetworking.Transport.Send(request);
