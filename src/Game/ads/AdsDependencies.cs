@@ -56,7 +56,7 @@ public static class AdsDependencies
         UserIdentifiers = static () => UserIdController.instance is { } ids
             ? ids.GetIdentifiers(true, false).ToDictionary(static p => p.Key, static p => p.Value ?? string.Empty)
             : new Dictionary<string, string>();
-        PlatformUserId = static () => RaveloApi.RaveloApi.instance?.userId ?? string.Empty;
+        PlatformUserId = static () => UserIdController.instance?.UserId ?? string.Empty;
         AppSetId = static () => UserIdController.instance?.AppSetId ?? string.Empty;
         IsVpnTestPassed = static () => OxKit.VpnChecker.VpnCheckerController.GetIsTestPassed();
         HasStatusAnswer = static () => RaveloApi.RaveloApi.instance?.IsStatusComplete ?? false;

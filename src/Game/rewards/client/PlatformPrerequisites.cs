@@ -35,6 +35,9 @@ public static class PlatformPrerequisites
     /// <summary><c>UserIdController.instance.UserId</c>.</summary>
     public static Func<string> UserId { get; set; } = null!;
 
+    /// <summary><c>UserIdController.instance.IsHasAnyValidId()</c>.</summary>
+    public static Func<bool> IsHasAnyValidId { get; set; } = null!;
+
     public static void Reset()
     {
         IsRemoteConfigUpdated = static () => FirebaseRemoteConfigController.IsUpdated;
@@ -43,5 +46,6 @@ public static class PlatformPrerequisites
         Gaid = static () => UserIdController.instance?.Gaid ?? string.Empty;
         AppSetId = static () => UserIdController.instance?.AppSetId ?? string.Empty;
         UserId = static () => UserIdController.instance?.UserId ?? string.Empty;
+        IsHasAnyValidId = static () => UserIdController.instance?.IsHasAnyValidId() == true;
     }
 }

@@ -4,8 +4,8 @@ namespace OxKit.ScoreSender;
 
 /// <summary>
 /// The identity the score path and the sanity check read. The program (or a test) may set its own;
-/// otherwise it is what the platform client starts on (its prerequisites), with the user id the client
-/// settled on once it has one.
+/// otherwise it is the identifier service's, as the platform client starts on it (its prerequisites):
+/// the user id is the device's, never the status answer's, so every request of a run names one user.
 /// </summary>
 public static class PlatformIdentity
 {
@@ -28,11 +28,11 @@ public static class PlatformIdentity
 
         public bool IsGettersDone => PlatformPrerequisites.IsGettersDone();
 
-        public bool IsHasAnyValidId => UserId.Length > 0 || Gaid.Length > 0 || AppSetId.Length > 0;
+        public bool IsHasAnyValidId => PlatformPrerequisites.IsHasAnyValidId();
 
         public string Gaid => PlatformPrerequisites.Gaid();
 
-        public string UserId => global::RaveloApi.RaveloApi.instance?.userId is { Length: > 0 } settled ? settled : PlatformPrerequisites.UserId();
+        public string UserId => PlatformPrerequisites.UserId();
 
         public string AppSetId => PlatformPrerequisites.AppSetId();
 
