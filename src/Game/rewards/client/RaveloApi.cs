@@ -40,8 +40,6 @@ public sealed partial class RaveloApi : ServiceSingleton<RaveloApi>
     public const int RV_API_VERSION = 2;
     private const int StartUpTries = 5;
 
-    private static readonly JsonParser StatusParser = new(JsonParser.Settings.Default.WithIgnoreUnknownFields(true));
-
     private FirebaseRemoteCachedValue<string>? apiBaseURL;
     private string credentials = string.Empty;
     private string idfa = string.Empty;
@@ -172,9 +170,10 @@ public sealed partial class RaveloApi : ServiceSingleton<RaveloApi>
     private IEnumerator CheckStatus()
     {
         var body = new GameStatusRequest { PackageId = packageId, GameVersion = gameVersion, User = BuildUserIds() };
-        var helper = new WebRequestHelper<EmptyRequest, string>(ApiBaseUrl, credentials).WithRetries(StartUpTries);
+        // Parsed by the request from the answer's bytes: the answer is never held as text besides.
+        var helper = new WebRequestHelper<EmptyRequest, GameStatusResponse>(ApiBaseUrl, credentials).WithRetries(StartUpTries);
         yield return helper.PerformPostRequestRoutine(PlatformPath("status/v2"), new EmptyRequest(), JsonFormatter.Default.Format(body),
-            text => OnCheckStatusSuccess(StatusParser.Parse<GameStatusResponse>(text)),
+            OnCheckStatusSuccess,
             error =>
             {
                 LogError(error);
@@ -221,8 +220,8 @@ public sealed partial class RaveloApi : ServiceSingleton<RaveloApi>
     private static string ConfiguredBaseUrl() =>
         SecretSettings.Current.TryFind(ApiBaseUrlSettingName, out var configured) && IsUsableBaseUrl(configured) ? configured.TrimEnd('/') : API_BASE_URL_DEFAULT;
 
-    // Credentials travel with every call: only https, or plain http to this machine.
-    private static bool IsUsableBaseUrl(string? url) =>
+    /// <summary>Credentials travel with every call: only https, or plain http to this machine.</summary>
+    public static bool IsUsableBaseUrl(string? url) =>
         Uri.TryCreate(url, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttps || (uri.Scheme == Uri.UriSchemeHttp && uri.IsLoopback));
 
     private static string ReadCredentials()
