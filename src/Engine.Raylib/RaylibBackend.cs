@@ -67,7 +67,7 @@ public sealed class RaylibBackend : IBackend
         // Raylib is not thread-safe: glyphs drawn ahead are waited for before this thread's first call.
         var faces = TakeRasterisedFaces();
 
-        // Checked before Raylib is touched: without a display it aborts the whole process natively.
+        // Checked before the window is asked for: without a display Raylib aborts the whole process natively.
         var (problem, display) = _findDisplayProblem();
         if (problem is not null)
         {
@@ -106,10 +106,9 @@ public sealed class RaylibBackend : IBackend
 
     /// <summary>
     /// Starts drawing the glyphs (pure CPU work, but in Raylib's code) on a worker, so that they are ready
-    /// when <see cref="Open"/> needs them. Raylib is not thread-safe and running it beside the window's
-    /// creation crashes natively now and then, so this is for the start of a program, before anything
-    /// else uses Raylib: nothing may call Raylib until <see cref="Open"/>, which waits for the worker
-    /// before its own first call.
+    /// when <see cref="Open"/> needs them. Raylib is not thread-safe, so this is for the start of a
+    /// program, before anything else uses Raylib: nothing may call Raylib until <see cref="Open"/>, which
+    /// waits for the worker before its own first call.
     /// </summary>
     public void RasteriseFontsAhead()
     {
