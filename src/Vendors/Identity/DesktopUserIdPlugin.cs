@@ -1,6 +1,3 @@
-using System.Text;
-using System.Text.Json.Nodes;
-using PipeSlide.Engine.Logging;
 using PipeSlide.Engine.Storage;
 
 namespace PipeSlide.Vendors.Identity;
@@ -10,15 +7,16 @@ namespace PipeSlide.Vendors.Identity;
 /// install and kept in the id file (never empty: servers pair keys by the App Set id, and the platform
 /// should see one player across runs, not a new one every start); a platform user id given as a setting
 /// takes the place of the install's own. With neither a setting nor an id file, the platform user id's
-/// read answers an error, as a device without the platform's app would. An unreadable id file is moved
-/// aside and new ids are made. Answers go through <c>later</c>, so they arrive on a later tick.
+/// read answers an error, as a device without the platform's app would. A damaged id file is moved aside
+/// (never over an earlier backup) and new ids are made; a file that cannot be read is left untouched and
+/// the new ids last this run only. Answers go through <c>later</c>, so they arrive on a later tick.
 /// </summary>
 public sealed class DesktopUserIdPlugin : IUserIdPlugin
 {
     public const string FileName = "device-ids.json";
     public const string UserIdKey = IUserIdPlugin.UserIdKey;
 
-    private readonly string? _path;
+    private readonly StoredFile? _file;
     private readonly string? _platformUserId;
     private readonly Action<Action> _later;
     private (string gaid, string appSet, string userId)? _ids;
@@ -27,7 +25,7 @@ public sealed class DesktopUserIdPlugin : IUserIdPlugin
     /// <param name="platformUserId">The platform user id the platform's app would share; null or empty: the install's own (none without an id file).</param>
     public DesktopUserIdPlugin(string? path, string? platformUserId, Action<Action> later, IdPluginScript? script = null)
     {
-        _path = path;
+        _file = path is null ? null : new StoredFile(path, "[Ids] The device id file", ".corrupt");
         _platformUserId = platformUserId;
         _later = later ?? throw new ArgumentNullException(nameof(later));
         Script = script ?? new IdPluginScript();
@@ -52,7 +50,7 @@ public sealed class DesktopUserIdPlugin : IUserIdPlugin
             return;
         }
 
-        Answer(IdPluginScript.Content, () => !string.IsNullOrEmpty(_platformUserId) ? _platformUserId : _path is null ? null : Ids().userId, onValue, onError);
+        Answer(IdPluginScript.Content, () => !string.IsNullOrEmpty(_platformUserId) ? _platformUserId : _file is null ? null : Ids().userId, onValue, onError);
     }
 
     private void Answer(string call, Func<string?> value, Action<string> onValue, Action<string> onError)
@@ -94,44 +92,26 @@ public sealed class DesktopUserIdPlugin : IUserIdPlugin
 
     private (string gaid, string appSet, string? userId)? Read()
     {
-        if (_path is null || !File.Exists(_path)) return null;
-        try
+        // A damaged file is moved aside by the reader; new ids are made either way.
+        var ids = _file?.ReadJson(static root =>
         {
-            var root = JsonNode.Parse(File.ReadAllText(_path)) as JsonObject;
-            var gaid = (string?)root?["advertisingId"];
-            var appSet = (string?)root?["appSetId"];
-            if (!string.IsNullOrWhiteSpace(gaid) && !string.IsNullOrWhiteSpace(appSet)) return (gaid, appSet, (string?)root?["userId"]);
-        }
-        catch (Exception error) when (error is System.Text.Json.JsonException or IOException or UnauthorizedAccessException or InvalidOperationException or FormatException)
-        {
-            // fall through: moved aside below
-        }
-
-        try
-        {
-            File.Move(_path, _path + ".corrupt", overwrite: true);
-        }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
-        {
-            // New ids are made either way; the unreadable file is simply replaced.
-        }
-
-        Log.Warning("[Ids] The device id file could not be read; new ids were made.");
-        return null;
+            var gaid = root.GetProperty("advertisingId").GetString();
+            var appSet = root.GetProperty("appSetId").GetString();
+            if (string.IsNullOrWhiteSpace(gaid) || string.IsNullOrWhiteSpace(appSet)) throw new FormatException("an id is empty");
+            // A file from before the install had a user id of its own has none; one of another kind is damaged.
+            var userId = root.TryGetProperty("userId", out var user) ? user.GetString() : null;
+            return ((string, string, string?)?)(gaid, appSet, userId);
+        });
+        return ids;
     }
 
-    private void Write((string gaid, string appSet, string? userId) ids)
-    {
-        if (_path is null) return;
-        try
+    private void Write((string gaid, string appSet, string userId) ids) =>
+        _file?.WriteJson(writer =>
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(_path))!);
-            var root = new JsonObject { ["advertisingId"] = ids.gaid, ["appSetId"] = ids.appSet, ["userId"] = ids.userId };
-            AtomicFile.WriteAllBytes(_path, Encoding.UTF8.GetBytes(root.ToJsonString()));
-        }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"[Ids] The device id file could not be written ({error.GetType().Name}); the ids last this run only.");
-        }
-    }
+            writer.WriteStartObject();
+            writer.WriteString("advertisingId", ids.gaid);
+            writer.WriteString("appSetId", ids.appSet);
+            writer.WriteString("userId", ids.userId);
+            writer.WriteEndObject();
+        });
 }

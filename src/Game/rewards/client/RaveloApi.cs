@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using System.Text;
 using Google.Protobuf;
 using Google.Protobuf.WellKnownTypes;
@@ -199,7 +200,14 @@ public sealed partial class RaveloApi : ServiceSingleton<RaveloApi>
         // it is said plainly here instead of failing on the missing member.
         if (response.GameVariables is null) throw new InvalidDataException("The status answer has no game variables.");
         var variables = new List<RaveloRemoteVariable>(response.GameVariables.Fields.Count);
-        foreach (var (key, value) in response.GameVariables.Fields) variables.Add(RaveloRemoteVariable.FromProto(key, value));
+        var index = 0;
+        foreach (var (key, value) in response.GameVariables.Fields)
+        {
+            index++;
+            // Refused one by one, as remote values are: one unusable variable never costs the others.
+            if (RaveloRemoteVariable.Refusal(key, value) is { } refusal) LogError(string.Create(CultureInfo.InvariantCulture, $"Game variable {index} {refusal}; it is refused."));
+            else variables.Add(RaveloRemoteVariable.FromProto(key, value));
+        }
         RaveloRemoteConfig.instance?.Init(variables);
         IsStatusComplete = true;
     }
