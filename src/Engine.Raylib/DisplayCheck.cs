@@ -30,5 +30,21 @@ public static class DisplayCheck
         return canConnect(display) is { } reason ? $"Cannot open the display '{display}' ({reason}): {Advice}" : null;
     }
 
-    public static string? FindProblem() => FindProblem(Environment.GetEnvironmentVariable, XDisplayProbe.TryConnect);
+    /// <summary>
+    /// Null when a window can be opened, else the reason. When the X display answered, its connection is
+    /// handed out still open in <paramref name="connection"/>, to be closed once the window has opened:
+    /// a virtual X server (Xvfb) resets itself when its last client leaves, and a window that connects
+    /// during that reset fails, which Raylib does not survive.
+    /// </summary>
+    public static string? FindProblem(out IDisposable? connection)
+    {
+        IDisposable? held = null;
+        var problem = FindProblem(Environment.GetEnvironmentVariable, display =>
+        {
+            held = XDisplayProbe.Connect(display, out var why);
+            return why;
+        });
+        connection = held;
+        return problem;
+    }
 }

@@ -98,7 +98,10 @@ internal static class DesktopProgram
     {
         // The window shows the loading screen as soon as it opens. Its pictures, the preferences and the
         // platform connection are made on the thread pool while the window opens; the services and the
-        // preloader start after that first frame.
+        // preloader start after that first frame. The glyphs are drawn on a worker while the rest of this
+        // is set up; the backend waits for them before it opens the window, as Raylib is not thread-safe.
+        using var backend = new RaylibBackend();
+        backend.RasteriseFontsAhead();
         var preloader = options.Scene is null;
         if (preloader) _ = GameApp.WarmLoadingScreen();
         var preferences = Task.Run(OpenPreferences);
@@ -107,7 +110,6 @@ internal static class DesktopProgram
         // a stop before then (a window that failed to open) simply ends the wait.
         var firstFrame = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         using var platform = PlatformConnection.Open(options, firstFrame.Task);
-        using var backend = new RaylibBackend();
         if (FirstFrameReport.IsAsked) backend.FirstFramePresented = static () => Console.Out.WriteLine(FirstFrameReport.Line());
         backend.Open(options.Width, options.Height, Title);
         using var host = new Host(preferences: preferences.GetAwaiter().GetResult());

@@ -27,6 +27,7 @@ public sealed class SandboxServer : IAsyncDisposable, IDisposable
     private readonly List<SandboxFault> _faults = new();
     private readonly CancellationTokenSource _cancelStart = new();
     private CancellationTokenSource _stopping = new();
+    private int _held;
     private WebApplication? _app;
     private Socket? _boundListener;
     private Task? _starting;
@@ -64,6 +65,12 @@ public sealed class SandboxServer : IAsyncDisposable, IDisposable
 
     /// <summary>The requests received so far, oldest first, within the record's bound (<see cref="SandboxLimits"/>).</summary>
     public IReadOnlyList<RecordedRequest> Requests => _requests.Snapshot();
+
+    /// <summary>
+    /// Requests received and now held back by a fault's delay. A test on a stepped clock waits, before each
+    /// step, until every request of its own still in flight is one of these, so its answers never race it.
+    /// </summary>
+    public int HeldRequests => Volatile.Read(ref _held);
 
     /// <summary>Makes a fresh sandbox and starts it.</summary>
     public static SandboxServer StartNew(SandboxOptions? options = null)
@@ -240,6 +247,7 @@ public sealed class SandboxServer : IAsyncDisposable, IDisposable
         if (fault.Delay > TimeSpan.Zero)
         {
             using var either = CancellationTokenSource.CreateLinkedTokenSource(context.RequestAborted, _stopping.Token);
+            Interlocked.Increment(ref _held);
             try
             {
                 await Task.Delay(fault.Delay, either.Token).ConfigureAwait(false);
@@ -247,6 +255,10 @@ public sealed class SandboxServer : IAsyncDisposable, IDisposable
             catch (OperationCanceledException)
             {
                 return;
+            }
+            finally
+            {
+                Interlocked.Decrement(ref _held);
             }
         }
 

@@ -26,18 +26,7 @@ internal sealed record ProgramRun(int ExitCode, string StandardOutput, string St
     /// <summary>Runs PipeSlide.dll with <paramref name="args"/>; <paramref name="environment"/> sets variables, a null value removes one.</summary>
     public static ProgramRun Start(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null)
     {
-        var line = args.ToArray();
-        var run = StartOnce(line, environment);
-        // Under a loaded virtual display the window library now and then crashes natively (exit 139) while
-        // it opens the window, before the game has run; such a start is tried again, up to twice. A crash of
-        // the program itself repeats on every try and still fails the test.
-        for (var retry = 0; retry < 2 && run.ExitCode == 139; retry++)
-            run = StartOnce(line, environment);
-        return run;
-    }
-
-    private static ProgramRun StartOnce(IReadOnlyList<string> args, IReadOnlyDictionary<string, string?>? environment)
-    {
+        // Started once: a native crash is the program's fault and fails the test like any other.
         var native = NativeProgram;
         var dll = native ?? FindProgram();
         var info = new ProcessStartInfo(native ?? DotnetHost())

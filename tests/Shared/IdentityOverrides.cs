@@ -27,5 +27,10 @@ public sealed class IdentityOverrides : IIdentityState
 
     string IIdentityState.UserId => UserId is null ? _real.UserId : UserId();
 
+    // With ids chosen by the test, they decide; otherwise the real id service does.
+    bool IIdentityState.IsHasAnyValidId => Gaid is null && AppSetId is null && UserId is null
+        ? _real.IsHasAnyValidId
+        : ((IIdentityState)this).UserId.Length > 0 || ((IIdentityState)this).Gaid.Length > 0 || ((IIdentityState)this).AppSetId.Length > 0;
+
     IReadOnlyDictionary<string, string> IIdentityState.Identifiers => Identifiers ?? _real.Identifiers;
 }

@@ -364,7 +364,7 @@ public sealed class AdNetworksManager : ServiceSingleton<AdNetworksManager>
 
     private void _SetUserId()
     {
-        var id = GameServices.Current.Platform.UserId;
+        var id = GameServices.Current.Identity.UserId;
         if (string.IsNullOrEmpty(id)) return;
         Log("###AdNetworks Set MaxSdk UserId: " + id);
         AdsSdk.Mediation.SetUserId(id);

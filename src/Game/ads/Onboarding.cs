@@ -66,7 +66,7 @@ public sealed class Onboarding
 
     public void Run()
     {
-        if (string.IsNullOrEmpty(GameServices.Current.Platform.UserId) || string.IsNullOrEmpty(GameServices.Current.Identity.AppSetId))
+        if (string.IsNullOrEmpty(GameServices.Current.Identity.UserId) || string.IsNullOrEmpty(GameServices.Current.Identity.AppSetId))
         {
             SetAdvariant(null);
             return;

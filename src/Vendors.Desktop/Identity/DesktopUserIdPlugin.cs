@@ -3,11 +3,13 @@ using PipeSlide.Engine.Storage;
 namespace PipeSlide.Vendors.Identity;
 
 /// <summary>
-/// The desktop id plug-in. The App Set id and an advertising id are made once per install and kept in the
-/// id file (never empty: servers pair keys by the App Set id); the platform user id is a setting, with
-/// none set its read answers an error as a device without the platform's app would. A damaged id
-/// file is moved aside (never over an earlier backup) and new ids are made; a file that cannot be read is left
-/// untouched and the new ids last this run only. Answers go through <c>later</c>, so they arrive on a later tick.
+/// The desktop id plug-in. The App Set id, an advertising id and the platform user id are made once per
+/// install and kept in the id file (never empty: servers pair keys by the App Set id, and the platform
+/// should see one player across runs, not a new one every start); a platform user id given as a setting
+/// takes the place of the install's own. With neither a setting nor an id file, the platform user id's
+/// read answers an error, as a device without the platform's app would. A damaged id file is moved aside
+/// (never over an earlier backup) and new ids are made; a file that cannot be read is left untouched and
+/// the new ids last this run only. Answers go through <c>later</c>, so they arrive on a later tick.
 /// </summary>
 public sealed class DesktopUserIdPlugin : IUserIdPlugin
 {
@@ -17,10 +19,10 @@ public sealed class DesktopUserIdPlugin : IUserIdPlugin
     private readonly StoredFile? _file;
     private readonly string? _platformUserId;
     private readonly Action<Action> _later;
-    private (string gaid, string appSet)? _ids;
+    private (string gaid, string appSet, string userId)? _ids;
 
     /// <param name="path">The id file; null keeps the ids in memory for this run.</param>
-    /// <param name="platformUserId">The platform user id the platform's app would share; null or empty: none.</param>
+    /// <param name="platformUserId">The platform user id the platform's app would share; null or empty: the install's own (none without an id file).</param>
     public DesktopUserIdPlugin(string? path, string? platformUserId, Action<Action> later, IdPluginScript? script = null)
     {
         _file = path is null ? null : new StoredFile(path, "[Ids] The device id file", ".corrupt");
@@ -48,7 +50,7 @@ public sealed class DesktopUserIdPlugin : IUserIdPlugin
             return;
         }
 
-        Answer(IdPluginScript.Content, () => string.IsNullOrEmpty(_platformUserId) ? null : _platformUserId, onValue, onError);
+        Answer(IdPluginScript.Content, () => !string.IsNullOrEmpty(_platformUserId) ? _platformUserId : _file is null ? null : Ids().userId, onValue, onError);
     }
 
     private void Answer(string call, Func<string?> value, Action<string> onValue, Action<string> onError)
@@ -68,21 +70,27 @@ public sealed class DesktopUserIdPlugin : IUserIdPlugin
         else _later(() => onValue(answer));
     }
 
-    private (string gaid, string appSet) Ids()
+    private (string gaid, string appSet, string userId) Ids()
     {
         if (_ids is { } known) return known;
         var read = Read();
-        if (read is null)
+        if (read is { userId: { } stored } && !string.IsNullOrWhiteSpace(stored))
         {
-            read = (Guid.NewGuid().ToString("D"), Guid.NewGuid().ToString("D"));
-            Write(read.Value);
+            _ids = (read.Value.gaid, read.Value.appSet, stored);
+            return _ids.Value;
         }
 
-        _ids = read;
-        return read.Value;
+        // A file from before the install had a user id of its own keeps its two ids.
+        var made = (read?.gaid ?? NewId(), read?.appSet ?? NewId(), NewId());
+        Write(made);
+        _ids = made;
+        return made;
     }
 
-    private (string, string)? Read()
+    // Lower-case letters, digits and dashes: the form a platform user id is checked for.
+    private static string NewId() => Guid.NewGuid().ToString("D");
+
+    private (string gaid, string appSet, string? userId)? Read()
     {
         // A damaged file is moved aside by the reader; new ids are made either way.
         var ids = _file?.ReadJson(static root =>
@@ -90,17 +98,20 @@ public sealed class DesktopUserIdPlugin : IUserIdPlugin
             var gaid = root.GetProperty("advertisingId").GetString();
             var appSet = root.GetProperty("appSetId").GetString();
             if (string.IsNullOrWhiteSpace(gaid) || string.IsNullOrWhiteSpace(appSet)) throw new FormatException("an id is empty");
-            return ((string, string)?)(gaid, appSet);
+            // A file from before the install had a user id of its own has none; one of another kind is damaged.
+            var userId = root.TryGetProperty("userId", out var user) ? user.GetString() : null;
+            return ((string, string, string?)?)(gaid, appSet, userId);
         });
         return ids;
     }
 
-    private void Write((string gaid, string appSet) ids) =>
+    private void Write((string gaid, string appSet, string userId) ids) =>
         _file?.WriteJson(writer =>
         {
             writer.WriteStartObject();
             writer.WriteString("advertisingId", ids.gaid);
             writer.WriteString("appSetId", ids.appSet);
+            writer.WriteString("userId", ids.userId);
             writer.WriteEndObject();
         });
 }

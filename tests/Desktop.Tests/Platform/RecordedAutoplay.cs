@@ -9,11 +9,13 @@ namespace Desktop.Tests.Platform;
 internal sealed record RecordedAutoplay(string Folder, string RecordPath)
 {
     /// <param name="environment">Variables for the program beside the ones that remove the display; the temporary folder is passed in.</param>
-    public static async Task<RecordedAutoplay> Run(Func<string, IReadOnlyDictionary<string, string?>>? environment = null)
+    /// <param name="folder">The folder of an earlier run to run in again (its record is replaced); null: a new one.</param>
+    public static async Task<RecordedAutoplay> Run(Func<string, IReadOnlyDictionary<string, string?>>? environment = null, string? folder = null)
     {
-        var folder = Path.Combine(Path.GetTempPath(), "pipeslide-desktop-tests", Guid.NewGuid().ToString("N"));
+        folder ??= Path.Combine(Path.GetTempPath(), "pipeslide-desktop-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         var record = Path.Combine(folder, "record.jsonl");
+        File.Delete(record);
         var variables = new Dictionary<string, string?>(ProgramRun.NoDisplay);
         foreach (var (name, value) in environment?.Invoke(folder) ?? new Dictionary<string, string?>()) variables[name] = value;
         using var host = SignalTests.Start(SignalTests.FindHost(), ["--record", record], folder);

@@ -45,6 +45,8 @@ public sealed class PrivacyWorld : IDisposable
             "{\"configScriptable\":{\"serviceSingletonSettings\":{\"controllersDisabled\":[" + disabled + "]}" + settings + "}}");
         Log = PipeSlide.Engine.Logging.Log.Capture();
         OxNetworking.Reachability = new ScriptedNetworkReachability(NetworkReachability.ReachableViaLocalAreaNetwork);
+        Transport = new AnsweredTransport(server);
+        OxNetworking.Transport = Transport;
         OxWebRequest.DefaultCredentials = static () => (PrivacySandboxOptions.DevelopmentKitUser, PrivacySandboxOptions.DevelopmentKitPassword);
         ConsentHosts.SetAll(server.BaseUrl);
         Source = new MemoryConfigSource(published);
@@ -65,7 +67,14 @@ public sealed class PrivacyWorld : IDisposable
 
     public MemoryConfigSource Source { get; }
 
-    public void Step() => Host.Step(Frame);
+    public AnsweredTransport Transport { get; }
+
+    /// <summary>One frame, once the answers in flight have landed.</summary>
+    public void Step()
+    {
+        Transport.Settle();
+        Host.Step(Frame);
+    }
 
     /// <summary>Steps game time by frames for <paramref name="seconds"/>, letting loopback answers land in between.</summary>
     public void Run(double seconds) => LoopbackStepping.Run(Step, Frame, seconds);
@@ -79,5 +88,6 @@ public sealed class PrivacyWorld : IDisposable
         StaticResetRegistry.ResetAll();
         SecretSettings.Reset();
         Host.Dispose();
+        Transport.Dispose();
     }
 }

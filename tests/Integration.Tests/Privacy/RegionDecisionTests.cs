@@ -1,5 +1,7 @@
+using System.Collections.Concurrent;
 using OxKit;
 using OxKit.UserConsent;
+using PipeSlide.Engine.Network;
 using PipeSlide.PlatformSandbox;
 using PipeSlide.PlatformSandbox.Privacy;
 
@@ -120,6 +122,8 @@ public sealed class RegionDecisionTests : IClassFixture<SandboxFixture>, IDispos
     {
         _server.AddFault(new SandboxFault(SandboxFault.On("GET", Attributes), delay: TimeSpan.FromSeconds(30)));
         _world = new PrivacyWorld(_server, new Dictionary<string, string> { [ConsentRequirements.REMOTE_IS_NEW_REGION_DETECTION] = "true" });
+        var sent = new CountingTransport(OxNetworking.Transport);
+        OxNetworking.Transport = sent;
         _ = new ConsentRequirements(null);
         // 5 attempts of 5 s each, 0.5 s apart, on the game's clock.
         var started = _world.Host.Time.RealtimeSinceStartup;
@@ -129,9 +133,10 @@ public sealed class RegionDecisionTests : IClassFixture<SandboxFixture>, IDispos
         Assert.Equal(true, ConsentRequirements.IsGdpr);
         Assert.Equal(true, ConsentRequirements.IsCcpa);
         Assert.InRange(took, 25.0, 30.0);
-        // The attempts time out on the game's clock while their requests travel in real time: on a busy
-        // machine the last one may reach the server only after the client gave up on it.
-        _world.RunUntil(() => Hits(Attributes) >= 5, "the fifth attempt reaches the server");
+        Assert.Equal(5, sent.Count(Attributes));
+        // The server books an exchange the client hung up on once it sees the hang-up, which can be after
+        // the client has moved on; so wait for the last booking rather than expect it to be there already.
+        Assert.True(SpinWait.SpinUntil(() => Hits(Attributes) >= 5, TimeSpan.FromSeconds(15)), $"the server booked {Hits(Attributes)} of the 5 attempts");
         Assert.Equal(5, Hits(Attributes));
     }
 
@@ -149,4 +154,18 @@ public sealed class RegionDecisionTests : IClassFixture<SandboxFixture>, IDispos
     }
 
     private int Hits(string path) => _server.Requests.Count(r => r.Path == path);
+
+    /// <summary>Counts what the client sends, at the moment it sends it.</summary>
+    private sealed class CountingTransport(IHttpTransport inner) : IHttpTransport
+    {
+        private readonly ConcurrentQueue<string> _paths = new();
+
+        public int Count(string path) => _paths.Count(p => p == path);
+
+        public HttpOperation Send(HttpRequestData request)
+        {
+            _paths.Enqueue(new Uri(request.Url).AbsolutePath);
+            return inner.Send(request);
+        }
+    }
 }

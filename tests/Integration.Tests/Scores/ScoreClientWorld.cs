@@ -20,6 +20,8 @@ namespace PipeSlide.Integration.Tests.Scores;
 /// </summary>
 internal sealed class ScoreClientWorld : IDisposable
 {
+    private readonly AnsweredTransport _transport;
+
     public ScoreClientWorld(SandboxServer server, IReadOnlyDictionary<string, string>? remote = null)
     {
         StaticResetRegistry.ResetAll();
@@ -31,6 +33,8 @@ internal sealed class ScoreClientWorld : IDisposable
         Host.Resources.SetText(ConfigScriptableContainer.ResourceName, ClientWorld.MinimalConfigs);
         Log = PipeSlide.Engine.Logging.Log.Capture();
         OxNetworking.Reachability = new ScriptedNetworkReachability();
+        _transport = new AnsweredTransport(server);
+        OxNetworking.Transport = _transport;
         var values = new Dictionary<string, string> { ["rv_api_base_url"] = server.BaseUrl };
         foreach (var (key, value) in remote ?? new Dictionary<string, string>()) values[key] = value;
         MobileBackendSdk.RemoteConfig = new RemoteConfigClient(new MemoryConfigSource(values), static () => true, activeSetPath: null, utcNow: () => Clock.UtcNow);
@@ -62,6 +66,7 @@ internal sealed class ScoreClientWorld : IDisposable
         while (!done())
         {
             if (DateTime.UtcNow > limit) Assert.Fail("Timed out waiting until " + what + ".");
+            _transport.Settle();
             Host.Step(ClientWorld.Frame);
             Thread.Sleep(1);
         }
@@ -73,5 +78,6 @@ internal sealed class ScoreClientWorld : IDisposable
         StaticResetRegistry.ResetAll();
         SecretSettings.Reset();
         Host.Dispose();
+        _transport.Dispose();
     }
 }

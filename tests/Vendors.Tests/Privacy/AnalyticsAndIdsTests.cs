@@ -59,13 +59,28 @@ public sealed class AnalyticsAndIdsTests : IDisposable
     }
 
     [Fact]
-    public void The_platform_user_id_comes_from_the_setting_or_answers_an_error()
+    public void The_platform_user_id_is_the_setting_else_the_installs_own_kept_with_the_device_ids()
     {
+        var path = _folder.File(DesktopUserIdPlugin.FileName);
         var later = new List<Action>();
-        var answers = new List<string>();
-        new DesktopUserIdPlugin(null, "user-9", later.Add).GetValue(DesktopUserIdPlugin.UserIdKey, v => answers.Add("value " + v), e => answers.Add("error"));
-        new DesktopUserIdPlugin(null, "", later.Add).GetValue(DesktopUserIdPlugin.UserIdKey, v => answers.Add("value " + v), e => answers.Add("error"));
-        foreach (var answer in later) answer();
-        Assert.Equal(new[] { "value user-9", "error" }, answers);
+        string Ask(string? setting, string? file = null)
+        {
+            var answers = new List<string>();
+            new DesktopUserIdPlugin(file, setting, later.Add).GetValue(DesktopUserIdPlugin.UserIdKey, v => answers.Add(v), e => answers.Add("error"));
+            foreach (var answer in later.ToArray()) answer();
+            later.Clear();
+            return Assert.Single(answers);
+        }
+
+        Assert.Equal("user-9", Ask("user-9", path));
+        Assert.Equal("error", Ask(null)); // no file, no setting: a device without the platform's app
+
+        // A file from before the install had its own user id keeps its ids and gains one, kept from then on.
+        File.WriteAllText(path, """{"advertisingId":"gaid-1","appSetId":"set-1"}""");
+        var own = Ask(null, path);
+        Assert.Matches("^[a-z0-9-]+$", own);
+        Assert.Equal(own, Ask("", path));
+        var kept = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(path))!;
+        Assert.Equal(("gaid-1", "set-1", own), ((string?)kept["advertisingId"], (string?)kept["appSetId"], (string?)kept["userId"]));
     }
 }

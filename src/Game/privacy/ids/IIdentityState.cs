@@ -12,6 +12,9 @@ public interface IIdentityState
 
     string UserId { get; }
 
+    /// <summary>The id service holds at least one id a platform query can name.</summary>
+    bool IsHasAnyValidId { get; }
+
     /// <summary>The ids for platform queries: "googleAdId", "userId", "idfv".</summary>
     IReadOnlyDictionary<string, string> Identifiers { get; }
 }

@@ -11,6 +11,8 @@ public sealed class IdentityReadings : IIdentityState
 
     public string UserId => UserIdController.instance?.UserId ?? string.Empty;
 
+    public bool IsHasAnyValidId => UserIdController.instance?.IsHasAnyValidId() == true;
+
     public IReadOnlyDictionary<string, string> Identifiers => UserIdController.instance is { } ids
         ? ids.GetIdentifiers(true, false).ToDictionary(static p => p.Key, static p => p.Value ?? string.Empty)
         : new Dictionary<string, string>();

@@ -4,8 +4,10 @@ using PipeSlide.Engine.Network;
 namespace PipeSlide.Game.Tests.Foundation.Web;
 
 /// <summary>
-/// The real transport, with a note of every send and its game time. <see cref="Settle"/> lets the socket
-/// answers in flight arrive before the next tick, so what a routine sees depends on stepped time only.
+/// The real transport, with a note of every send and its game time. An answer reaches the caller only in
+/// <see cref="Settle"/>, between ticks, which first lets the socket answers in flight arrive: so what a
+/// routine sees depends on stepped time only, never on whether an answer beat the routine's next look
+/// within the tick that sent it.
 /// </summary>
 public sealed class TrackingTransport : IHttpTransport, IDisposable
 {
@@ -16,21 +18,25 @@ public sealed class TrackingTransport : IHttpTransport, IDisposable
 
     public HttpOperation Send(HttpRequestData request)
     {
-        var operation = _inner.Send(request);
-        _sent.Add(new Sent(request, Host.Current!.Time.Time, operation));
-        return operation;
+        var exchange = _inner.Send(request);
+        var handed = new HttpOperation(exchange.Abort);
+        _sent.Add(new Sent(request, Host.Current!.Time.Time, handed, exchange));
+        return handed;
     }
 
     public void Settle()
     {
         foreach (var sent in _sent)
         {
-            if (!sent.Operation.IsDone && !sent.Operation.Completion.Wait(TimeSpan.FromSeconds(5)))
+            if (sent.Operation.IsDone) continue; // answered already, or given up by the caller
+            if (!sent.Exchange.IsDone && !sent.Exchange.Completion.Wait(TimeSpan.FromSeconds(5)))
                 throw new TimeoutException("An answer the test expected never came.");
+            var answer = sent.Exchange;
+            sent.Operation.TryComplete(answer.StatusCode, null, answer.Error, answer.ErrorMessage, answer.IsTimedOut, answer.Bytes);
         }
     }
 
     public void Dispose() => _inner.Dispose();
 
-    public sealed record Sent(HttpRequestData Request, double GameTime, HttpOperation Operation);
+    public sealed record Sent(HttpRequestData Request, double GameTime, HttpOperation Operation, HttpOperation Exchange);
 }

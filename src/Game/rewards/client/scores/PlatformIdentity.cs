@@ -4,8 +4,8 @@ namespace OxKit.ScoreSender;
 
 /// <summary>
 /// The identity the score path and the sanity check read. The program (or a test) may set its own;
-/// otherwise it is what the platform client starts on (the shared consent and identifiers), with the user id the client
-/// settled on once it has one.
+/// otherwise it is the identifier service's, as the platform client starts on it:
+/// the user id is the device's, never the status answer's, so every request of a run names one user.
 /// </summary>
 public static class PlatformIdentity
 {
@@ -28,11 +28,11 @@ public static class PlatformIdentity
 
         public bool IsGettersDone => GameServices.Current.Identity.IsReady;
 
-        public bool IsHasAnyValidId => UserId.Length > 0 || Gaid.Length > 0 || AppSetId.Length > 0;
+        public bool IsHasAnyValidId => GameServices.Current.Identity.IsHasAnyValidId;
 
         public string Gaid => GameServices.Current.Identity.Gaid;
 
-        public string UserId => global::RaveloApi.RaveloApi.instance?.userId is { Length: > 0 } settled ? settled : GameServices.Current.Identity.UserId;
+        public string UserId => GameServices.Current.Identity.UserId;
 
         public string AppSetId => GameServices.Current.Identity.AppSetId;
 
