@@ -14,7 +14,6 @@ namespace OxKit.AdNetworks;
 /// </summary>
 public sealed class BannerOverlay : SceneSingleton<BannerOverlay>
 {
-    public const int CanvasOrder = 30125;
     public const float TIME_CHECK = 0.25f;
 
     private static float? _bannerHeightSet;
@@ -85,7 +84,7 @@ public sealed class BannerOverlay : SceneSingleton<BannerOverlay>
         SceneObject.Name = "[_] BannerOverlay";
         var canvasObject = new SceneObject(Host, "BannerOverlayCanvas", Transform);
         canvasObject.AddComponent<UiRect>();
-        canvasObject.AddComponent<Canvas>().Order = CanvasOrder;
+        canvasObject.AddComponent<Canvas>().ScreenLayer = ScreenLayer.BannerStrip;
         _panel = canvasObject;
         var bottom = position is BannerPosition.BottomLeft or BannerPosition.BottomCenter or BannerPosition.BottomRight;
         var edge = bottom ? 0f : 1f;

@@ -9,7 +9,6 @@ namespace PipeSlide.Vendors.Ads;
 /// <summary>The banner ad: a 320-wide band at the top or bottom edge, above the game's banner strip.</summary>
 public sealed class BannerView : IDisposable
 {
-    public const int CanvasOrder = 30_126;
     public const string ObjectName = "[Ads] Banner";
 
     private readonly Host _host;
@@ -17,7 +16,7 @@ public sealed class BannerView : IDisposable
     public BannerView(Host host, BannerPosition position, float height)
     {
         _host = host;
-        var canvas = Canvas.Create(host, ObjectName, CanvasOrder);
+        var canvas = Canvas.Create(host, ObjectName, ScreenLayer.BannerView);
         Root = canvas.SceneObject;
         host.KeepAcrossLoads(Root);
         var bottom = position is BannerPosition.BottomLeft or BannerPosition.BottomCenter or BannerPosition.BottomRight;

@@ -13,7 +13,6 @@ namespace PipeSlide.Vendors.Consent;
 /// </summary>
 public sealed class ConsentSheet : IConsentFirstLayer
 {
-    public const int CanvasOrder = 9_000;
     public const string ObjectName = "[Consent] First layer";
     public const string Heading = "Your privacy choices";
     public const string Body = "We and our partners use device data to run the game,\nmeasure it and show you more relevant ads.\nChoose what you allow; the privacy button\non the home screen changes it any time.";
@@ -52,7 +51,7 @@ public sealed class ConsentSheet : IConsentFirstLayer
         ArgumentNullException.ThrowIfNull(onAnswer);
         var host = _host() ?? throw new InvalidOperationException("The consent sheet needs a running host.");
         Dismiss();
-        var canvas = Canvas.Create(host, ObjectName, CanvasOrder);
+        var canvas = Canvas.Create(host, ObjectName, ScreenLayer.ConsentSheet);
         _root = canvas.SceneObject;
         host.KeepAcrossLoads(_root);
         var root = _root;

@@ -14,7 +14,6 @@ namespace PipeSlide.Vendors.Popups;
 /// </summary>
 public sealed class NativePopupWindow : INativePopups
 {
-    public const int CanvasOrder = 30_000;
     public const string ObjectName = "[NativePopups] Alert";
     public const string ProgressObjectName = "[NativePopups] Progress";
 
@@ -98,7 +97,7 @@ public sealed class NativePopupWindow : INativePopups
     public void ShowProgress(string title, string message)
     {
         HideProgress();
-        var canvas = Canvas.Create(_host, ProgressObjectName, CanvasOrder + 1);
+        var canvas = Canvas.Create(_host, ProgressObjectName, ScreenLayer.NativeProgress);
         _progress = canvas.SceneObject;
         _host.KeepAcrossLoads(_progress);
         Child(canvas.Transform, "Shade").Stretch().SceneObject.AddComponent<UiImage>().Color = Shade;
@@ -130,7 +129,7 @@ public sealed class NativePopupWindow : INativePopups
 
     private void Build(NativePopup popup)
     {
-        var canvas = Canvas.Create(_host, ObjectName, CanvasOrder);
+        var canvas = Canvas.Create(_host, ObjectName, ScreenLayer.NativePopup);
         _root = canvas.SceneObject;
         _host.KeepAcrossLoads(_root);
         Child(canvas.Transform, "Shade").Stretch().SceneObject.AddComponent<UiImage>().Color = Shade; // takes the pointer

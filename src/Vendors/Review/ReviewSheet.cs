@@ -14,7 +14,6 @@ namespace PipeSlide.Vendors.Review;
 /// </summary>
 public sealed class ReviewSheet : IReviewClient
 {
-    public const int CanvasOrder = 29_000;
     public const string ObjectName = "[Review] Sheet";
     public const string SubmitText = "Submit";
     public const string NotNowText = "Not now";
@@ -117,7 +116,7 @@ public sealed class ReviewSheet : IReviewClient
 
     private void Build()
     {
-        var canvas = Canvas.Create(_host, ObjectName, CanvasOrder);
+        var canvas = Canvas.Create(_host, ObjectName, ScreenLayer.ReviewSheet);
         _root = canvas.SceneObject;
         _host.KeepAcrossLoads(_root);
         Child(canvas.Transform, "Shade").Stretch().SceneObject.AddComponent<UiImage>().Color = Shade;

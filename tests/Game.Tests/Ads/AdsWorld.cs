@@ -14,7 +14,7 @@ namespace PipeSlide.Game.Tests.Ads;
 internal sealed class AdsWorld : IDisposable
 {
     public const string Configs = """
-        {"configScriptable":{"serviceSingletonSettings":{"controllersDisabled":[]},
+        {"configScriptable":{"serviceSingletonSettings":{"controllersDisabled":["VpnCheckerController"]},
          "adnetworksSettings":{"IsShowInterOnResume":false,"settings":{
            "banner":{"identifierAndroid":"ban"},
            "interstitial":{"identifierAndroid":"int","main":{"intervals":{"intervals":{"delayBetweenAds":30}}},
@@ -28,7 +28,7 @@ internal sealed class AdsWorld : IDisposable
         Backend = new BackendWorld(published, online: online, configs: configs, start: false);
         AdsSdk.Script = script ?? QuickScript();
         AdsDependencies.IsConsentSet = static () => true;
-        AdsDependencies.IsVpnTestPassed = static () => true; // the account check has its own tests
+        AdsDependencies.IsVpnTestPassed = static () => true; // the account check has its own tests, and its popups would hold the ads off
         beforeStart?.Invoke();
         AppInit.OnRuntimeInitialized();
         Xunit.Assert.True(Backend.StepUntil(() => (FirebaseRemoteConfigController.IsUpdated || !online) && AdNetworksManager.instance is not null, 2));

@@ -39,7 +39,7 @@ public sealed class GameScene : SceneDefinition
         });
         SceneChrome.Install(host);
 
-        var canvas = Canvas.Create(host, "GameCanvas");
+        var canvas = Canvas.Create(host, "GameCanvas", ScreenLayer.GameScreen);
         UiKit.AddScaler(canvas.SceneObject);
         fit.canvas = canvas;
         var root = canvas.SceneObject.Transform;

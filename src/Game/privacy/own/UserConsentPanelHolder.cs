@@ -13,7 +13,6 @@ namespace OxKit.UserConsent;
 public sealed class UserConsentPanelHolder : Component
 {
     public const string ObjectName = "UserConsentPanelHolder";
-    public const int CanvasOrder = 9_000;
 
     private static readonly Color Sheet = Color.FromHex(0xF4F4F6);
     private static readonly Color Ink = Color.FromHex(0x1E1E24);
@@ -53,7 +52,7 @@ public sealed class UserConsentPanelHolder : Component
         _instance = host.FindComponent<UserConsentPanelHolder>(includeInactive: true);
         if (_instance is null)
         {
-            var canvas = Canvas.Create(host, ObjectName, CanvasOrder);
+            var canvas = Canvas.Create(host, ObjectName, ScreenLayer.OwnConsentPanel);
             host.KeepAcrossLoads(canvas.SceneObject);
             _instance = canvas.SceneObject.AddComponent<UserConsentPanelHolder>();
         }

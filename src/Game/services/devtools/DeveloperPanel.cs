@@ -14,7 +14,6 @@ namespace TessanSDK.Cheats;
 public static class DeveloperPanel
 {
     public const string ObjectName = "[DevTools] Panel";
-    public const int CanvasOrder = 27_000;
     public const int ReportLines = 24;
 
     private static readonly Color Backdrop = Color.FromHex(0x101418, 240);
@@ -34,7 +33,7 @@ public static class DeveloperPanel
     public static SceneObject Open(Host host)
     {
         if (IsOpen) return Current!;
-        var canvas = Canvas.Create(host, ObjectName, CanvasOrder);
+        var canvas = Canvas.Create(host, ObjectName, ScreenLayer.DeveloperPanel);
         var root = canvas.SceneObject;
         root.SetActive(false);
         Rect(canvas.Transform, "Backdrop").Stretch().SceneObject.AddComponent<UiImage>().Color = Backdrop;

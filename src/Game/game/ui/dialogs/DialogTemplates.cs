@@ -13,8 +13,6 @@ using TessanSDK.IAP;
 /// </summary>
 public static class DialogTemplates
 {
-    public const int DialogOrder = 500;
-
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
     /// <summary>Registers every template this game has with the scene's controller.</summary>
@@ -51,7 +49,7 @@ public static class DialogTemplates
     {
         var root = new SceneObject(host, name);
         root.AddComponent<UiRect>();
-        root.AddComponent<Canvas>().Order = DialogOrder;
+        root.AddComponent<Canvas>().ScreenLayer = ScreenLayer.GameDialog;
         UiKit.AddScaler(root);
         root.AddComponent<CanvasGroup>();
         var panel = UiKit.Place(root.Transform, "Panel", Centre, panelSize, new Vector2(0f, 40f));

@@ -13,7 +13,6 @@ namespace OxKit.VpnChecker;
 /// </summary>
 public sealed class VpnCheckerPanel : LoadableSceneObject<VpnCheckerPanel>
 {
-    public const int SortOrder = 29_000;
     public const float TIME_DELAY_UPDATE = 0.5f;
     private const float FadeSpeed = 8f;
 
@@ -40,7 +39,7 @@ public sealed class VpnCheckerPanel : LoadableSceneObject<VpnCheckerPanel>
     protected override void Awake()
     {
         if (_panel is not null) return;
-        var canvas = Canvas.Create(Host, "[VpnCheck] Overlay", SortOrder);
+        var canvas = Canvas.Create(Host, "[VpnCheck] Overlay", ScreenLayer.AccountOverlay);
         _panel = canvas.SceneObject;
         Host.KeepAcrossLoads(_panel);
         var rect = new SceneObject(Host, "Dim", canvas.Transform).AddComponent<UiRect>().Stretch();
