@@ -100,6 +100,7 @@ public sealed class NativePopupWindow : INativePopups
         var canvas = Canvas.Create(_host, ProgressObjectName, ScreenLayer.NativeProgress);
         _progress = canvas.SceneObject;
         _host.KeepAcrossLoads(_progress);
+        BackKeyAction.On(canvas); // a progress alert cannot be cancelled
         Child(canvas.Transform, "Shade").Stretch().SceneObject.AddComponent<UiImage>().Color = Shade;
         Label(canvas.Transform, "Title", title, 52f, FontWeight.Bold, Color.White, new Vector2(0f, 40f));
         Label(canvas.Transform, "Message", message, 44f, FontWeight.Regular, Color.White, new Vector2(0f, -40f));
@@ -132,6 +133,7 @@ public sealed class NativePopupWindow : INativePopups
         var canvas = Canvas.Create(_host, ObjectName, ScreenLayer.NativePopup);
         _root = canvas.SceneObject;
         _host.KeepAcrossLoads(_root);
+        BackKeyAction.On(canvas, Dismiss);
         Child(canvas.Transform, "Shade").Stretch().SceneObject.AddComponent<UiImage>().Color = Shade; // takes the pointer
 
         var lines = Wrap(popup.Message, MessageSize);

@@ -62,6 +62,7 @@ public sealed class PurchaseWindow : IPurchaseConfirmation
             answer(yes);
         }
 
+        BackKeyAction.On(canvas, () => Close(false)); // the back key cancels, as on a phone
         CancelButton = Button(sheet.Transform, "Cancel", "Cancel", CancelColour, new Vector2(-190f, -190f), () => Close(false));
         BuyButton = Button(sheet.Transform, "Buy", "Buy", BuyColour, new Vector2(190f, -190f), () => Close(true));
     }

@@ -119,6 +119,7 @@ public sealed class ReviewSheet : IReviewClient
         var canvas = Canvas.Create(_host, ObjectName, ScreenLayer.ReviewSheet);
         _root = canvas.SceneObject;
         _host.KeepAcrossLoads(_root);
+        BackKeyAction.On(canvas, () => Press(NotNowText)); // the back key leaves a sheet as "Not now" does
         Child(canvas.Transform, "Shade").Stretch().SceneObject.AddComponent<UiImage>().Color = Shade;
 
         var sheet = Child(canvas.Transform, "Sheet").Place(new Vector2(0.5f, 0f), new Vector2(1080f, 760f), new Vector2(0f, 380f));

@@ -36,6 +36,7 @@ public static class DeveloperPanel
         var canvas = Canvas.Create(host, ObjectName, ScreenLayer.DeveloperPanel);
         var root = canvas.SceneObject;
         root.SetActive(false);
+        BackKeyAction.On(canvas, () => Close(host));
         Rect(canvas.Transform, "Backdrop").Stretch().SceneObject.AddComponent<UiImage>().Color = Backdrop;
         Text(canvas.Transform, "Title", "Developer tools", 64f, new Vector2(0f, 880f), new Vector2(1000f, 90f), Accent, TextAlign.MiddleCenter);
 

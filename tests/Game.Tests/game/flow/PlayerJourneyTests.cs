@@ -160,6 +160,58 @@ public sealed class PlayerJourneyTests : IDisposable
         Assert.False(Host.QuitRequested);
     }
 
+    // Each row: what opens over the home screen, and whether one press of the back key closes it.
+    public static TheoryData<string, bool> WindowsOverHome => new()
+    {
+        { "consent sheet", false },
+        { "developer panel", true },
+        { "review sheet", true },
+        { "purchase window", true },
+        { "native popup", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(WindowsOverHome))]
+    public void The_back_key_goes_to_the_window_on_top_and_never_to_the_home_screen_beneath(string window, bool closes)
+    {
+        Func<bool> isOpen;
+        switch (window)
+        {
+            case "consent sheet":
+                var sheet = new PipeSlide.Vendors.Consent.ConsentSheet(Host);
+                sheet.Show(PipeSlide.Vendors.Consent.ConsentRuleset.Services, static _ => { });
+                isOpen = () => sheet.IsOpen;
+                break;
+            case "developer panel":
+                TessanSDK.Cheats.DeveloperPanel.Open(Host);
+                isOpen = static () => TessanSDK.Cheats.DeveloperPanel.IsOpen;
+                break;
+            case "review sheet":
+                var review = new PipeSlide.Vendors.Review.ReviewSheet(Host);
+                review.LaunchReviewFlow(review.RequestReviewFlow().Token!);
+                isOpen = () => review.IsShowing;
+                break;
+            case "purchase window":
+                var purchase = new PipeSlide.Vendors.Purchases.PurchaseWindow(Host);
+                bool? bought = null;
+                purchase.Ask(new PipeSlide.Vendors.Purchases.StoreProduct("rubies", "Rubies", PipeSlide.Vendors.Purchases.ProductType.Consumable, 1m, "EUR", "1,00 €"), yes => bought = yes);
+                isOpen = () => purchase.IsOpen || bought is null;
+                break;
+            default:
+                var popups = new PipeSlide.Vendors.Popups.NativePopupWindow(Host);
+                popups.Show(new PipeSlide.Vendors.Popups.NativePopup("Title", "Message", new[] { new PipeSlide.Vendors.Popups.NativePopupButton("Ok", null) }));
+                isOpen = () => popups.IsShowing;
+                break;
+        }
+
+        Run(0.2);
+        Host.Input.PressBack();
+        Run(0.5);
+        Assert.Equal(!closes, isOpen());
+        Assert.Null(DialogController.instance!.current);
+        Assert.Equal(HomeScene.SceneName, Scene);
+    }
+
     [Fact]
     public void The_last_level_of_a_world_opens_the_next_world_and_next_leads_to_the_map()
     {
