@@ -146,6 +146,7 @@ internal static class DesktopProgram
         GameApp.Start(host, options.Scene);
         DesktopNotifications.ShowDelivered(host);
         if (options.Dialog is { } dialog) OpenDialogWhenReady(host, dialog);
+        if (options.Window is { } window) WindowPreview.Install(host, window);
         if (options.Ad is { } ad) OxKit.AdNetworks.AdsPreview.ShowWhenReady(rewarded: ad == "rewarded");
         var autoplay = options.Autoplay is { } levels ? new AutoplayDriver(host, levels) : null;
         if (autoplay is not null) loop = new FrameLoop(host, new AutoplayBackend(backend, autoplay)) { FixedTickSeconds = loop.FixedTickSeconds };

@@ -7,8 +7,8 @@ using PipeSlide.Engine.Storage;
 namespace PipeSlide.Vendors.Consent;
 
 /// <summary>
-/// The stored answers of the desktop consent SDK: a JSON object with the ruleset id and each service's
-/// status by name. A file that cannot be read is moved aside (so the user is asked again and nothing is
+/// The stored answers of the desktop consent SDK: a JSON object with the ruleset id, each service's
+/// status by name and, once a US player has chosen, the do-not-sell choice. A file that cannot be read is moved aside (so the user is asked again and nothing is
 /// silently overwritten); no path means answers live in memory only.
 /// </summary>
 public sealed class ConsentStateFile
@@ -18,10 +18,26 @@ public sealed class ConsentStateFile
     private readonly string? _path;
     private Dictionary<string, bool>? _memory;
     private string _memoryRuleset = string.Empty;
+    private bool? _memoryDoNotSell;
 
     public ConsentStateFile(string? path) => _path = path;
 
     public string? Path => _path;
+
+    /// <summary>The stored do-not-sell choice of a US player; null while none was made (or nothing can be read).</summary>
+    public bool? ReadDoNotSell()
+    {
+        if (_path is null) return _memoryDoNotSell;
+        if (!File.Exists(_path)) return null;
+        try
+        {
+            return (JsonNode.Parse(File.ReadAllText(_path)) as JsonObject)?["doNotSell"] is JsonValue v && v.TryGetValue<bool>(out var choice) ? choice : null;
+        }
+        catch (Exception error) when (error is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException or FormatException)
+        {
+            return null; // the service answers' reader moves a damaged file aside
+        }
+    }
 
     /// <summary>The stored answers by service name for <paramref name="rulesetId"/>; null when there are none.</summary>
     public IReadOnlyDictionary<string, bool>? Read(string rulesetId)
@@ -48,19 +64,22 @@ public sealed class ConsentStateFile
         }
     }
 
-    public void Write(string rulesetId, IReadOnlyList<ServiceConsent> consents)
+    /// <param name="doNotSell">The US player's do-not-sell choice; null keeps none.</param>
+    public void Write(string rulesetId, IReadOnlyList<ServiceConsent> consents, bool? doNotSell = null)
     {
         var answers = consents.ToDictionary(c => c.Name, c => c.Status, StringComparer.Ordinal);
         if (_path is null)
         {
             _memory = answers;
             _memoryRuleset = rulesetId;
+            _memoryDoNotSell = doNotSell;
             return;
         }
 
         var services = new JsonObject();
         foreach (var (name, status) in answers) services[name] = status;
         var root = new JsonObject { ["rulesetId"] = rulesetId, ["services"] = services };
+        if (doNotSell is { } choice) root["doNotSell"] = choice;
         Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(_path))!);
         AtomicFile.WriteAllBytes(_path, Encoding.UTF8.GetBytes(root.ToJsonString()));
     }
@@ -68,6 +87,7 @@ public sealed class ConsentStateFile
     public void Clear()
     {
         _memory = null;
+        _memoryDoNotSell = null;
         if (_path is not null && File.Exists(_path)) File.Delete(_path);
     }
 

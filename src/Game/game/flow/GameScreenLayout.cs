@@ -50,7 +50,7 @@ public sealed class GameScreenLayout : Component
     private static void Column(UiRect row, float x, UiRect board)
     {
         row.Place(Anchors.Centre, new Vector2(ColumnWidth, 600f), new Vector2(x, board.AnchoredPosition.Y + GameScene.BoardSide / 2f));
-        Line(row, 0f, -200f);
+        Line(row, 0f, 200f);
     }
 
     private static void Line(UiRect row, float dx, float dy)

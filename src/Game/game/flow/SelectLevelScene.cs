@@ -13,6 +13,8 @@ public sealed class SelectLevelScene : SceneDefinition
     public const string SceneName = "SelectLevel";
     private const int Columns = 4;
     private const float Cell = 230f;
+    private const float AvatarSide = 84f;
+    private static readonly Vector2 AvatarPivot = new(-0.45f, -0.75f);
 
     public override string Name => SceneName;
 
@@ -59,8 +61,11 @@ public sealed class SelectLevelScene : SceneDefinition
         {
             var avatar = new SceneObject("FriendAvatar");
             var rect = avatar.AddComponent<UiRect>();
-            rect.AnchorMin = rect.AnchorMax = rect.Pivot = Anchors.Centre;
-            rect.SizeDelta = new Vector2(CommonConst.FACE_AVATAR_SIZE, CommonConst.FACE_AVATAR_SIZE);
+            rect.AnchorMin = rect.AnchorMax = Anchors.Centre;
+            // Placed at its level's centre, the picture hangs off the button's upper-right corner: the
+            // level's number, lock and stars stay in sight.
+            rect.Pivot = AvatarPivot;
+            rect.SizeDelta = new Vector2(AvatarSide, AvatarSide);
             avatar.AddComponent<UiImage>();
             avatar.AddComponent<FriendAvatar>();
             return avatar;

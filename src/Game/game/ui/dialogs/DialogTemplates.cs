@@ -52,7 +52,9 @@ public static class DialogTemplates
         root.AddComponent<Canvas>().ScreenLayer = ScreenLayer.GameDialog;
         UiKit.AddScaler(root);
         root.AddComponent<CanvasGroup>();
-        var panel = UiKit.Place(root.Transform, "Panel", Centre, panelSize, new Vector2(0f, 40f));
+        // Centred in the safe area, so no button of a dialog lies under the banner.
+        var area = UiKit.SafeArea(root.Transform);
+        var panel = UiKit.Place(area.Transform, "Panel", Centre, panelSize, new Vector2(0f, 40f));
         UiKit.Image(panel, GameArt.Panel, border: 90f);
         var ribbon = UiKit.Place(panel.Transform, "Ribbon", Anchors.Top, new Vector2(panelSize.X * 0.86f, 170f), new Vector2(0f, -10f));
         UiKit.Image(ribbon, GameArt.Ribbon, border: 80f);

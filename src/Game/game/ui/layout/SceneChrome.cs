@@ -32,7 +32,10 @@ public static class SceneChrome
     private static void BuildToast(Host host)
     {
         var canvas = UiKit.Screen(host, "ToastCanvas", ScreenLayer.Toast);
-        var holder = UiKit.Place(canvas.Transform, "Toast", Anchors.Bottom, new Vector2(1000f, 140f), new Vector2(0f, 330f));
+        // Under the screens' top bars and over no button: a toast is read, never pressed, and must hide
+        // nothing the player would press meanwhile.
+        var area = UiKit.SafeArea(canvas.Transform);
+        var holder = UiKit.Place(area.Transform, "Toast", Anchors.Top, new Vector2(1000f, 140f), new Vector2(0f, -400f));
         var toast = holder.SceneObject.AddComponent<Toast>();
         holder.SceneObject.AddComponent<Animator>();
         var background = UiKit.Place(holder.Transform, "Background", Anchors.Centre, new Vector2(600f, 120f));

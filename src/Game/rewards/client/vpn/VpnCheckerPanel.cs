@@ -27,6 +27,8 @@ public sealed class VpnCheckerPanel : LoadableSceneObject<VpnCheckerPanel>
 
     public float Alpha => _cg?.Alpha ?? 0f;
 
+    private bool _preview;
+
     /// <summary>The overlay's button, for tests and keyboard players.</summary>
     public UiButton? Button { get; private set; }
 
@@ -34,6 +36,14 @@ public sealed class VpnCheckerPanel : LoadableSceneObject<VpnCheckerPanel>
     {
         _targetState = VpnCheckerController.GetPanelState();
         if (_transition is null || _transition.IsDone) _transition = StartRoutine(Fade());
+    }
+
+    /// <summary>Shows the overlay whatever the check says, as a refused player sees it (for checks of the screen).</summary>
+    public void ShowForCheck()
+    {
+        _targetState = true;
+        if (_transition is null || _transition.IsDone) _transition = StartRoutine(Fade());
+        _preview = true;
     }
 
     protected override void Awake()
@@ -62,7 +72,7 @@ public sealed class VpnCheckerPanel : LoadableSceneObject<VpnCheckerPanel>
         _updTimer += Host.Time.UnscaledDeltaTime;
         if (_updTimer < TIME_DELAY_UPDATE) return;
         _updTimer = 0f;
-        if (_panel is not null && VpnCheckerController.GetPanelState() == _targetState) SetPanelState();
+        if (_panel is not null && !_preview && VpnCheckerController.GetPanelState() == _targetState) SetPanelState();
     }
 
     private IEnumerator Fade()
