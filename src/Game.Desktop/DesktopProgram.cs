@@ -147,6 +147,7 @@ internal static class DesktopProgram
         DesktopNotifications.ShowDelivered(host);
         if (options.Dialog is { } dialog) OpenDialogWhenReady(host, dialog);
         if (options.Window is { } window) WindowPreview.Install(host, window);
+        CheckActions.InstallFromEnvironment(host);
         if (options.Ad is { } ad) OxKit.AdNetworks.AdsPreview.ShowWhenReady(rewarded: ad == "rewarded");
         var autoplay = options.Autoplay is { } levels ? new AutoplayDriver(host, levels) : null;
         if (autoplay is not null) loop = new FrameLoop(host, new AutoplayBackend(backend, autoplay)) { FixedTickSeconds = loop.FixedTickSeconds };
