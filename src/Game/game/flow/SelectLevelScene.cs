@@ -14,7 +14,7 @@ public sealed class SelectLevelScene : SceneDefinition
     private const int Columns = 4;
     private const float Cell = 230f;
     private const float AvatarSide = 84f;
-    private static readonly Vector2 AvatarPivot = new(-0.45f, -0.75f);
+    private static readonly Vector2 AvatarPivot = new(-0.7f, -0.6f);
 
     public override string Name => SceneName;
 

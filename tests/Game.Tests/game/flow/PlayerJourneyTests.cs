@@ -160,6 +160,33 @@ public sealed class PlayerJourneyTests : IDisposable
         Assert.False(Host.QuitRequested);
     }
 
+    [Fact]
+    public void Friends_pictures_stand_at_a_corner_of_their_levels_and_never_hide_a_number_or_a_lock()
+    {
+        // Two friends on each of the first eight levels (open and locked ones alike).
+        FacebookUtils.friendAvatarUrls = string.Join("|", Enumerable.Range(0, 16).Select(i => "https://pictures.example/" + i));
+        FacebookUtils.friendLevels = string.Join("|", Enumerable.Range(0, 16).Select(i => (i / 2 + 1).ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        Host.Preferences.SetInt("facebook_daychange_level", Host.Time.LocalNow.DayOfYear); // no drift today
+        Tap("Classic");
+        WaitFor(WorldMapScene.SceneName);
+        Tap("World0");
+        WaitFor(SelectLevelScene.SceneName);
+        Host.Ui.ElementAt(Vector2.Zero); // lays every canvas out
+
+        var avatars = Host.FindComponents<FriendAvatar>().Select(a => a.GetComponent<UiRect>()!.CanvasRect).ToList();
+        Assert.Equal(16, avatars.Count);
+        for (var level = 1; level <= 8; level++)
+        {
+            var button = Host.FindObject("Level" + level)!.GetComponent<UiRect>()!.CanvasRect;
+            // The number and the lock stand in the middle of the button.
+            var middle = new PipeSlide.Engine.Rendering.RectF(button.X + button.Width * 0.25f, button.Y + button.Height * 0.3f, button.Width * 0.5f, button.Height * 0.55f);
+            Assert.All(avatars, a => Assert.False(Overlap(a, middle), $"a picture covers the middle of level {level}"));
+        }
+    }
+
+    private static bool Overlap(PipeSlide.Engine.Rendering.RectF a, PipeSlide.Engine.Rendering.RectF b) =>
+        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+
     // Each row: what opens over the home screen, and whether one press of the back key closes it.
     public static TheoryData<string, bool> WindowsOverHome => new()
     {
