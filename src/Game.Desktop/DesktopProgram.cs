@@ -152,6 +152,7 @@ internal static class DesktopProgram
         var autoplay = options.Autoplay is { } levels ? new AutoplayDriver(host, levels) : null;
         if (autoplay is not null) loop = new FrameLoop(host, new AutoplayBackend(backend, autoplay)) { FixedTickSeconds = loop.FixedTickSeconds };
         var frames = loop.Run(options.Frames, options.ScreenshotPath);
+        CheckActions.Report(host, Console.Out);
         host.Preferences.Save(); // nothing the player did is lost on the way out
         if (autoplay?.Failure is { } why) throw new InvalidOperationException($"autoplay stopped after {autoplay.LevelsWon} level(s): {why}");
         return frames;
