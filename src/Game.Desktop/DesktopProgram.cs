@@ -60,6 +60,11 @@ internal static class DesktopProgram
             Console.Error.WriteLine($"error: {unavailable.Message}");
             return NoDisplay;
         }
+        catch (AutoplayFailedException stopped)
+        {
+            Console.Error.WriteLine($"error: {stopped.Message}");
+            return Failed;
+        }
         catch (Exception unexpected)
         {
             DesktopSdk.ReportCrash(unexpected);
@@ -154,7 +159,7 @@ internal static class DesktopProgram
         var frames = loop.Run(options.Frames, options.ScreenshotPath);
         CheckActions.Report(host, Console.Out);
         host.Preferences.Save(); // nothing the player did is lost on the way out
-        if (autoplay?.Failure is { } why) throw new InvalidOperationException($"autoplay stopped after {autoplay.LevelsWon} level(s): {why}");
+        if (autoplay?.Failure is { } why) throw new AutoplayFailedException($"autoplay stopped after {autoplay.LevelsWon} level(s): {why}");
         return frames;
     }
 

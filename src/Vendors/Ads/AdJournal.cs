@@ -1,6 +1,6 @@
 using System.Text.Json;
 using PipeSlide.Engine.Json;
-using PipeSlide.Engine.Logging;
+using PipeSlide.Engine.Storage;
 
 namespace PipeSlide.Vendors.Ads;
 
@@ -12,10 +12,9 @@ public sealed class AdJournal
 {
     private readonly List<AdJournalEntry> _entries = new();
     private readonly object _gate = new();
-    private readonly string? _path;
-    private bool _fileFailed;
+    private readonly JsonLinesFile? _file;
 
-    public AdJournal(string? path = null) => _path = path;
+    public AdJournal(string? path = null) => _file = path is null ? null : new JsonLinesFile(path, "[Ads] The ad journal");
 
     public IReadOnlyList<AdJournalEntry> Entries
     {
@@ -33,18 +32,7 @@ public sealed class AdJournal
         lock (_gate)
         {
             _entries.Add(entry);
-            if (_path is null || _fileFailed) return;
-            try
-            {
-                var folder = Path.GetDirectoryName(_path);
-                if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-                File.AppendAllText(_path, JsonSerializer.Serialize(entry, JsonDefaults.Options) + "\n");
-            }
-            catch (Exception error) when (error is IOException or UnauthorizedAccessException)
-            {
-                _fileFailed = true;
-                Log.Warning("The ad journal file cannot be written; the journal stays in memory. " + error.Message);
-            }
+            _file?.Append(JsonSerializer.Serialize(entry, JsonDefaults.Options));
         }
     }
 }
