@@ -65,7 +65,7 @@ public sealed class ConsentSdkTests : IDisposable
 
         Assert.False(sheet.IsOpen);
         Assert.False(answer!.Single(c => c.Name == "Admob").Status);
-        Assert.True(sdk.GetUspData()!.OptedOut);
+        Assert.False(sdk.GetUspData()!.OptedOut); // a refusal under the GDPR is no US do-not-sell choice
         Assert.Single(log.Warnings);
 
         // Asked again within the run (a later start of the SDK): the answer given stands.

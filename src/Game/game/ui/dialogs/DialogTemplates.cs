@@ -193,8 +193,9 @@ public static class DialogTemplates
         var dialog = root.AddComponent<SkipLevelDialog>();
         var message = UiKit.Place(panel, "Message", Centre, new Vector2(680f, 200f), new Vector2(0f, 80f));
         dialog.message = UiKit.Label(message, "Skip this level\nfor {0} rubies?", 58f, UiKit.Ink);
-        var icon = UiKit.Place(panel, "Ruby", Centre, new Vector2(120f, 120f), new Vector2(0f, -70f));
-        UiKit.Image(icon, GameArt.Ruby).PreserveAspect = true;
+        // What the player holds, beside the price: short of it, the skip is refused with a toast.
+        UiKit.Label(panel, "Holding", "You have", 46f, Centre, new Vector2(260f, 80f), new Vector2(-150f, -70f), UiKit.Ink);
+        UiKit.RubyCounter(panel, Centre, new Vector2(150f, -70f));
         var yes = UiKit.TextButton(panel, "Skip", "SKIP", ButtonStyle.Green, Anchors.Bottom, new Vector2(330f, 150f), new Vector2(-180f, 110f));
         yes.Clicked += dialog.OnYes;
         AddButton<ActionButton>(panel, "Cancel", "CANCEL", ButtonStyle.Red, new Vector2(180f, 110f), 330f).onClick = dialog.Close;
