@@ -1,5 +1,4 @@
 using System.Text.Json;
-using PipeSlide.Engine.Json;
 using PipeSlide.Engine.Storage;
 
 namespace PipeSlide.Vendors.Ads;
@@ -32,7 +31,7 @@ public sealed class AdJournal
         lock (_gate)
         {
             _entries.Add(entry);
-            _file?.Append(JsonSerializer.Serialize(entry, JsonDefaults.Options));
+            _file?.Append(JsonSerializer.Serialize(entry, AdsJsonContext.Default.AdJournalEntry));
         }
     }
 }
