@@ -58,6 +58,9 @@ public sealed class DesktopOptions
     /// <summary>The dialog to open once the first scene is up; null for none.</summary>
     public DialogType? Dialog { get; private init; }
 
+    /// <summary>The sheet or panel to open over the first scene once the banner shows (see <see cref="WindowPreview"/>); null for none.</summary>
+    public string? Window { get; private init; }
+
     /// <summary>"interstitial" or "rewarded": a full-screen ad to show at once (for checks); null for none.</summary>
     public string? Ad { get; private init; }
 
@@ -88,6 +91,7 @@ public sealed class DesktopOptions
         var offline = false;
         string? scene = null;
         DialogType? dialog = null;
+        string? window = null;
         string? ad = null;
         string? platform = null;
         int? autoplay = null;
@@ -158,7 +162,13 @@ public sealed class DesktopOptions
                     scene = sceneName;
                     break;
                 case "--dialog":
-                    if (!Dialogs.TryGetValue(value, out var dialogType)) return Fail($"--dialog knows {string.Join(", ", Dialogs.Keys)}, not '{value}'");
+                    if (WindowPreview.Names.Contains(value))
+                    {
+                        window = value;
+                        break;
+                    }
+
+                    if (!Dialogs.TryGetValue(value, out var dialogType)) return Fail($"--dialog knows {string.Join(", ", Dialogs.Keys.Concat(WindowPreview.Names))}, not '{value}'");
                     dialog = dialogType;
                     break;
                 case "--ad":
@@ -198,7 +208,7 @@ public sealed class DesktopOptions
         // The loop writes the screenshot on its last frame, so without a frame count none would ever be written.
         if (screenshot is not null && headless) return Fail("--screenshot needs a window and cannot be used with --headless");
         if (screenshot is not null && frames is null) return Fail("--screenshot needs --frames N (the screenshot is of frame N)");
-        if (dialog is not null && scene is null) return Fail("--dialog needs --scene (the dialog opens over that scene)");
+        if ((dialog is not null || window is not null) && scene is null) return Fail("--dialog needs --scene (the dialog opens over that scene)");
         if (platform is not null && offline) return Fail("--platform and --offline cannot be used together");
         if (accountGiven && (platform is not null || offline)) return Fail("--account sets the built-in sandbox, so it cannot be used with --platform or --offline");
         if (autoplay is not null && scene is not null) return Fail("--autoplay starts from the home screen and cannot be used with --scene");
@@ -215,6 +225,7 @@ public sealed class DesktopOptions
             Offline = offline,
             Scene = scene,
             Dialog = dialog,
+            Window = window,
             Ad = ad,
             PlatformUrl = platform,
             Autoplay = autoplay,

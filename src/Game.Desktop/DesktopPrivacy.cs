@@ -26,7 +26,11 @@ internal static class DesktopPrivacy
     {
         static void Later(Action answer) => RoutineRunner.ActionDelayed(answer);
         ConsentSdk.Current = new ConsentSdkClient(
-            new ConsentStateFile(Path.Combine(dataFolder, ConsentStateFileName)), new ConsentSheet(host), Later);
+            new ConsentStateFile(Path.Combine(dataFolder, ConsentStateFileName)), new ConsentSheet(host), Later)
+        {
+            // The platform locates the player as the game's region check does.
+            Regime = static () => new ConsentRegime(ConsentRequirements.IsGdpr == true, ConsentRequirements.IsCcpa == true),
+        };
         AnalyticsSdk.Client = new AnalyticsClient(Path.Combine(dataFolder, AnalyticsClient.FileName), () => host.Time.UtcNow);
         UserIdPlugin.Current = new DesktopUserIdPlugin(
             Path.Combine(dataFolder, DesktopUserIdPlugin.FileName), Environment.GetEnvironmentVariable(PlatformUserIdVariable), Later);

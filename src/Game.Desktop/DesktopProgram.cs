@@ -157,12 +157,15 @@ internal static class DesktopProgram
         GameApp.Start(host, options.Scene);
         DesktopNotifications.ShowDelivered(host);
         if (options.Dialog is { } dialog) OpenDialogWhenReady(host, dialog);
+        if (options.Window is { } window) WindowPreview.Install(host, window);
+        CheckActions.InstallFromEnvironment(host);
         if (options.Ad is { } ad) OxKit.AdNetworks.AdsPreview.ShowWhenReady(rewarded: ad == "rewarded");
         var traffic = options.Autoplay is not null && !options.Offline ? new PlatformTraffic(OxKit.OxNetworking.Transport) : null;
         if (traffic is not null) OxKit.OxNetworking.Transport = traffic;
         var autoplay = options.Autoplay is { } levels ? new AutoplayDriver(host, levels, traffic) : null;
         if (autoplay is not null) loop = new FrameLoop(host, new AutoplayBackend(backend, autoplay)) { FixedTickSeconds = loop.FixedTickSeconds };
         var frames = loop.Run(options.Frames, options.ScreenshotPath);
+        CheckActions.Report(host, Console.Out);
         if (FirstFrameReport.IsAsked) Console.Out.WriteLine(FirstFrameReport.LastFrameLine());
         platform.BeginStop();
         host.Preferences.Save(); // nothing the player did is lost on the way out

@@ -63,6 +63,40 @@ internal static class Png
         }
     }
 
+    /// <summary>The rows (top first) at which a pixel matching <paramref name="match"/> appears, within the columns from <paramref name="left"/> to <paramref name="right"/>.</summary>
+    public static unsafe SortedSet<int> RowsWith(string path, Func<PipeSlide.Engine.Rendering.Color, bool> match, int left = 0, int right = int.MaxValue)
+    {
+        var image = Load(path);
+        try
+        {
+            var pixels = Raylib.LoadImageColors(image);
+            try
+            {
+                var rows = new SortedSet<int>();
+                for (var y = 0; y < image.Height; y++)
+                {
+                    for (var x = Math.Max(0, left); x < Math.Min(image.Width, right); x++)
+                    {
+                        var c = pixels[y * image.Width + x];
+                        if (!match(new PipeSlide.Engine.Rendering.Color(c.R, c.G, c.B, c.A))) continue;
+                        rows.Add(y);
+                        break;
+                    }
+                }
+
+                return rows;
+            }
+            finally
+            {
+                Raylib.UnloadImageColors(pixels);
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
     /// <summary>The share of pixels at which two same-sized screenshots differ noticeably.</summary>
     public static double DifferingShare(string a, string b) => DifferingShare(a, b, 1.0);
 

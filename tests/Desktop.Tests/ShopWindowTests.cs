@@ -19,14 +19,15 @@ public sealed class ShopWindowTests
             Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\nstderr:\n{run.StandardError}");
             var (_, _, colours) = Png.Inspect(png);
             Assert.True(colours > 8, $"only {colours} distinct colours: the frame looks blank");
-            // At half the design size the five pack rows stand 97.5 px apart from y 229, their rubies centred at x 117.
-            for (var row = 0; row < 5; row++)
-            {
-                var ruby = Png.PixelAt(png, 117, 229 + (int)(row * 97.5f));
-                Assert.True(ruby.R > 180 && ruby.G < 120 && ruby.B < 150, $"row {row + 1} shows {ruby} where its ruby should be");
-            }
+            // At half the design size the five pack rows stand 97.5 px apart, their rubies centred at x 117:
+            // from y 229, or higher by half the banner's band while the band is there (the dialog is
+            // centred in the safe area).
+            static bool IsRuby(PipeSlide.Engine.Rendering.Color c) => c.R > 180 && c.G < 120 && c.B < 150;
+            var fits = Enumerable.Range(-60, 76).Where(d => Enumerable.Range(0, 5).All(row => IsRuby(Png.PixelAt(png, 117, 229 + d + (int)(row * 97.5f))))).ToList();
+            Assert.True(fits.Count > 0, "the five pack rows do not each show a ruby 97.5 px apart");
+            var shift = (fits.Min() + fits.Max()) / 2; // the rubies' centres
 
-            var panel = Png.PixelAt(png, 270, 770);
+            var panel = Png.PixelAt(png, 270, 770 + shift);
             Assert.True(panel.R > 220 && panel.G > 200, $"the panel below the video offer shows {panel}");
         }
         finally

@@ -43,10 +43,12 @@ public sealed class SocialScreenTests
         var on = Shoot("home-social", "1");
         var off = Shoot("home-no-social", "0");
 
-        // The buttons stand in the bottom strip; everything above it is the same screen.
+        // The two buttons close the menu's column, which grows by their row and stays centred between the
+        // logo and the privacy row: the menu moves, the logo and the top bar do not.
         var share = Png.DifferingShare(on, off);
-        Assert.InRange(share, 0.01, 0.2);
-        Assert.NotEqual(Png.PixelAt(on, 162, 845), Png.PixelAt(off, 162, 845));
+        Assert.InRange(share, 0.01, 0.4);
+        Assert.True(Png.DifferingShare(on, off, 0.3) < 0.01, "the upper part of the home screen changed");
+        Assert.NotEqual(Png.PixelAt(on, 162, 771), Png.PixelAt(off, 162, 771));
     }
 
     /// <summary>

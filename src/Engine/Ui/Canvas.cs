@@ -15,7 +15,20 @@ public sealed class Canvas : Drawable
     private readonly List<(UiRect Rect, UiGraphic? Graphic, float Alpha, bool Blocks)> _drawList = new();
     private readonly ScaledRenderer _scaled = new();
 
+    private ScreenLayer? _screenLayer;
+
     public Canvas() => Layer = 100;
+
+    /// <summary>The screen layer this canvas belongs to; setting it takes the layer's sort order.</summary>
+    public ScreenLayer? ScreenLayer
+    {
+        get => _screenLayer;
+        set
+        {
+            _screenLayer = value;
+            if (value is { } layer) Order = ScreenLayers.OrderOf(layer);
+        }
+    }
 
     public UiRect Root => SceneObject.GetComponent<UiRect>() ?? SceneObject.AddComponent<UiRect>();
 
@@ -35,6 +48,14 @@ public sealed class Canvas : Drawable
         o.AddComponent<UiRect>();
         var canvas = o.AddComponent<Canvas>();
         canvas.Order = order;
+        return canvas;
+    }
+
+    /// <summary>Makes a canvas on <paramref name="layer"/>, at the layer's sort order.</summary>
+    public static Canvas Create(Host host, string name, ScreenLayer layer)
+    {
+        var canvas = Create(host, name);
+        canvas.ScreenLayer = layer;
         return canvas;
     }
 

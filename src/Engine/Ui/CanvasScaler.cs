@@ -14,6 +14,9 @@ public sealed class CanvasScaler : Component
     /// <summary>0 keeps the reference width, 1 the reference height, values between blend the two.</summary>
     public float MatchWidthOrHeight { get; set; } = 0.5f;
 
+    /// <summary>One canvas unit is one window pixel whatever the window's size, as the device's own views are measured.</summary>
+    public bool ConstantPixelSize { get; set; }
+
     /// <summary>Canvas units to pixels on <paramref name="screen"/>.</summary>
-    public float ScaleFor(Screen screen) => screen.ScaleFor(ReferenceResolution, MatchWidthOrHeight);
+    public float ScaleFor(Screen screen) => ConstantPixelSize ? 1f : screen.ScaleFor(ReferenceResolution, MatchWidthOrHeight);
 }

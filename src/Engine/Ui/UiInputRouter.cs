@@ -36,7 +36,70 @@ public sealed class UiInputRouter
     /// <summary>The element under the pointer as of the last press, for tests and tools.</summary>
     public SceneObject? LastPressed { get; private set; }
 
+    private long _backTakenFrame = -1;
+
     internal void Register(Canvas canvas) => _canvases.Add(canvas);
+
+    /// <summary>Whether a canvas of a layer with <paramref name="role"/> is up (active) right now.</summary>
+    public bool IsUp(LayerRole role)
+    {
+        foreach (var canvas in _canvases)
+        {
+            if (canvas.ScreenLayer is { } layer && ScreenLayers.Is(layer, role) && IsShowing(canvas)) return true;
+        }
+
+        return false;
+    }
+
+    /// <summary>The highest layer that is up and holds the back key, or null when none is.</summary>
+    public ScreenLayer? BackKeyHolder
+    {
+        get
+        {
+            ScreenLayer? top = null;
+            foreach (var canvas in _canvases)
+            {
+                if (canvas.ScreenLayer is not { } layer || !ScreenLayers.Is(layer, LayerRole.HoldsBackKey) || !IsShowing(canvas)) continue;
+                if (top is null || ScreenLayers.OrderOf(layer) > ScreenLayers.OrderOf(top.Value)) top = layer;
+            }
+
+            return top;
+        }
+    }
+
+    // A canvas kept for later (a holder whose panels are all hidden) is not up.
+    private static bool IsShowing(Canvas canvas)
+    {
+        if (!canvas.IsActiveAndEnabled) return false;
+        var children = canvas.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (children[i].SceneObject.ActiveSelf) return true;
+        }
+
+        return false;
+    }
+
+    /// <summary>
+    /// Whether the back key pressed this tick reaches <paramref name="layer"/>: nothing above it that holds
+    /// the key is up. Unlike <see cref="TakeBackKey"/> it leaves the press for someone else.
+    /// </summary>
+    public bool BackKeyReaches(ScreenLayer layer)
+    {
+        if (!_host.Input.BackPressed || _backTakenFrame == _host.Time.Frame) return false;
+        return BackKeyHolder is not { } holder || ScreenLayers.OrderOf(holder) <= ScreenLayers.OrderOf(layer);
+    }
+
+    /// <summary>
+    /// Takes the back key pressed this tick for <paramref name="layer"/>: true for the first taker in the
+    /// tick, and only when no layer above it that holds the key is up. One press does one thing.
+    /// </summary>
+    public bool TakeBackKey(ScreenLayer layer)
+    {
+        if (!BackKeyReaches(layer)) return false;
+        _backTakenFrame = _host.Time.Frame;
+        return true;
+    }
 
     internal void Unregister(Canvas canvas) => _canvases.Remove(canvas);
 

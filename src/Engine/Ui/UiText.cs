@@ -22,6 +22,12 @@ public sealed class UiText : UiGraphic
     /// <summary>Shrinks the font so the widest line fits the rect's width.</summary>
     public bool ShrinkToFit { get; set; } = true;
 
+    /// <summary>Breaks lines between words where they would run past the rect's width (before any shrinking).</summary>
+    public bool WrapToWidth { get; set; }
+
+    private (string? Text, float Width, float Size) _wrappedFor;
+    private string[] _wrapped = Array.Empty<string>();
+
     /// <summary>The width the text needs at its font size, by the host's text measure.</summary>
     public float PreferredWidth => Lines().Max(line => Host.MeasureText(line, FontSize, Weight).X);
 
@@ -30,8 +36,8 @@ public sealed class UiText : UiGraphic
         if (Text.Length == 0) return;
         var color = Color.WithAlpha(alpha * Alpha);
         if (color.A == 0) return;
-        var lines = Lines();
         var size = FontSize * Transform.LossyScale.Y;
+        var lines = WrapToWidth ? Wrapped(renderer, rect.Width, size) : Lines();
         var widest = 0f;
         foreach (var line in lines) widest = MathF.Max(widest, renderer.MeasureText(line, size, Weight).X);
         if (ShrinkToFit && widest > rect.Width && widest > 0) size *= rect.Width / widest;
@@ -57,6 +63,37 @@ public sealed class UiText : UiGraphic
             };
             renderer.DrawText(lines[i], new Vector2(x, top + i * lineHeight + (lineHeight - size) / 2f), size, color, Weight);
         }
+    }
+
+    // Wrapped again only when the text, the width or the size changes: drawing runs every frame.
+    private string[] Wrapped(IRenderer renderer, float width, float size)
+    {
+        var key = (Text, width, size);
+        if (ReferenceEquals(_wrappedFor.Text, Text) && _wrappedFor.Width == width && _wrappedFor.Size == size) return _wrapped;
+        var lines = new List<string>();
+        foreach (var paragraph in Lines())
+        {
+            var line = string.Empty;
+            foreach (var word in paragraph.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            {
+                var candidate = line.Length == 0 ? word : line + " " + word;
+                if (line.Length > 0 && renderer.MeasureText(candidate, size, Weight).X > width)
+                {
+                    lines.Add(line);
+                    line = word;
+                }
+                else
+                {
+                    line = candidate;
+                }
+            }
+
+            lines.Add(line);
+        }
+
+        _wrapped = lines.ToArray();
+        _wrappedFor = key;
+        return _wrapped;
     }
 
     /// <summary>The lines of the text, split again only when the text changes: drawing runs every frame.</summary>

@@ -24,6 +24,12 @@ public static class AdsUtils
         });
     }
 
+    /// <summary>
+    /// A sheet, popup or panel that asks the player something, or that the player opened, is up: a
+    /// full-screen ad must not start over it.
+    /// </summary>
+    public static bool IsFullScreenHeldOff => Host.Current is { } host && PipeSlide.Engine.Ui.ScreenLayers.HoldsOffFullScreenAds(host);
+
     public static bool AdsEnabled
     {
         get

@@ -9,17 +9,19 @@ namespace OxKit.AdNetworks;
 
 /// <summary>
 /// The banner strip: a dark translucent band where the banner sits, so the banner never lies over game
-/// content directly. It appears once the ads are initialised and then shows always, or while the
-/// banner shows, as the banner settings say. Its height is what the safe-area layout keeps free.
+/// content directly. It is up while a banner is on screen or on its way (loading, or loaded and waiting
+/// to show, when the settings keep the strip up always), and its height is what every safe-area layout
+/// keeps free: when that changes (the ads start, the banner fails or is capped, the window resizes) every
+/// layout is fitted again, so no control ever lies under the banner and no empty band is left.
 /// </summary>
 public sealed class BannerOverlay : SceneSingleton<BannerOverlay>
 {
-    public const int CanvasOrder = 30125;
     public const float TIME_CHECK = 0.25f;
 
     private static float? _bannerHeightSet;
     private SceneObject? _panel;
     private float timer;
+    private float _heightLaidOut;
 
     static BannerOverlay()
     {
@@ -27,12 +29,12 @@ public sealed class BannerOverlay : SceneSingleton<BannerOverlay>
     }
 
     /// <summary>
-    /// The band the safe-area layout keeps free: the banner's height once the ads are up (0 before, as no
-    /// banner can be there yet). A test or tool may set it outright.
+    /// The band the safe-area layout keeps free, in window pixels: the banner's height while the strip is
+    /// wanted, 0 while no banner can be there. A test or tool may set it outright.
     /// </summary>
     public static float BannerHeight
     {
-        get => _bannerHeightSet ?? (AdNetworksManager.Initialized ? BannerHeightRaw : 0f);
+        get => _bannerHeightSet ?? (IsStripWanted ? BannerHeightRaw : 0f);
         set => _bannerHeightSet = float.IsFinite(value) && value > 0f ? value : 0f;
     }
 
@@ -46,11 +48,27 @@ public sealed class BannerOverlay : SceneSingleton<BannerOverlay>
         }
     }
 
+    /// <summary>
+    /// Whether the band belongs on screen: the banner shows, or (when the settings keep the strip up
+    /// always) the banner is wanted and still loading or waiting. A banner whose load failed, or that the
+    /// game hid, leaves no band behind.
+    /// </summary>
+    public static bool IsStripWanted
+    {
+        get
+        {
+            if (!AdNetworksManager.Initialized || AdNetworksManager.instance is not { } ads) return false;
+            if (ads.IsBannerShowing()) return true;
+            if (!AdnetworksSettings.i.settings.banner.isShowBannerOverlayAlways) return false;
+            return ads.banner is MaxAdsBannerUnit { IsShowWanted: true, Status: AdStatus.LOADING or AdStatus.LOADED };
+        }
+    }
+
     public bool IsStripActive => _panel is { IsDestroyed: false } p && p.ActiveSelf;
 
     public static void SetState(bool isShow)
     {
-        if (instance?._panel is { IsDestroyed: false } panel) panel.SetActive(isShow);
+        if (instance?._panel is { IsDestroyed: false } panel) panel.SetActive(isShow && IsStripWanted);
     }
 
     protected override void OnSingletonCreated() => StartRoutine(WaitForAds());
@@ -61,14 +79,9 @@ public sealed class BannerOverlay : SceneSingleton<BannerOverlay>
         if (timer < TIME_CHECK) return;
         timer = 0f;
         if (_panel is not { IsDestroyed: false } panel) return;
-        if (AdnetworksSettings.i.settings.banner.isShowBannerOverlayAlways)
-        {
-            if (!panel.ActiveSelf) panel.SetActive(true);
-        }
-        else
-        {
-            panel.SetActive(AdNetworksManager.instance?.IsBannerShowing() ?? false);
-        }
+        var wanted = IsStripWanted;
+        if (panel.ActiveSelf != wanted) panel.SetActive(wanted);
+        Follow();
     }
 
     private IEnumerator WaitForAds()
@@ -85,7 +98,8 @@ public sealed class BannerOverlay : SceneSingleton<BannerOverlay>
         SceneObject.Name = "[_] BannerOverlay";
         var canvasObject = new SceneObject(Host, "BannerOverlayCanvas", Transform);
         canvasObject.AddComponent<UiRect>();
-        canvasObject.AddComponent<Canvas>().Order = CanvasOrder;
+        canvasObject.AddComponent<Canvas>().ScreenLayer = ScreenLayer.BannerStrip;
+        canvasObject.AddComponent<CanvasScaler>().ConstantPixelSize = true;
         _panel = canvasObject;
         var bottom = position is BannerPosition.BottomLeft or BannerPosition.BottomCenter or BannerPosition.BottomRight;
         var edge = bottom ? 0f : 1f;
@@ -99,6 +113,19 @@ public sealed class BannerOverlay : SceneSingleton<BannerOverlay>
         image.Color = new Color(0, 0, 0, 178);
         image.RaycastTarget = false;
         StripRect = rect;
+        _panel.SetActive(IsStripWanted);
+        Follow();
+    }
+
+    // The strip takes the banner's current height, and every layout is fitted again when the band it
+    // must keep free has changed.
+    private void Follow()
+    {
+        if (StripRect is { IsDestroyed: false } strip) strip.SizeDelta = new Vector2(0f, BannerHeightRaw);
+        var height = BannerHeight;
+        if (MathF.Abs(height - _heightLaidOut) < 0.5f) return;
+        _heightLaidOut = height;
+        SafeAreaAdjust.RefitAll(Host);
     }
 
     /// <summary>The band itself, once made.</summary>

@@ -101,6 +101,7 @@ public sealed class EarlyInters : ServiceSingleton<EarlyInters>
         Log("Try show by Trigger");
         if (!IsReadyToShow) { Log("[x] Fire not allowed - Not ready"); return; }
         if (!IsAdsAllowed()) { Log("[x] Fire not allowed by custom condition."); return; }
+        if (AdsUtils.IsFullScreenHeldOff) { Log("[x] Fire not allowed while a question is on screen."); return; }
         if (AdsIntervals.secondsAfterLastAds < TIME_CHECK_AFTER_INTER) { Log("Can't show: Just after inter. "); return; }
         if (AdsIntervals.secondsAfterRewarded < TIME_CHECK_AFTER_REWARDED)
         {

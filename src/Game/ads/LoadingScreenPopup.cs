@@ -16,7 +16,6 @@ namespace OxKit.AdNetworks;
 public sealed class LoadingScreenPopup : SceneSingleton<LoadingScreenPopup>
 {
     public const float TIME_TO_SHOW = 4.0f;
-    public const int CanvasOrder = 30200;
 
     private SceneObject? _panel;
     private SceneObject? _panelBlack;
@@ -168,7 +167,7 @@ public sealed class LoadingScreenPopup : SceneSingleton<LoadingScreenPopup>
         if (_panel is { IsDestroyed: false }) return;
         var canvas = new SceneObject(Host, "AdBreakCanvas", Transform);
         canvas.AddComponent<UiRect>();
-        canvas.AddComponent<Canvas>().Order = CanvasOrder;
+        canvas.AddComponent<Canvas>().ScreenLayer = ScreenLayer.AdBreakPopup;
         _panel = canvas;
         var shade = new SceneObject(Host, "Panel", canvas.Transform).AddComponent<UiRect>().Stretch();
         shade.SceneObject.AddComponent<UiImage>().Color = new Color(10, 10, 20, 200);

@@ -107,6 +107,7 @@ public sealed class MaxAdsInterstitialAdUnit : AdUnit<SettingInterstitial>, IInt
         if (!IsAllowedByDailyCap && !isForced) { Refuse("Not allowed by daily cap"); return; }
         if (!(AdNetworksManager.instance?.IsAdsAllowed() ?? true)) { Refuse("Not allowed by conditions"); return; }
         if (status == AdStatus.SHOWING) { Refuse("Already showing ads"); return; }
+        if (AdsUtils.IsFullScreenHeldOff) { Refuse("A question is on screen"); return; }
         var preset = settings.GetPreset(name);
         if (!preset.intervals.isAdsAllowed && !isNoTimerCheck)
         {
@@ -178,7 +179,8 @@ public sealed class MaxAdsInterstitialAdUnit : AdUnit<SettingInterstitial>, IInt
     {
         _callback = callback;
         _lastShowedName = name;
-        if (!SdkReady)
+        // The ad-break countdown may have run while a sheet or panel came up.
+        if (!SdkReady || AdsUtils.IsFullScreenHeldOff)
         {
             Log("Not ready in max");
             _callback?.Invoke();

@@ -13,7 +13,6 @@ namespace PipeSlide.Vendors.Ads;
 /// </summary>
 public sealed class AdCardView : IDisposable
 {
-    public const int CanvasOrder = 40_000;
     public const string ObjectName = "[Ads] Full-screen ad";
 
     private static readonly Color Cover = Color.FromHex(0x0B0B12, 245);
@@ -26,7 +25,7 @@ public sealed class AdCardView : IDisposable
     public AdCardView(Host host, string title, double duration, Action onClose, Action onClick)
     {
         _host = host;
-        var canvas = Canvas.Create(host, ObjectName, CanvasOrder);
+        var canvas = Canvas.Create(host, ObjectName, ScreenLayer.AdCard);
         Root = canvas.SceneObject;
         host.KeepAcrossLoads(Root);
 

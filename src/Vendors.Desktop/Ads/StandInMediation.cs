@@ -58,7 +58,20 @@ public sealed class StandInMediation : IMediationSdk
 
     public AdFormatEvents MRec { get; } = new(FormatMRec);
 
-    public float ScreenDensity { get; set; } = 2.625f;
+    /// <summary>
+    /// Pixels per density-independent pixel. The window plays a phone whose short side is 411 dp (a
+    /// 1080-pixel phone at 2.625), so a 540-pixel-wide window reports about 1.31; a set value holds.
+    /// </summary>
+    public float ScreenDensity
+    {
+        get => _density ?? Math.Max(0.5f, Math.Min(_host.Screen.Width, _host.Screen.Height) / ShortSideDp);
+        set => _density = value;
+    }
+
+    /// <summary>The short side, in density-independent pixels, of the phone the window plays.</summary>
+    public const float ShortSideDp = 1080f / 2.625f;
+
+    private float? _density;
 
     public bool? HasUserConsent { get; private set; }
 
@@ -410,7 +423,7 @@ public sealed class StandInMediation : IMediationSdk
     {
         if (!_banners.TryGetValue(id, out var b)) return;
         var visible = b.Visible && b.Loaded;
-        if (visible && b.View is null) b.View = new BannerView(_host, b.Position, GetAdaptiveBannerHeight(320f) * ScreenDensity);
+        if (visible && b.View is null) b.View = new BannerView(_host, b.Position, () => new System.Numerics.Vector2(320f, GetAdaptiveBannerHeight(320f)) * ScreenDensity);
         b.View?.SetVisible(visible);
     }
 

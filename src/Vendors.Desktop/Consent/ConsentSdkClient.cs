@@ -33,6 +33,15 @@ public sealed class ConsentSdkClient : IConsentSdk
 
     public string RulesetId { get; set; } = string.Empty;
 
+    /// <summary>
+    /// The privacy laws that apply to the player, as the platform locates them: a US player's layer asks
+    /// the do-not-sell choice. Unset, the layer is the GDPR sheet.
+    /// </summary>
+    public Func<ConsentRegime>? Regime { get; set; }
+
+    /// <summary>The US player's do-not-sell choice as stored; null while none was made.</summary>
+    public bool? DoNotSell => _state.ReadDoNotSell();
+
     public bool ConsentMediation { get; set; }
 
     public bool DebugMode { get; set; }
@@ -73,18 +82,33 @@ public sealed class ConsentSdkClient : IConsentSdk
     public void ShowFirstLayer(Action<IReadOnlyList<ServiceConsent>> onDismiss)
     {
         ArgumentNullException.ThrowIfNull(onDismiss);
-        _layer.Show(_stored ?? ConsentRuleset.Services, answer =>
+        var regime = Regime?.Invoke() ?? ConsentRegime.GdprOnly;
+        var answered = _stored is not null;
+        // Consent is an act of the player's: an optional service never answered starts off.
+        var services = _stored ?? ConsentRuleset.Services.Select(s => s.IsEssential ? s : s with { Status = false }).ToList();
+        var request = new ConsentLayerRequest(services, answered, regime.Gdpr || !regime.Ccpa, regime.Ccpa, DoNotSell ?? false);
+        _layer.Show(request, answer =>
         {
-            var consents = answer.Select(c => c.IsEssential ? c with { Status = true } : c).ToList();
-            Save(consents);
+            var consents = answer.Services.Select(c => c.IsEssential ? c with { Status = true } : c).ToList();
+            // A US player who only chose about the sale of data keeps the services the SDK had.
+            if (!request.Gdpr && !answered) consents = ConsentRuleset.Services.ToList();
+            Save(consents, request.Ccpa ? answer.DoNotSell : DoNotSell);
             Deliver(() => onDismiss(consents));
         });
+    }
+
+    /// <summary>Changes the do-not-sell choice as the SDK's own settings screen would, and raises <see cref="ConsentUpdated"/>.</summary>
+    public void SetDoNotSell(bool doNotSell)
+    {
+        Save((_stored ?? ConsentRuleset.Services).ToList(), doNotSell);
+        var copy = _stored!;
+        Deliver(() => ConsentUpdated?.Invoke(copy));
     }
 
     /// <summary>Changes the stored answers as the SDK's own settings screen would, and raises <see cref="ConsentUpdated"/>.</summary>
     public void SetConsents(IReadOnlyList<ServiceConsent> consents)
     {
-        Save(consents.ToList());
+        Save(consents.ToList(), DoNotSell);
         var copy = _stored!;
         Deliver(() => ConsentUpdated?.Invoke(copy));
     }
@@ -104,8 +128,9 @@ public sealed class ConsentSdkClient : IConsentSdk
     public UspData? GetUspData()
     {
         if (!IsInitialized) return null;
-        // Refusing any optional processor counts as objecting to the sale of the data it would receive.
-        return new UspData(_stored is not null && _stored.Any(c => !c.IsEssential && !c.Status));
+        // Only a US player's own do-not-sell choice opts out of the sale; a refused service under the
+        // GDPR is a refusal of that service, not an objection under US law.
+        return new UspData(DoNotSell == true);
     }
 
     public void ClearUserSession(Action onSuccess, Action<string> onFailure)
@@ -132,10 +157,10 @@ public sealed class ConsentSdkClient : IConsentSdk
         foreach (var answer in due) _later(answer);
     }
 
-    private void Save(List<ServiceConsent> consents)
+    private void Save(List<ServiceConsent> consents, bool? doNotSell)
     {
         _stored = consents;
-        _state.Write(RulesetId, consents);
+        _state.Write(RulesetId, consents, doNotSell);
     }
 
     private void Deliver(Action answer)

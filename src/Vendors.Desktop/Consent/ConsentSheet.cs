@@ -3,31 +3,46 @@ using PipeSlide.Engine;
 using PipeSlide.Engine.Objects;
 using PipeSlide.Engine.Rendering;
 using PipeSlide.Engine.Ui;
+using PipeSlide.Vendors.Windows;
 
 namespace PipeSlide.Vendors.Consent;
 
 /// <summary>
-/// The first consent layer as a bottom sheet over everything in the game window: a short text, Accept
-/// all, Deny and More; More lists every optional service with a toggle and a Save button. It dims and
-/// blocks what lies beneath while open and survives scene loads.
+/// The first consent layer as a bottom sheet over everything in the game window. For a GDPR player: a
+/// short text, Accept all, Deny and More; More lists every optional service with an on/off switch (off
+/// until the player turns it on, or as the player chose before), Back to the first view and Save. For a
+/// US player: the do-not-sell choice with a text that names where to change it. It dims and blocks what
+/// lies beneath while open, holds the back key (which leads from the list back to the first view) and
+/// survives scene loads.
 /// </summary>
 public sealed class ConsentSheet : IConsentFirstLayer
 {
-    public const int CanvasOrder = 9_000;
     public const string ObjectName = "[Consent] First layer";
     public const string Heading = "Your privacy choices";
-    public const string Body = "We and our partners use device data to run the game,\nmeasure it and show you more relevant ads.\nChoose what you allow; the privacy button\non the home screen changes it any time.";
+    public const string Body = "We and our partners use device data to run the game, measure it and show you more relevant ads. "
+        + "Optional services stay off unless you allow them. The Privacy button on the home screen changes your choice any time.";
+    public const string DetailsHeading = "Choose what you allow";
+    public const string DetailsBody = "Optional services are off until you turn them on.";
+    public const string UsHeading = "Your US privacy choices";
+    public const string UsBody = "We share device data with our ad partners to show you more relevant ads. "
+        + "You can opt out of the sale or sharing of your personal information. "
+        + "The Do not sell button on the home screen changes your choice any time.";
+    public const string DoNotSellLabel = "Do not sell or share my personal information";
 
-    private static readonly Color Shade = Color.FromHex(0x000000, 140);
-    private static readonly Color Sheet = Color.FromHex(0xF4F4F6);
-    private static readonly Color Ink = Color.FromHex(0x1E1E24);
-    private static readonly Color AcceptColour = Color.FromHex(0x1F8F4E);
-    private static readonly Color DenyColour = Color.FromHex(0x8A8A94);
-    private static readonly Color MoreColour = Color.FromHex(0x3D6BC4);
-    private static readonly Color Off = Color.FromHex(0xC8C8D0);
+    private const float Width = 1080f;
+    private const float TextWidth = 960f;
+    private const float BodySize = 42f;
+    private const float LineHeight = 56f;
+    private const float RowHeight = 105f;
 
     private readonly Func<Host?> _host;
     private SceneObject? _root;
+    private UiRect? _sheet;
+    private ConsentLayerRequest? _request;
+    private Action<ConsentLayerAnswer>? _answer;
+    private Action? _back;
+    private bool _doNotSell;
+    private readonly Dictionary<string, bool> _choices = new(StringComparer.Ordinal);
 
     /// <param name="host">The host to draw on when the sheet opens; null: the current host.</param>
     public ConsentSheet(Host? host = null) => _host = host is null ? static () => Host.Current : () => host;
@@ -40,125 +55,182 @@ public sealed class ConsentSheet : IConsentFirstLayer
 
     public UiButton? MoreButton { get; private set; }
 
-    /// <summary>Save, once More has opened the list.</summary>
+    /// <summary>Save, once More has opened the list (or on the US view).</summary>
     public UiButton? SaveButton { get; private set; }
+
+    /// <summary>Back to the first view, once More has opened the list.</summary>
+    public UiButton? BackButton { get; private set; }
 
     /// <summary>The toggles of the optional services by name, once More has opened the list.</summary>
     public IReadOnlyDictionary<string, UiToggle> Toggles { get; private set; } = new Dictionary<string, UiToggle>();
+
+    /// <summary>The do-not-sell switch, on the US view (and in the list when US law also applies).</summary>
+    public UiToggle? DoNotSellToggle { get; private set; }
+
+    /// <summary>Which view is up: "first", "details" or "us"; null while closed.</summary>
+    public string? View { get; private set; }
 
     public void Show(IReadOnlyList<ServiceConsent> services, Action<IReadOnlyList<ServiceConsent>> onAnswer)
     {
         ArgumentNullException.ThrowIfNull(services);
         ArgumentNullException.ThrowIfNull(onAnswer);
+        Show(new ConsentLayerRequest(services, AnsweredBefore: true, Gdpr: true, Ccpa: false, DoNotSell: false), answer => onAnswer(answer.Services));
+    }
+
+    public void Show(ConsentLayerRequest request, Action<ConsentLayerAnswer> onAnswer)
+    {
+        ArgumentNullException.ThrowIfNull(request);
+        ArgumentNullException.ThrowIfNull(onAnswer);
         var host = _host() ?? throw new InvalidOperationException("The consent sheet needs a running host.");
         Dismiss();
-        var canvas = Canvas.Create(host, ObjectName, CanvasOrder);
+        var canvas = SheetKit.Window(host, ObjectName, ScreenLayer.ConsentSheet, () => _back?.Invoke());
         _root = canvas.SceneObject;
-        host.KeepAcrossLoads(_root);
+        _request = request;
+        _doNotSell = request.DoNotSell;
+        _choices.Clear();
         var root = _root;
         var answered = false;
-
-        void Answer(IReadOnlyList<ServiceConsent> answers)
+        _answer = answer =>
         {
             if (answered || _root != root) return;
             answered = true;
             Dismiss();
-            onAnswer(answers);
-        }
+            onAnswer(answer);
+        };
 
-        Child(host, canvas.Transform, "Shade").Stretch().SceneObject.AddComponent<UiImage>().Color = Shade;
-        var sheet = Child(host, canvas.Transform, "Sheet").Place(new Vector2(0.5f, 0f), new Vector2(1080f, 820f), Vector2.Zero, new Vector2(0.5f, 0f));
-        var sheetImage = sheet.SceneObject.AddComponent<UiImage>();
-        sheetImage.Color = Sheet;
-        sheetImage.Roundness = 0.08f;
-        Text(host, sheet.Transform, "Heading", Heading, 60f, FontWeight.Bold, new Vector2(0f, 330f), 120f);
-        Text(host, sheet.Transform, "Body", Body, 42f, FontWeight.Regular, new Vector2(0f, 160f), 240f);
-
-        AcceptAllButton = Button(host, sheet.Transform, "AcceptAll", "Accept all", AcceptColour, new Vector2(0f, -60f), new Vector2(900f, 130f),
-            () => Answer(services.Select(s => s with { Status = true }).ToList()));
-        DenyButton = Button(host, sheet.Transform, "Deny", "Deny", DenyColour, new Vector2(-230f, -240f), new Vector2(430f, 130f),
-            () => Answer(services.Select(s => s with { Status = s.IsEssential }).ToList()));
-        MoreButton = Button(host, sheet.Transform, "More", "More", MoreColour, new Vector2(230f, -240f), new Vector2(430f, 130f),
-            () => ShowList(host, sheet, services, Answer));
+        if (request.Gdpr) ShowFirst(host);
+        else ShowUs(host);
     }
 
     public void Dismiss()
     {
         if (_root is not null && !_root.IsDestroyed) _root.Host.Destroy(_root);
         _root = null;
-        AcceptAllButton = DenyButton = MoreButton = SaveButton = null;
+        _sheet = null;
+        _request = null;
+        _answer = null;
+        _back = null;
+        View = null;
+        ClearControls();
+    }
+
+    private void ClearControls()
+    {
+        AcceptAllButton = DenyButton = MoreButton = SaveButton = BackButton = null;
+        DoNotSellToggle = null;
         Toggles = new Dictionary<string, UiToggle>();
     }
 
-    private void ShowList(Host host, UiRect sheet, IReadOnlyList<ServiceConsent> services, Action<IReadOnlyList<ServiceConsent>> answer)
+    private void ShowFirst(Host host)
     {
-        var optional = services.Where(s => !s.IsEssential).ToList();
-        const float row = 110f;
-        var height = 420f + optional.Count * row;
-        sheet.Place(new Vector2(0.5f, 0f), new Vector2(1080f, height), Vector2.Zero, new Vector2(0.5f, 0f));
-        foreach (var name in new[] { "Body", "AcceptAll", "Deny", "More" }) HideChild(sheet, name);
-        sheet.SceneObject.Transform.Children.FirstOrDefault(c => c.SceneObject.Name == "Heading")?.SceneObject.GetComponent<UiRect>()
-            ?.Place(new Vector2(0.5f, 1f), new Vector2(1000f, 120f), new Vector2(0f, -90f));
+        var request = _request!;
+        var body = request.Ccpa ? Body.Replace("The Privacy button", "The Privacy and Do not sell buttons", StringComparison.Ordinal).Replace("changes your", "change your", StringComparison.Ordinal) : Body;
+        var lines = SheetKit.Wrap(host, body, BodySize, TextWidth);
+        var height = 120f + 100f + lines.Count * LineHeight + 60f + 130f + 40f + 130f + 80f;
+        var sheet = NewSheet(host, "first", height);
+        var y = Title(sheet, Heading, height);
+        y = Lines(sheet, lines, y);
+        y -= 60f;
+        var services = request.Services;
+        AcceptAllButton = SheetKit.Button(sheet.Transform, "AcceptAll", "Accept all", SheetKit.Accept, Color.White, new Vector2(0f, y - 65f), new Vector2(900f, 130f),
+            () => _answer?.Invoke(new ConsentLayerAnswer(services.Select(s => s with { Status = true }).ToList(), _doNotSell)));
+        y -= 130f + 40f;
+        DenyButton = SheetKit.Button(sheet.Transform, "Deny", "Deny", SheetKit.Neutral, Color.White, new Vector2(-235f, y - 65f), new Vector2(430f, 130f),
+            () => _answer?.Invoke(new ConsentLayerAnswer(services.Select(s => s with { Status = s.IsEssential }).ToList(), _doNotSell)));
+        MoreButton = SheetKit.Button(sheet.Transform, "More", "More", SheetKit.Action, Color.White, new Vector2(235f, y - 65f), new Vector2(430f, 130f), () => ShowDetails(host));
+        _back = null; // the first view wants an answer: the key is held
+    }
 
+    private void ShowDetails(Host host)
+    {
+        var request = _request!;
+        var optional = request.Services.Where(s => !s.IsEssential).ToList();
+        var rows = optional.Count + (request.Ccpa ? 1 : 0);
+        var height = 120f + 100f + LineHeight + 30f + rows * RowHeight + 50f + 130f + 80f;
+        var sheet = NewSheet(host, "details", height);
+        var y = Title(sheet, DetailsHeading, height);
+        y = Lines(sheet, new[] { DetailsBody }, y);
+        y -= 30f;
         var toggles = new Dictionary<string, UiToggle>(StringComparer.Ordinal);
-        for (var i = 0; i < optional.Count; i++)
+        foreach (var service in optional)
         {
-            var line = Child(host, sheet.Transform, "Service" + i).Place(new Vector2(0.5f, 1f), new Vector2(960f, row - 10f), new Vector2(0f, -200f - i * row));
-            var label = Child(host, line.Transform, "Name").Place(new Vector2(0f, 0.5f), new Vector2(760f, row - 10f), Vector2.Zero, new Vector2(0f, 0.5f));
-            var text = label.SceneObject.AddComponent<UiText>();
-            text.Text = optional[i].Name;
-            text.FontSize = 40f;
-            text.Color = Ink;
-            text.Align = TextAlign.MiddleLeft;
-            var box = Child(host, line.Transform, "Toggle").Place(new Vector2(1f, 0.5f), new Vector2(150f, 80f), Vector2.Zero, new Vector2(1f, 0.5f));
-            var back = box.SceneObject.AddComponent<UiImage>();
-            back.Color = Off;
-            back.Roundness = 1f;
-            var on = Child(host, box.Transform, "On").Stretch(6f).SceneObject.AddComponent<UiImage>();
-            on.Color = AcceptColour;
-            on.Roundness = 1f;
-            on.RaycastTarget = false;
-            var toggle = box.SceneObject.AddComponent<UiToggle>();
-            toggle.Graphic = on;
-            toggle.SetIsOnWithoutNotify(optional[i].Status);
-            toggles[optional[i].Name] = toggle;
+            // Switches the player moved stay as they were after a trip back to the first view.
+            var name = service.Name;
+            var isOn = _choices.TryGetValue(name, out var chosen) ? chosen : request.AnsweredBefore && service.Status;
+            var toggle = Row(sheet, "Service" + toggles.Count, name, isOn, y);
+            toggle.ValueChanged += value => _choices[name] = value;
+            toggles[name] = toggle;
+            y -= RowHeight;
+        }
+
+        if (request.Ccpa)
+        {
+            DoNotSellToggle = Row(sheet, "DoNotSell", DoNotSellLabel, _doNotSell, y);
+            DoNotSellToggle.ValueChanged += value => _doNotSell = value;
+            y -= RowHeight;
         }
 
         Toggles = toggles;
-        SaveButton = Button(host, sheet.Transform, "Save", "Save", AcceptColour, Vector2.Zero, new Vector2(900f, 130f),
-            () => answer(services.Select(s => s.IsEssential ? s with { Status = true } : s with { Status = toggles[s.Name].IsOn }).ToList()));
-        SaveButton.SceneObject.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 0f), new Vector2(900f, 130f), new Vector2(0f, 110f));
+        y -= 50f;
+        BackButton = SheetKit.Button(sheet.Transform, "Back", "Back", SheetKit.Neutral, Color.White, new Vector2(-235f, y - 65f), new Vector2(430f, 130f), () => ShowFirst(host));
+        SaveButton = SheetKit.Button(sheet.Transform, "Save", "Save", SheetKit.Accept, Color.White, new Vector2(235f, y - 65f), new Vector2(430f, 130f),
+            () => _answer?.Invoke(new ConsentLayerAnswer(
+                request.Services.Select(s => s.IsEssential ? s with { Status = true } : s with { Status = toggles[s.Name].IsOn }).ToList(), _doNotSell)));
+        _back = () => ShowFirst(host);
     }
 
-    private static void HideChild(UiRect parent, string name)
+    private void ShowUs(Host host)
     {
-        foreach (var child in parent.Transform.Children)
+        var request = _request!;
+        var lines = SheetKit.Wrap(host, UsBody, BodySize, TextWidth);
+        var height = 120f + 100f + lines.Count * LineHeight + 40f + RowHeight + 50f + 130f + 80f;
+        var sheet = NewSheet(host, "us", height);
+        var y = Title(sheet, UsHeading, height);
+        y = Lines(sheet, lines, y);
+        y -= 40f;
+        DoNotSellToggle = Row(sheet, "DoNotSell", DoNotSellLabel, _doNotSell, y);
+        DoNotSellToggle.ValueChanged += value => _doNotSell = value;
+        y -= RowHeight + 50f;
+        SaveButton = SheetKit.Button(sheet.Transform, "Save", "Save", SheetKit.Accept, Color.White, new Vector2(0f, y - 65f), new Vector2(900f, 130f),
+            () => _answer?.Invoke(new ConsentLayerAnswer(request.Services, _doNotSell)));
+        // Leaving with the back key keeps the choice as it stood when the sheet opened.
+        _back = () => _answer?.Invoke(new ConsentLayerAnswer(request.Services, request.DoNotSell));
+    }
+
+    // Each view replaces the sheet: the panel is sized to what it holds.
+    private UiRect NewSheet(Host host, string view, float height)
+    {
+        if (_sheet is { IsDestroyed: false } old) host.Destroy(old.SceneObject);
+        ClearControls();
+        View = view;
+        _sheet = SheetKit.Panel(_root!.Transform, "Sheet", new Vector2(0.5f, 0f), new Vector2(Width, height), Vector2.Zero, SheetKit.Paper, 0.08f, new Vector2(0.5f, 0f));
+        return _sheet;
+    }
+
+    // Positions run down from the sheet's top edge, measured from its centre.
+    private static float Title(UiRect sheet, string text, float height)
+    {
+        var top = height / 2f;
+        SheetKit.Text(sheet.Transform, "Heading", text, 60f, FontWeight.Bold, SheetKit.Ink, new Vector2(0f, top - 110f), new Vector2(TextWidth, 100f));
+        return top - 180f;
+    }
+
+    private static float Lines(UiRect sheet, IReadOnlyList<string> lines, float y)
+    {
+        for (var i = 0; i < lines.Count; i++)
         {
-            if (child.SceneObject.Name == name) child.SceneObject.SetActive(false);
+            SheetKit.Text(sheet.Transform, "Body" + i, lines[i], BodySize, FontWeight.Regular, SheetKit.Ink, new Vector2(0f, y - LineHeight / 2f), new Vector2(TextWidth + 40f, LineHeight));
+            y -= LineHeight;
         }
+
+        return y;
     }
 
-    private static UiRect Child(Host host, Transform parent, string name) => new SceneObject(host, name, parent).AddComponent<UiRect>();
-
-    private static void Text(Host host, Transform parent, string name, string text, float size, FontWeight weight, Vector2 position, float height)
+    private static UiToggle Row(UiRect sheet, string name, string label, bool isOn, float y)
     {
-        var rect = Child(host, parent, name).Place(new Vector2(0.5f, 0.5f), new Vector2(980f, height), position);
-        var label = rect.SceneObject.AddComponent<UiText>();
-        label.Text = text;
-        label.FontSize = size;
-        label.Weight = weight;
-        label.Color = Ink;
-    }
-
-    private static UiButton Button(Host host, Transform parent, string name, string caption, Color colour, Vector2 position, Vector2 size, Action onClick)
-    {
-        var rect = Child(host, parent, name).Place(new Vector2(0.5f, 0.5f), size, position);
-        var image = rect.SceneObject.AddComponent<UiImage>();
-        image.Color = colour;
-        image.Roundness = 0.5f;
-        var button = rect.SceneObject.AddComponent<UiButton>();
-        button.Clicked += onClick;
-        Text(host, rect.Transform, "Label", caption, 50f, FontWeight.Bold, Vector2.Zero, size.Y);
-        return button;
+        var line = SheetKit.Child(sheet.Transform, name).Place(new Vector2(0.5f, 0.5f), new Vector2(TextWidth, RowHeight - 10f), new Vector2(0f, y - RowHeight / 2f));
+        var text = SheetKit.Text(line.Transform, "Name", label, 40f, FontWeight.Regular, SheetKit.Ink, new Vector2(0f, 0f), new Vector2(TextWidth - 220f, RowHeight - 10f), TextAlign.MiddleLeft, new Vector2(0f, 0.5f));
+        text.Rect.Pivot = new Vector2(0f, 0.5f);
+        return SheetKit.Switch(line.Transform, "Toggle", isOn, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(1f, 0.5f));
     }
 }

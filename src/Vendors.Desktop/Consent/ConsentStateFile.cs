@@ -4,8 +4,8 @@ using PipeSlide.Engine.Storage;
 namespace PipeSlide.Vendors.Consent;
 
 /// <summary>
-/// The stored answers of the desktop consent SDK: a JSON object with the ruleset id and each service's
-/// status by name. A damaged file is moved aside (so the user is asked again and nothing is silently
+/// The stored answers of the desktop consent SDK: a JSON object with the ruleset id, each service's
+/// status by name and, once a US player has chosen, the do-not-sell choice. A damaged file is moved aside (so the user is asked again and nothing is silently
 /// overwritten); a file that cannot be read is left untouched. An answer that cannot be stored still holds
 /// for this run (the failure is logged once), and the user is asked again on the next start. No path
 /// means answers live in memory only.
@@ -17,10 +17,18 @@ public sealed class ConsentStateFile
     private readonly StoredFile? _file;
     private Dictionary<string, bool>? _memory;
     private string _memoryRuleset = string.Empty;
+    private bool? _memoryDoNotSell;
 
     public ConsentStateFile(string? path) => _file = path is null ? null : new StoredFile(path, "[Consent] The stored answers", CorruptSuffix);
 
     public string? Path => _file?.Path;
+
+    /// <summary>The stored do-not-sell choice of a US player; null while none was made.</summary>
+    public bool? ReadDoNotSell()
+    {
+        if (_memory is not null || _file is null) return _memoryDoNotSell;
+        return _file.ReadJson(Parse)?.DoNotSell;
+    }
 
     /// <summary>The stored answers by service name for <paramref name="rulesetId"/>; null when there are none.</summary>
     public IReadOnlyDictionary<string, bool>? Read(string rulesetId)
@@ -32,12 +40,14 @@ public sealed class ConsentStateFile
     }
 
     /// <summary>Keeps the answers for this run and stores them; a file that cannot take them is logged, never thrown.</summary>
-    public void Write(string rulesetId, IReadOnlyList<ServiceConsent> consents)
+    /// <param name="doNotSell">The US player's do-not-sell choice; null keeps none.</param>
+    public void Write(string rulesetId, IReadOnlyList<ServiceConsent> consents, bool? doNotSell = null)
     {
         var answers = new Dictionary<string, bool>(StringComparer.Ordinal);
         foreach (var consent in consents) answers[consent.Name] = consent.Status;
         _memory = answers;
         _memoryRuleset = rulesetId;
+        _memoryDoNotSell = doNotSell;
         _file?.WriteJson(writer =>
         {
             writer.WriteStartObject();
@@ -45,6 +55,7 @@ public sealed class ConsentStateFile
             writer.WriteStartObject("services");
             foreach (var (name, status) in answers) writer.WriteBoolean(name, status);
             writer.WriteEndObject();
+            if (doNotSell is { } choice) writer.WriteBoolean("doNotSell", choice);
             writer.WriteEndObject();
         });
     }
@@ -52,10 +63,11 @@ public sealed class ConsentStateFile
     public void Clear()
     {
         _memory = null;
+        _memoryDoNotSell = null;
         _file?.Delete();
     }
 
-    private static (string? Ruleset, Dictionary<string, bool> Answers)? Parse(JsonElement root)
+    private static (string? Ruleset, Dictionary<string, bool> Answers, bool? DoNotSell)? Parse(JsonElement root)
     {
         if (root.ValueKind != JsonValueKind.Object) throw new JsonException("not an object");
         if (!root.TryGetProperty("services", out var services) || services.ValueKind != JsonValueKind.Object) throw new JsonException("no services");
@@ -72,6 +84,7 @@ public sealed class ConsentStateFile
             };
         }
 
-        return (ruleset, answers);
+        bool? doNotSell = root.TryGetProperty("doNotSell", out var choice) && choice.ValueKind is JsonValueKind.True or JsonValueKind.False ? choice.GetBoolean() : null;
+        return (ruleset, answers, doNotSell);
     }
 }

@@ -12,7 +12,6 @@ namespace PipeSlide.Vendors.Notifications;
 /// </summary>
 public sealed class ReminderBanner
 {
-    public const int CanvasOrder = 28_000;
     public const string ObjectName = "[Notifications] Reminder";
 
     private static readonly Color Card = Color.FromHex(0x2B2D31, 235);
@@ -33,7 +32,7 @@ public sealed class ReminderBanner
         ArgumentNullException.ThrowIfNull(reminder);
         Close();
         Current = reminder;
-        var canvas = Canvas.Create(_host, ObjectName, CanvasOrder);
+        var canvas = Canvas.Create(_host, ObjectName, ScreenLayer.ReminderBanner);
         _root = canvas.SceneObject;
         _host.KeepAcrossLoads(_root);
         var card = new SceneObject(_host, "Card", canvas.Transform).AddComponent<UiRect>()

@@ -14,7 +14,6 @@ namespace PipeSlide.Vendors.Popups;
 /// </summary>
 public sealed class NativePopupWindow : INativePopups
 {
-    public const int CanvasOrder = 30_000;
     public const string ObjectName = "[NativePopups] Alert";
     public const string ProgressObjectName = "[NativePopups] Progress";
 
@@ -98,9 +97,10 @@ public sealed class NativePopupWindow : INativePopups
     public void ShowProgress(string title, string message)
     {
         HideProgress();
-        var canvas = Canvas.Create(_host, ProgressObjectName, CanvasOrder + 1);
+        var canvas = Canvas.Create(_host, ProgressObjectName, ScreenLayer.NativeProgress);
         _progress = canvas.SceneObject;
         _host.KeepAcrossLoads(_progress);
+        BackKeyAction.On(canvas); // a progress alert cannot be cancelled
         Child(canvas.Transform, "Shade").Stretch().SceneObject.AddComponent<UiImage>().Color = Shade;
         Label(canvas.Transform, "Title", title, 52f, FontWeight.Bold, Color.White, new Vector2(0f, 40f));
         Label(canvas.Transform, "Message", message, 44f, FontWeight.Regular, Color.White, new Vector2(0f, -40f));
@@ -130,9 +130,10 @@ public sealed class NativePopupWindow : INativePopups
 
     private void Build(NativePopup popup)
     {
-        var canvas = Canvas.Create(_host, ObjectName, CanvasOrder);
+        var canvas = Canvas.Create(_host, ObjectName, ScreenLayer.NativePopup);
         _root = canvas.SceneObject;
         _host.KeepAcrossLoads(_root);
+        BackKeyAction.On(canvas, Dismiss);
         Child(canvas.Transform, "Shade").Stretch().SceneObject.AddComponent<UiImage>().Color = Shade; // takes the pointer
 
         var lines = Wrap(popup.Message, MessageSize);

@@ -12,7 +12,6 @@ namespace PipeSlide.Vendors.Purchases;
 /// </summary>
 public sealed class PurchaseWindow : IPurchaseConfirmation
 {
-    public const int CanvasOrder = 10_000;
     public const string ObjectName = "[Purchases] Confirm";
 
     private static readonly Color Shade = Color.FromHex(0x000000, 170);
@@ -39,7 +38,7 @@ public sealed class PurchaseWindow : IPurchaseConfirmation
         ArgumentNullException.ThrowIfNull(product);
         ArgumentNullException.ThrowIfNull(answer);
         Dismiss();
-        var canvas = Canvas.Create(_host, ObjectName, CanvasOrder);
+        var canvas = Canvas.Create(_host, ObjectName, ScreenLayer.PurchaseWindow);
         _root = canvas.SceneObject;
         _host.KeepAcrossLoads(_root);
 
@@ -63,6 +62,7 @@ public sealed class PurchaseWindow : IPurchaseConfirmation
             answer(yes);
         }
 
+        BackKeyAction.On(canvas, () => Close(false)); // the back key cancels, as on a phone
         CancelButton = Button(sheet.Transform, "Cancel", "Cancel", CancelColour, new Vector2(-190f, -190f), () => Close(false));
         BuyButton = Button(sheet.Transform, "Buy", "Buy", BuyColour, new Vector2(190f, -190f), () => Close(true));
     }

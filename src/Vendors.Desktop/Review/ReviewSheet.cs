@@ -14,7 +14,6 @@ namespace PipeSlide.Vendors.Review;
 /// </summary>
 public sealed class ReviewSheet : IReviewClient
 {
-    public const int CanvasOrder = 29_000;
     public const string ObjectName = "[Review] Sheet";
     public const string SubmitText = "Submit";
     public const string NotNowText = "Not now";
@@ -117,9 +116,10 @@ public sealed class ReviewSheet : IReviewClient
 
     private void Build()
     {
-        var canvas = Canvas.Create(_host, ObjectName, CanvasOrder);
+        var canvas = Canvas.Create(_host, ObjectName, ScreenLayer.ReviewSheet);
         _root = canvas.SceneObject;
         _host.KeepAcrossLoads(_root);
+        BackKeyAction.On(canvas, () => Press(NotNowText)); // the back key leaves a sheet as "Not now" does
         Child(canvas.Transform, "Shade").Stretch().SceneObject.AddComponent<UiImage>().Color = Shade;
 
         var sheet = Child(canvas.Transform, "Sheet").Place(new Vector2(0.5f, 0f), new Vector2(1080f, 760f), new Vector2(0f, 380f));

@@ -15,7 +15,7 @@ namespace PipeSlide.Game.Tests.Ads;
 internal sealed class AdsWorld : IDisposable
 {
     public const string Configs = """
-        {"configScriptable":{"serviceSingletonSettings":{"controllersDisabled":[]},
+        {"configScriptable":{"serviceSingletonSettings":{"controllersDisabled":["VpnCheckerController"]},
          "adnetworksSettings":{"IsShowInterOnResume":false,"settings":{
            "banner":{"identifierAndroid":"ban"},
            "interstitial":{"identifierAndroid":"int","main":{"intervals":{"intervals":{"delayBetweenAds":30}}},
@@ -30,7 +30,7 @@ internal sealed class AdsWorld : IDisposable
         Backend.World.StandIns.AdScript = script ?? QuickScript();
         var services = GameServices.Current;
         services.Consent = Consent;
-        services.Platform = Platform; // the account check has its own tests
+        services.Platform = Platform; // the account check has its own tests, and its popups would hold the ads off
         beforeStart?.Invoke();
         AppInit.OnRuntimeInitialized();
         Xunit.Assert.True(Backend.StepUntil(() => (FirebaseRemoteConfigController.IsUpdated || !online) && AdNetworksManager.instance is not null, 2));

@@ -50,6 +50,7 @@ public sealed class InterstitialFlowTests
         { "cap", false, "Not allowed by daily cap" },
         { "not loaded", false, "Inter not ready" },
         { "ads off", false, "" },
+        { "question up", false, "A question is on screen" },
     };
 
     [Theory]
@@ -62,6 +63,12 @@ public sealed class InterstitialFlowTests
         if (why != "too early") world.Run(31);
         if (why == "condition") world.Ads.AddAdsAllowChecker(static () => false);
         if (why == "ads off") AdsUtils.AdsEnabled = false;
+        if (why == "question up")
+        {
+            var sheet = PipeSlide.Engine.Ui.Canvas.Create(world.Host, "sheet", PipeSlide.Engine.Ui.ScreenLayer.ConsentSheet);
+            new PipeSlide.Engine.Objects.SceneObject(world.Host, "Panel", sheet.Transform).AddComponent<PipeSlide.Engine.Ui.UiRect>();
+        }
+
         var called = false;
 
         world.Ads.ShowInterstitial(() => called = true, string.Empty, "standardInter");

@@ -90,7 +90,7 @@ public sealed class RewardedAndRevenueTests
         Assert.Equal(type, AdNetworksSendStats.TypeOf(format));
 
     [Fact]
-    public void The_banner_shows_once_loaded_in_its_strip_each_fresh_creative_counts_and_the_cap_hides_it()
+    public void The_banner_shows_once_loaded_in_its_strip_each_fresh_creative_counts_and_the_cap_hides_it_and_its_band()
     {
         var script = AdsWorld.QuickScript();
         script.bannerRefresh = 1;
@@ -107,6 +107,32 @@ public sealed class RewardedAndRevenueTests
         Assert.False(world.StandIn.IsBannerVisible("ban"));
         Assert.Equal(AdStatus.LOADED, world.Ads.banner.Status);
         world.Run(0.3);
-        Assert.True(BannerOverlay.instance!.IsStripActive); // the settings keep the strip up always
+        // The settings keep the strip up while a banner is wanted; a banner gone for good leaves no empty
+        // band, and the layouts get the space back.
+        Assert.False(BannerOverlay.instance!.IsStripActive);
+        Assert.Equal(0f, BannerOverlay.BannerHeight);
+    }
+
+    [Theory]
+    [InlineData("fill")]
+    [InlineData("fail")]
+    public void The_safe_area_keeps_the_band_free_from_the_moment_the_banner_comes_and_a_failed_banner_leaves_no_band(string load)
+    {
+        var script = AdsWorld.QuickScript(load: new AdLoadStep { delay = 0.1, result = load });
+        using var world = new AdsWorld(script, boot: false);
+        var screen = PipeSlide.Engine.Ui.Canvas.Create(world.Host, "Screen");
+        UiKit.AddScaler(screen.SceneObject);
+        var safe = UiKit.SafeArea(screen.Transform);
+        world.Run(0.1);
+        Assert.Equal(0f, safe.OffsetMin.Y); // laid out before any banner can be there
+
+        world.Boot();
+        world.Run(1);
+        Assert.Equal(load == "fill", world.Ads.IsBannerShowing());
+        Assert.Equal(load == "fill", BannerOverlay.instance?.IsStripActive ?? false);
+        // Fitted again once the band is known, without a resize or a new scene.
+        var expected = load == "fill" ? BannerOverlay.BannerHeightRaw * screen.Size.Y / world.Host.Screen.Height : 0f;
+        Assert.Equal(expected, BannerOverlay.BannerHeight * screen.Size.Y / world.Host.Screen.Height, 0.01f);
+        Assert.Equal(expected, safe.OffsetMin.Y, 0.5f);
     }
 }

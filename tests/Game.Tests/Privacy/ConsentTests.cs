@@ -158,11 +158,12 @@ public sealed class ConsentTests
     }
 
     [Theory]
-    [InlineData(false, true, false, true)]  // CCPA only, nothing refused: LiveRamp is the negated opt-out
-    [InlineData(false, true, true, false)]  // CCPA only, a refusal opts out
-    [InlineData(true, false, false, true)]  // GDPR: the framework vendor 97
-    [InlineData(true, false, true, false)]
-    public void LiveRamp_consent_follows_the_opt_out_under_ccpa_and_the_vendor_elsewhere(bool gdpr, bool ccpa, bool refuseLiveRamp, bool expected)
+    [InlineData(false, true, false, false, true)]  // CCPA only, nothing refused: LiveRamp is the negated opt-out
+    [InlineData(false, true, false, true, false)]  // CCPA only, the do-not-sell choice opts out
+    [InlineData(false, true, true, false, true)]   // CCPA only, a refused service is no opt-out
+    [InlineData(true, false, false, false, true)]  // GDPR: the framework vendor 97
+    [InlineData(true, false, true, false, false)]
+    public void LiveRamp_consent_follows_the_opt_out_under_ccpa_and_the_vendor_elsewhere(bool gdpr, bool ccpa, bool refuseLiveRamp, bool doNotSell, bool expected)
     {
         using var world = new ConsentWorld();
         world.Ask(gdpr, ccpa);
@@ -171,10 +172,13 @@ public sealed class ConsentTests
         if (world.Layer.IsOpen) world.Layer.Answer(services);
         else world.Sdk.SetConsents(services);
         world.Run(0.1);
+        if (doNotSell) world.Sdk.SetDoNotSell(true);
+        world.Run(0.1);
 
         Assert.True(UserConsentController.IsConsentSet);
         Assert.Equal(expected, UserConsentController.IsConsentLiveramp);
-        Assert.Equal(refuseLiveRamp, UserConsentController.IsCPPAOptedOut); // the desktop SDK: any refusal objects to the sale
+        // The US opt-out is the player's do-not-sell choice and nothing else.
+        Assert.Equal(doNotSell, UserConsentController.IsCPPAOptedOut);
     }
 
     [Fact]
@@ -191,7 +195,8 @@ public sealed class ConsentTests
         world.Layer.AllBut("Facebook Audience Network");
         world.Run(0.1);
 
-        Assert.Equal(new[] { "SetHasUserConsent(false)", "SetDoNotSell(true)", "SetAdvertiserTrackingEnabled(false)" }, ConsentCalls());
+        // A refused service under the GDPR refuses personalised ads; it is no US do-not-sell choice.
+        Assert.Equal(new[] { "SetHasUserConsent(false)", "SetDoNotSell(false)", "SetAdvertiserTrackingEnabled(false)" }, ConsentCalls());
         Assert.Equal(new[] { "listener after 3" }, order);
     }
 

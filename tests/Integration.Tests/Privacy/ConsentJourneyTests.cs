@@ -53,8 +53,13 @@ public sealed class ConsentJourneyTests : IClassFixture<SandboxFixture>, IDispos
             Assert.True(sheet.IsOpen); // kept over the scene load
             Assert.False(UserConsentController.IsConsentSet);
 
+            // Everything allowed but the analytics backend: optional services start off, so each is switched on.
             sheet.MoreButton!.Click();
-            sheet.Toggles["Firebase"].Toggle();
+            foreach (var (name, toggle) in sheet.Toggles)
+            {
+                if (name != "Firebase") toggle.Toggle();
+            }
+
             sheet.SaveButton!.Click();
             first.RunUntil(() => UserConsentController.IsConsentSet, "consent set");
             Assert.True(ServicesInitializer.instance!.IsConsentDecided || Wait(first));

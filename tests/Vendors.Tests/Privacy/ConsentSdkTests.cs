@@ -65,7 +65,7 @@ public sealed class ConsentSdkTests : IDisposable
 
         Assert.False(sheet.IsOpen);
         Assert.False(answer!.Single(c => c.Name == "Admob").Status);
-        Assert.True(sdk.GetUspData()!.OptedOut);
+        Assert.False(sdk.GetUspData()!.OptedOut); // a refusal under the GDPR is no US do-not-sell choice
         Assert.Single(log.Warnings);
 
         // Asked again within the run (a later start of the SDK): the answer given stands.
@@ -85,19 +85,44 @@ public sealed class ConsentSdkTests : IDisposable
         sdk.ShowFirstLayer(a => answer = a);
         Assert.True(sheet.IsOpen);
         sheet.MoreButton!.Click();
+        // Never answered: every optional service starts off, and the switch says so.
+        Assert.All(sheet.Toggles.Values, t => Assert.False(t.IsOn));
+        Assert.Equal("Off", sheet.Toggles["Admob"].SceneObject.GetComponentsInChildren<UiText>().Single(t => t.SceneObject.Name == "State").Text);
         sheet.Toggles["Admob"].Toggle();
+        Assert.Equal("On", sheet.Toggles["Admob"].SceneObject.GetComponentsInChildren<UiText>().Single(t => t.SceneObject.Name == "State").Text);
+        // Back (the button or the back key) leads to the first view, which holds the key; the list keeps
+        // what was switched.
+        _host.Input.PressBack();
+        _host.Step(1.0 / 60);
+        Assert.Equal("first", sheet.View);
+        _host.Input.PressBack();
+        _host.Step(1.0 / 60);
+        Assert.True(sheet.IsOpen);
+        sheet.MoreButton!.Click();
+        sheet.BackButton!.Click();
+        Assert.Equal("first", sheet.View);
+        sheet.MoreButton!.Click();
+        Assert.True(sheet.Toggles["Admob"].IsOn);
         sheet.SaveButton!.Click();
         Assert.False(sheet.IsOpen);
         Deliver();
-        Assert.False(answer!.Single(c => c.Name == "Admob").Status);
-        Assert.True(answer!.Single(c => c.Name == "Firebase").Status);
+        Assert.True(answer!.Single(c => c.Name == "Admob").Status);
+        Assert.False(answer!.Single(c => c.Name == "Firebase").Status);
+
+        // Opened again, the list shows what was chosen.
+        sdk.ShowFirstLayer(_ => { });
+        sheet.MoreButton!.Click();
+        Assert.True(sheet.Toggles["Admob"].IsOn);
+        Assert.False(sheet.Toggles["Firebase"].IsOn);
+        sheet.Dismiss();
 
         // A new run reads the stored answers: nothing to collect.
         var again = Sdk(new ScriptedFirstLayer());
         var ready = Start(again);
         Assert.False(ready.ShouldCollectConsent);
-        Assert.False(ready.Consents.Single(c => c.Name == "Admob").Status);
-        Assert.True(again.GetUspData()!.OptedOut);
+        Assert.True(ready.Consents.Single(c => c.Name == "Admob").Status);
+        Assert.False(ready.Consents.Single(c => c.Name == "Firebase").Status);
+        Assert.False(again.GetUspData()!.OptedOut); // a refused service is not a US do-not-sell choice
 
         sdk.ShowFirstLayer(a => answer = a);
         sheet.DenyButton!.Click();
@@ -165,6 +190,42 @@ public sealed class ConsentSdkTests : IDisposable
 
         Assert.Equal((2, 1), (errors, ready));
         Assert.Null(new ConsentSdkClient(new ConsentStateFile(null), new ScriptedFirstLayer(), _later.Add).GetUspData());
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_us_player_chooses_do_not_sell_which_alone_opts_out_and_also_under_the_gdpr_the_list_holds_the_choice(bool gdprToo)
+    {
+        var sheet = new ConsentSheet(_host);
+        var sdk = Sdk(sheet);
+        sdk.Regime = () => new ConsentRegime(gdprToo, Ccpa: true);
+        Start(sdk);
+        IReadOnlyList<ServiceConsent>? answer = null;
+        sdk.ShowFirstLayer(a => answer = a);
+        if (gdprToo)
+        {
+            Assert.Equal("first", sheet.View);
+            sheet.MoreButton!.Click();
+        }
+        else
+        {
+            Assert.Equal("us", sheet.View);
+            // The text names what this player has on the home screen, not the GDPR players' privacy button.
+            var text = string.Join(" ", _host.FindComponents<UiText>().Where(t => t.SceneObject.Name.StartsWith("Body", StringComparison.Ordinal)).Select(t => t.Text));
+            Assert.Contains("Do not sell button on the home screen", text, StringComparison.Ordinal);
+            Assert.DoesNotContain("Privacy button", text, StringComparison.Ordinal);
+        }
+
+        Assert.False(sheet.DoNotSellToggle!.IsOn);
+        sheet.DoNotSellToggle.Toggle();
+        sheet.SaveButton!.Click();
+        Deliver();
+
+        Assert.True(sdk.GetUspData()!.OptedOut);
+        Assert.True(Sdk(new ScriptedFirstLayer()).DoNotSell); // stored for the next run
+        // A US player who only chose about the sale keeps the services; under the GDPR too they start off.
+        Assert.Equal(!gdprToo, answer!.Single(c => c.Name == "Admob").Status);
     }
 
     [Fact]

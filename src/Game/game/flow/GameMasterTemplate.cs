@@ -5,12 +5,10 @@ using PipeSlide.Engine.Ui;
 
 /// <summary>
 /// The kept-alive game master: music and sounds, the hook holder, the game's tunables, the screen
-/// scaler and the screen fader on a canvas above everything else.
+/// scaler and the screen fader on a canvas above the game's screens and dialogs.
 /// </summary>
 public static class GameMasterTemplate
 {
-    public const int FaderOrder = 1000;
-
     /// <summary>The game's tunables (the values a designer would set on the game master).</summary>
     public static GameConfig Config() => new()
     {
@@ -37,7 +35,7 @@ public static class GameMasterTemplate
         var canvasObject = new SceneObject(host, "FaderCanvas", master.Transform);
         canvasObject.AddComponent<UiRect>();
         var faderCanvas = canvasObject.AddComponent<Canvas>();
-        faderCanvas.Order = FaderOrder;
+        faderCanvas.ScreenLayer = ScreenLayer.ScreenFader;
         var cover = UiKit.Rect(faderCanvas.Transform, "Cover").Stretch();
         var image = cover.SceneObject.AddComponent<UiImage>();
         image.Color = Color.FromHex(0x10131F);

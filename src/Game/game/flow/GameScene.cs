@@ -17,6 +17,9 @@ public sealed class GameScene : SceneDefinition
     public const string SceneName = "Game";
     public const float BoardSide = 900f;
 
+    /// <summary>The board's centre below the canvas's centre: clear of the counters above and the buttons below.</summary>
+    public const float BoardCentreY = -10f;
+
     private static readonly Color Panel = Color.FromHex(0x24375E);
     private static readonly Color Gold = Color.FromHex(0xFFD166);
     private static readonly Color Label = Color.FromHex(0xC9D6EE);
@@ -40,7 +43,7 @@ public sealed class GameScene : SceneDefinition
         });
         SceneChrome.Install(host);
 
-        var canvas = Canvas.Create(host, "GameCanvas");
+        var canvas = Canvas.Create(host, "GameCanvas", ScreenLayer.GameScreen);
         UiKit.AddScaler(canvas.SceneObject);
         fit.canvas = canvas;
         var root = canvas.SceneObject.Transform;
@@ -57,9 +60,14 @@ public sealed class GameScene : SceneDefinition
         assets.starTemplate = BoardTemplates.Star;
 
         var board = BuildBoard(root);
-        BuildHeader(root, board);
-        BuildCounters(root, board);
-        BuildButtons(root, board);
+        // What the player presses lies in the safe area, which keeps the banner's band free; the board
+        // itself stays centred on the canvas that its camera follows.
+        var safe = UiKit.SafeArea(root).Transform;
+        BuildHeader(safe, board);
+        var layout = canvas.SceneObject.AddComponent<GameScreenLayout>();
+        layout.board = board.rt;
+        layout.counters = BuildCounters(safe, board);
+        layout.buttons = BuildButtons(safe, board);
 
         new SceneObject(host, "PauseKey").AddComponent<BackKeyDialog>().dialog = DialogType.Pause;
         BuildTutorialHand<TutorialHandClassicMode>(root, "TutorialHandClassic");
@@ -75,12 +83,12 @@ public sealed class GameScene : SceneDefinition
     {
         // The wooden rim lies around the cells, its dark well under them.
         var frameSide = BoardSide + 2f * GameArt.BoardFrameInset;
-        var frame = UiKit.Place(root, "BoardFrame", Anchors.Centre, new Vector2(frameSide, frameSide), new Vector2(0f, -60f));
+        var frame = UiKit.Place(root, "BoardFrame", Anchors.Centre, new Vector2(frameSide, frameSide), new Vector2(0f, BoardCentreY));
         UiKit.Image(frame, GameArt.BoardBackground, border: GameArt.BoardFrameInset);
 
         var o = new SceneObject(root.SceneObject.Host, "Board", root);
         // Pivot at the lower-left corner: the board's frame has its origin there.
-        var rect = o.AddComponent<UiRect>().Place(Anchors.Centre, new Vector2(BoardSide, BoardSide), new Vector2(-BoardSide / 2f, -BoardSide / 2f - 60f), Vector2.Zero);
+        var rect = o.AddComponent<UiRect>().Place(Anchors.Centre, new Vector2(BoardSide, BoardSide), new Vector2(-BoardSide / 2f, -BoardSide / 2f + BoardCentreY), Vector2.Zero);
         var board = o.AddComponent<Board>();
         board.rt = rect;
         board.hintRegion = Region(o.Transform, "HintRegion");
@@ -106,6 +114,9 @@ public sealed class GameScene : SceneDefinition
             .SceneObject.AddComponent<ButtonPause>();
         var skip = UiKit.IconButton(header.Transform, "Skip", ArtIcon.Next, ButtonStyle.Orange, new Vector2(1f, 1f), 120f, new Vector2(-85f, -65f));
         skip.SceneObject.AddComponent<ActionButton>().onClick = () => MainController.instance?.SkipLevel();
+        // The balance the hint and the skip are paid from, beside the stars.
+        var rubies = UiKit.RubyCounter(header.Transform, new Vector2(1f, 0f), new Vector2(-160f, 80f));
+        rubies.Transform.LocalScale = new Vector3(0.85f, 0.85f, 1f);
 
         var row = Node(header.Transform, "StarSlots");
         row.Place(Anchors.Bottom, new Vector2(420f, 130f), new Vector2(0f, 80f));
@@ -140,13 +151,14 @@ public sealed class GameScene : SceneDefinition
         bubble.SceneObject.AddComponent<T>();
     }
 
-    private static void BuildCounters(Transform root, Board board)
+    private static UiRect BuildCounters(Transform root, Board board)
     {
         var row = Node(root, "Counters");
         row.Place(Anchors.Top, new Vector2(1000f, 170f), new Vector2(0f, -300f), Anchors.Top);
         board.currentMoveText = Counter(row.Transform, "Moves", -300f);
         board.targetMoveText = Counter(row.Transform, "Target", 0f);
         board.bestMoveText = Counter(row.Transform, "Best", 300f);
+        return row;
     }
 
     private static UiText Counter(Transform row, string caption, float x)
@@ -158,15 +170,27 @@ public sealed class GameScene : SceneDefinition
         return Text(plate.Transform, caption + "Value", Anchors.Bottom, new Vector2(280f, 80f), new Vector2(0f, 50f), 64f, Color.White);
     }
 
-    private static void BuildButtons(Transform root, Board board)
+    private static UiRect BuildButtons(Transform root, Board board)
     {
         var row = Node(root, "Buttons");
-        row.Place(Anchors.Bottom, new Vector2(1000f, 180f), new Vector2(0f, 150f), Anchors.Bottom);
+        row.Place(Anchors.Bottom, new Vector2(1000f, 180f), new Vector2(0f, 40f), Anchors.Bottom);
         board.undoButton = Button(row.Transform, "Undo", -300f, ButtonStyle.Blue, board.UndoMove);
         board.redoButton = Button(row.Transform, "Redo", 0f, ButtonStyle.Blue, board.RedoMove);
         var hint = Button(row.Transform, "Hint", 300f, ButtonStyle.Green, board.ShowHint);
-        var price = Text(hint.Transform, "HintBalance", Anchors.Bottom, new Vector2(260f, 50f), new Vector2(0f, -40f), 36f, Gold);
-        price.SceneObject.AddComponent<CurrencyBallance>();
+        HintPrice(hint.Transform);
+        return row;
+    }
+
+    /// <summary>What the first hint of a level costs: a ruby tag on the button's corner.</summary>
+    private static void HintPrice(Transform hint)
+    {
+        var tag = UiKit.Place(hint, "HintPrice", new Vector2(1f, 1f), new Vector2(130f, 64f), new Vector2(-20f, -4f));
+        UiKit.Fill(tag, Color.FromHex(0x2A1B3D, 230), roundness: 1f).RaycastTarget = false;
+        var icon = UiKit.Place(tag.Transform, "Icon", new Vector2(0f, 0.5f), new Vector2(56f, 56f), new Vector2(32f, 0f));
+        UiKit.Image(icon, GameArt.Ruby).PreserveAspect = true;
+        var cost = Text(tag.Transform, "Cost", new Vector2(1f, 0.5f), new Vector2(70f, 56f), new Vector2(-40f, 0f), 40f, Gold);
+        cost.Text = Board.HintCost.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        cost.Weight = FontWeight.Bold;
     }
 
     private static UiButton Button(Transform parent, string label, float x, ButtonStyle style, Action onClick)

@@ -10,6 +10,12 @@ public sealed class HomeScene : SceneDefinition
 {
     public const string SceneName = "Home";
 
+    // The column from the top of PLAY to the bottom of the video offer (and of the social row), and
+    // where the logo ends below the top of the safe area, in canvas units.
+    private const float MenuHeight = 630f;
+    private const float MenuHeightWithSocial = 800f;
+    private const float LogoBottom = 790f;
+
     public override string Name => SceneName;
 
     public override void Build(Host host)
@@ -18,16 +24,10 @@ public sealed class HomeScene : SceneDefinition
         UiKit.Background(canvas.Transform, Backdrop.Home);
         var centre = Anchors.Centre;
 
-        BuildLogo(canvas.Transform);
-        var play = UiKit.TextButton(canvas.Transform, "Play", "PLAY", ButtonStyle.Green, centre, new Vector2(620f, 200f), new Vector2(0f, -40f));
-        var continueText = "Level " + (Prefs.continuePlayLevel + 1).ToString(CultureInfo.InvariantCulture)
-            + " · " + (Prefs.continuePlayMode == Prefs.StarMode ? "Star" : "Classic");
-        UiKit.Label(canvas.Transform, "Continue", continueText, 50f, centre, new Vector2(700f, 70f), new Vector2(0f, -180f));
-        var classic = UiKit.TextButton(canvas.Transform, "Classic", "CLASSIC", ButtonStyle.Blue, centre, new Vector2(400f, 150f), new Vector2(-215f, -360f));
-        var star = UiKit.TextButton(canvas.Transform, "Star", "STAR", ButtonStyle.Orange, centre, new Vector2(400f, 150f), new Vector2(215f, -360f));
-
+        // Everything the player can press lies in the safe area, which keeps the banner's band free.
         var corner = new Vector2(0f, 1f);
         var safe = UiKit.SafeArea(canvas.Transform).Transform;
+        BuildLogo(safe);
         var settings = UiKit.IconButton(safe, "Settings", ArtIcon.Settings, ButtonStyle.Purple, corner, 140f, new Vector2(110f, -120f));
         settings.SceneObject.AddComponent<ButtonSettings>();
         UiKit.RubyCounter(safe, new Vector2(1f, 1f), new Vector2(-190f, -120f));
@@ -36,10 +36,27 @@ public sealed class HomeScene : SceneDefinition
         var shop = UiKit.IconButton(safe, "Shop", ArtIcon.Shop, ButtonStyle.Green, new Vector2(1f, 1f), 120f, new Vector2(-110f, -260f));
         var openShop = shop.SceneObject.AddComponent<ButtonOpenDialog>();
         (openShop.dialogType, openShop.dialogShow) = (DialogType.Shop, DialogShow.STACK);
-        BuildVideoOffer(canvas.Transform);
+
+        // The menu is one column centred between the logo and the privacy row, so it never runs into
+        // either, whatever the window's shape and the banner's height.
+        var social = SocialSdk.Current.IsEnabled;
+        var menu = UiKit.Rect(safe, "Menu");
+        menu.AnchorMin = Vector2.Zero;
+        menu.AnchorMax = Vector2.One;
+        menu.OffsetMin = new Vector2(0f, OxKit.UserConsent.PrivacyButtons.Height + OxKit.UserConsent.PrivacyButtons.BottomMargin + 20f);
+        menu.OffsetMax = new Vector2(0f, -LogoBottom);
+        var column = menu.Transform;
+        var top = (social ? MenuHeightWithSocial : MenuHeight) / 2f;
+        var play = UiKit.TextButton(column, "Play", "PLAY", ButtonStyle.Green, centre, new Vector2(620f, 200f), new Vector2(0f, top - 100f));
+        var continueText = "Level " + (Prefs.continuePlayLevel + 1).ToString(CultureInfo.InvariantCulture)
+            + " · " + (Prefs.continuePlayMode == Prefs.StarMode ? "Star" : "Classic");
+        UiKit.Label(column, "Continue", continueText, 50f, centre, new Vector2(700f, 70f), new Vector2(0f, top - 255f));
+        var classic = UiKit.TextButton(column, "Classic", "CLASSIC", ButtonStyle.Blue, centre, new Vector2(400f, 150f), new Vector2(-215f, top - 405f));
+        var star = UiKit.TextButton(column, "Star", "STAR", ButtonStyle.Orange, centre, new Vector2(400f, 150f), new Vector2(215f, top - 405f));
+        BuildVideoOffer(column, top - 575f);
 
         SceneChrome.Install(host);
-        BuildSocialRow(canvas.Transform, host);
+        BuildSocialRow(column, host, top - 735f);
         var controller = new SceneObject(host, "HomeController").AddComponent<HomeController>(home =>
         {
             home.gameMaster = () => GameMasterTemplate.Build(host);
@@ -53,10 +70,9 @@ public sealed class HomeScene : SceneDefinition
     }
 
     /// <summary>Free rubies for a video, offered again once its period has passed; a countdown meanwhile.</summary>
-    private static void BuildVideoOffer(Transform canvas)
+    private static void BuildVideoOffer(Transform column, float y)
     {
-        var bottom = Anchors.Bottom;
-        var offer = UiKit.Place(canvas, "VideoOffer", bottom, new Vector2(620f, 110f), new Vector2(0f, 470f));
+        var offer = UiKit.Place(column, "VideoOffer", Anchors.Centre, new Vector2(620f, 110f), new Vector2(0f, y));
         var group = offer.SceneObject.AddComponent<RewardedVideoGroup>();
         group.placement = "home";
         var watch = UiKit.TextButton(offer.Transform, "FreeRubies", "FREE RUBIES", ButtonStyle.Orange, Anchors.Centre, new Vector2(620f, 110f));
@@ -73,21 +89,21 @@ public sealed class HomeScene : SceneDefinition
     /// Share and invite, on the screen's social glue. Left out while the social features are off: the
     /// network never starts then, and the buttons would do nothing.
     /// </summary>
-    private static void BuildSocialRow(Transform canvas, Host host)
+    private static void BuildSocialRow(Transform column, Host host, float y)
     {
         if (!SocialSdk.Current.IsEnabled) return;
         var manager = host.FindObject("Social")?.GetComponent<FacebookManager>();
         if (manager is null) return;
-        var bottom = Anchors.Bottom;
-        var share = UiKit.TextButton(canvas, "ShareGame", "SHARE", ButtonStyle.Blue, bottom, new Vector2(400f, 140f), new Vector2(-215f, 230f));
-        var invite = UiKit.TextButton(canvas, "InviteFriends", "INVITE", ButtonStyle.Purple, bottom, new Vector2(400f, 140f), new Vector2(215f, 230f));
+        var centre = Anchors.Centre;
+        var share = UiKit.TextButton(column, "ShareGame", "SHARE", ButtonStyle.Blue, centre, new Vector2(400f, 140f), new Vector2(-215f, y));
+        var invite = UiKit.TextButton(column, "InviteFriends", "INVITE", ButtonStyle.Purple, centre, new Vector2(400f, 140f), new Vector2(215f, y));
         share.Clicked += manager.OnShareGameClick;
         invite.Clicked += manager.OnInviteFriendClick;
     }
 
     private static void BuildLogo(Transform canvas)
     {
-        var logo = UiKit.Place(canvas, "Logo", Anchors.Top, new Vector2(900f, 560f), new Vector2(0f, -530f));
+        var logo = UiKit.Place(canvas, "Logo", Anchors.Top, new Vector2(900f, 560f), new Vector2(0f, -LogoBottom + 280f));
         var pieces = new[]
         {
             (PipeKind.Start, PipeOpenings.Right),

@@ -1,4 +1,5 @@
 using PipeSlide.Engine;
+using PipeSlide.Engine.Ui;
 
 /// <summary>The key test shared by the scene buttons: a dialog on screen takes the key first.</summary>
 internal static class SceneKeys
@@ -7,6 +8,6 @@ internal static class SceneKeys
     {
         if (!useKeyCode || key != SceneKey.Back || !host.Input.BackPressed) return false;
         if (DialogController.instance is { IsDestroyed: false } dialogs && dialogs.IsDialogShowing()) return false;
-        return BackKey.TryConsume(host);
+        return BackKey.TryConsume(host, ScreenLayer.GameScreen);
     }
 }

@@ -13,7 +13,6 @@ namespace OxKit.UserConsent;
 public sealed class UserConsentPanelHolder : Component
 {
     public const string ObjectName = "UserConsentPanelHolder";
-    public const int CanvasOrder = 9_000;
 
     private static readonly Color Sheet = Color.FromHex(0xF4F4F6);
     private static readonly Color Ink = Color.FromHex(0x1E1E24);
@@ -53,7 +52,8 @@ public sealed class UserConsentPanelHolder : Component
         _instance = host.FindComponent<UserConsentPanelHolder>(includeInactive: true);
         if (_instance is null)
         {
-            var canvas = Canvas.Create(host, ObjectName, CanvasOrder);
+            var canvas = Canvas.Create(host, ObjectName, ScreenLayer.OwnConsentPanel);
+            UiKit.AddScaler(canvas.SceneObject); // the design height at any window shape, as the game's screens
             host.KeepAcrossLoads(canvas.SceneObject);
             _instance = canvas.SceneObject.AddComponent<UserConsentPanelHolder>();
         }
@@ -75,12 +75,13 @@ public sealed class UserConsentPanelHolder : Component
     {
         var root = Panel("GdprPanel");
         var panel = root.SceneObject.AddComponent<GDPRPanel>();
-        Label(root.Transform, "Title", "Your privacy", 64f, new Vector2(0f, 800f), 120f, FontWeight.Bold);
-        panel._textMain = Label(root.Transform, "Main", string.Empty, 38f, new Vector2(0f, 600f), 240f);
-        panel._textAnalytics = Label(root.Transform, "Analytics", string.Empty, 36f, new Vector2(-80f, 400f), 120f, width: 760f);
-        panel._toggleAnalytics = Toggle(root.Transform, "AnalyticsToggle", new Vector2(400f, 400f));
-        panel._textAds = Label(root.Transform, "Ads", string.Empty, 36f, new Vector2(-80f, 240f), 120f, width: 760f);
-        panel._toggleAds = Toggle(root.Transform, "AdsToggle", new Vector2(400f, 240f));
+        Label(root.Transform, "Title", "Your privacy", 64f, new Vector2(0f, 740f), 120f, FontWeight.Bold);
+        // Top-aligned blocks of their own, the long texts wrapped at the panel's width.
+        panel._textMain = Label(root.Transform, "Main", string.Empty, 38f, new Vector2(0f, 540f), 300f, wrap: true);
+        panel._textAnalytics = Label(root.Transform, "Analytics", string.Empty, 36f, new Vector2(-80f, 380f), 140f, width: 760f, wrap: true);
+        panel._toggleAnalytics = Toggle(root.Transform, "AnalyticsToggle", new Vector2(400f, 380f));
+        panel._textAds = Label(root.Transform, "Ads", string.Empty, 36f, new Vector2(-80f, 220f), 140f, width: 760f, wrap: true);
+        panel._toggleAds = Toggle(root.Transform, "AdsToggle", new Vector2(400f, 220f));
         var links = UiKit.Place(root.Transform, "Links", Anchors.Centre, new Vector2(960f, 700f), new Vector2(0f, -240f));
         panel._rectTransformParent = links.Transform;
         var lines = 0;
@@ -93,7 +94,7 @@ public sealed class UserConsentPanelHolder : Component
             link.t = text;
             return link;
         };
-        panel.AcceptButton = UiKit.TextButton(root.Transform, "Accept", "Accept", ButtonStyle.Green, Anchors.Centre, new Vector2(600f, 140f), new Vector2(0f, -760f));
+        panel.AcceptButton = UiKit.TextButton(root.Transform, "Accept", "Accept", ButtonStyle.Green, Anchors.Centre, new Vector2(600f, 140f), new Vector2(0f, -700f));
         panel.AcceptButton.Clicked += panel.Accept;
         root.SceneObject.SetActive(false);
         return panel;
@@ -104,7 +105,7 @@ public sealed class UserConsentPanelHolder : Component
         var root = Panel("CppaPanel");
         var panel = root.SceneObject.AddComponent<CPPAPanel>();
         Label(root.Transform, "Title", "Do not sell my data", 60f, new Vector2(0f, 300f), 120f, FontWeight.Bold);
-        Label(root.Transform, "Text", "Opt out of the sale of your personal data.", 38f, new Vector2(-80f, 100f), 120f, width: 760f);
+        Label(root.Transform, "Text", "Opt out of the sale of your personal data.", 38f, new Vector2(-80f, 100f), 120f, width: 760f, wrap: true);
         panel.Bind(Toggle(root.Transform, "OptOutToggle", new Vector2(400f, 100f)));
         panel.CloseButton = UiKit.TextButton(root.Transform, "Close", "Close", ButtonStyle.Blue, Anchors.Centre, new Vector2(500f, 130f), new Vector2(0f, -200f));
         panel.CloseButton.Clicked += panel.Hide;
@@ -114,15 +115,18 @@ public sealed class UserConsentPanelHolder : Component
 
     private UiRect Panel(string name)
     {
-        var root = UiKit.Rect(Transform, name).Stretch();
+        // In the safe area, which keeps the banner's band free.
+        var root = UiKit.SafeArea(Transform);
+        root.SceneObject.Name = name;
         UiKit.Fill(root, Sheet);
         return root;
     }
 
-    private static UiText Label(Transform parent, string name, string text, float size, Vector2 position, float height, FontWeight weight = FontWeight.Regular, float width = 980f)
+    private static UiText Label(Transform parent, string name, string text, float size, Vector2 position, float height, FontWeight weight = FontWeight.Regular, float width = 980f, bool wrap = false)
     {
         var rect = UiKit.Place(parent, name, Anchors.Centre, new Vector2(width, height), position);
         var label = UiKit.Label(rect, text, size, Ink, bold: weight == FontWeight.Bold);
+        label.WrapToWidth = wrap;
         return label;
     }
 

@@ -10,23 +10,29 @@ public static class PrivacyButtons
 {
     public const string RowName = "PrivacyRow";
 
+    /// <summary>The row's height and its distance from the bottom of the safe area, in canvas units.</summary>
+    public const float Height = 110f;
+    public const float BottomMargin = 35f;
+
     /// <summary>Adds the row along the bottom of <paramref name="parent"/> (a screen's safe area).</summary>
     public static SceneObject Install(Transform parent)
     {
         ArgumentNullException.ThrowIfNull(parent);
-        var row = UiKit.Place(parent, RowName, Anchors.Bottom, new Vector2(840f, 110f), new Vector2(0f, 90f));
-        Slot<GDPRButton>(row.Transform, "Privacy", "Privacy", new Vector2(-290f, 0f));
-        Slot<CPPAButton>(row.Transform, "DoNotSell", "Do not sell", new Vector2(0f, 0f));
-        var policy = UiKit.TextButton(row.Transform, "PrivacyPolicy", "Policy", ButtonStyle.Blue, Anchors.Centre, new Vector2(260f, 100f), new Vector2(290f, 0f));
+        var row = UiKit.Place(parent, RowName, Anchors.Bottom, new Vector2(1000f, 110f), new Vector2(0f, Height / 2f + BottomMargin));
+        // Only the buttons the player's region calls for are shown, centred, without gaps between them.
+        row.SceneObject.AddComponent<RowLayout>();
+        Slot<GDPRButton>(row.Transform, "Privacy", "Privacy", 260f);
+        Slot<CPPAButton>(row.Transform, "DoNotSell", "Do not sell", 380f);
+        var policy = UiKit.TextButton(row.Transform, "PrivacyPolicy", "Policy", ButtonStyle.Blue, Anchors.Centre, new Vector2(260f, 100f));
         policy.SceneObject.AddComponent<PrivacyPolicyClickable>();
         return row.SceneObject;
     }
 
-    private static void Slot<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.AllMethods | DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)] T>(Transform row, string name, string caption, Vector2 position) where T : RegionButton, new()
+    private static void Slot<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.AllMethods | DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)] T>(Transform row, string name, string caption, float width) where T : RegionButton, new()
     {
         // The checker sits on an always-active holder; only the button under it is shown or hidden.
-        var holder = UiKit.Place(row, name + "Slot", Anchors.Centre, new Vector2(260f, 100f), position);
-        var button = UiKit.TextButton(holder.Transform, name, caption, ButtonStyle.Purple, Anchors.Centre, new Vector2(260f, 100f));
+        var holder = UiKit.Place(row, name + "Slot", Anchors.Centre, new Vector2(width, 100f));
+        var button = UiKit.TextButton(holder.Transform, name, caption, ButtonStyle.Purple, Anchors.Centre, new Vector2(width, 100f));
         button.SceneObject.SetActive(false);
         var checker = holder.SceneObject.AddComponent<T>();
         checker.panel = button.SceneObject;

@@ -14,7 +14,6 @@ namespace TessanSDK.Cheats;
 public static class DeveloperPanel
 {
     public const string ObjectName = "[DevTools] Panel";
-    public const int CanvasOrder = 27_000;
     public const int ReportLines = 24;
 
     private static readonly Color Backdrop = Color.FromHex(0x101418, 240);
@@ -34,15 +33,24 @@ public static class DeveloperPanel
     public static SceneObject Open(Host host)
     {
         if (IsOpen) return Current!;
-        var canvas = Canvas.Create(host, ObjectName, CanvasOrder);
+        var canvas = Canvas.Create(host, ObjectName, ScreenLayer.DeveloperPanel);
         var root = canvas.SceneObject;
         root.SetActive(false);
+        BackKeyAction.On(canvas, () => Close(host));
+        UiKit.AddScaler(root);
         Rect(canvas.Transform, "Backdrop").Stretch().SceneObject.AddComponent<UiImage>().Color = Backdrop;
-        Text(canvas.Transform, "Title", "Developer tools", 64f, new Vector2(0f, 880f), new Vector2(1000f, 90f), Accent, TextAlign.MiddleCenter);
-
-        var info = Text(canvas.Transform, "Info", string.Empty, 30f, new Vector2(0f, 520f), new Vector2(1000f, 620f), Ink);
-        var performance = Text(canvas.Transform, "Performance", string.Empty, 30f, new Vector2(0f, 170f), new Vector2(1000f, 80f), Accent);
-        var report = Text(canvas.Transform, "Report", string.Empty, 26f, new Vector2(0f, -290f), new Vector2(1000f, 820f), Ink);
+        // Top to bottom in the safe area, which keeps the banner's band free: each block has its own
+        // band, so a long block never runs into the next.
+        var area = UiKit.SafeArea(canvas.Transform).Transform;
+        Text(area, "Title", "Developer tools", 64f, Band(area, "TitleBand", 20f, 90f), Accent, TextAlign.MiddleCenter);
+        var info = Text(area, "Info", string.Empty, 30f, Band(area, "InfoBand", 120f, 800f), Ink);
+        var performance = Text(area, "Performance", string.Empty, 30f, Band(area, "PerformanceBand", 930f, 50f), Accent);
+        var reportBand = Rect(area, "ReportBand");
+        reportBand.AnchorMin = Vector2.Zero;
+        reportBand.AnchorMax = Vector2.One;
+        reportBand.OffsetMin = new Vector2(40f, 190f);
+        reportBand.OffsetMax = new Vector2(-40f, -1000f);
+        var report = Text(area, "Report", string.Empty, 26f, reportBand, Ink);
 
         var panel = root.AddComponent<CheatPanel>();
         panel.onDebugInfoContentChanged.Bind(text => info.Text = text ?? string.Empty);
@@ -53,10 +61,10 @@ public static class DeveloperPanel
         remote.onPrint.Bind(text => report.Text = FirstLines(text ?? string.Empty, ReportLines));
         root.AddComponent<CheatConsole>();
 
-        Button(canvas.Transform, "Copy info", new Vector2(-375f, -800f), panel.CopyDebugInfoToClipboard);
-        Button(canvas.Transform, "Copy ids", new Vector2(-125f, -800f), ids.CopyUserId);
-        Button(canvas.Transform, "Copy values", new Vector2(125f, -800f), remote.CopyToClipboard);
-        Button(canvas.Transform, "Close", new Vector2(375f, -800f), () => Close(host));
+        Button(area, "Copy info", new Vector2(-375f, 90f), panel.CopyDebugInfoToClipboard);
+        Button(area, "Copy ids", new Vector2(-125f, 90f), ids.CopyUserId);
+        Button(area, "Copy values", new Vector2(125f, 90f), remote.CopyToClipboard);
+        Button(area, "Close", new Vector2(375f, 90f), () => Close(host));
 
         Current = root;
         root.SetActive(true);
@@ -77,9 +85,22 @@ public static class DeveloperPanel
 
     private static UiRect Rect(Transform parent, string name) => new SceneObject(parent.SceneObject.Host, name, parent).AddComponent<UiRect>();
 
-    private static UiText Text(Transform parent, string name, string text, float size, Vector2 position, Vector2 box, Color colour, TextAlign align = TextAlign.UpperLeft)
+    // A band across the panel, <paramref name="top"/> units below the top of the area.
+    private static UiRect Band(Transform area, string name, float top, float height)
     {
-        var label = Rect(parent, name).Place(Anchors.Centre, box, position).SceneObject.AddComponent<UiText>();
+        var band = Rect(area, name);
+        band.AnchorMin = new Vector2(0f, 1f);
+        band.AnchorMax = new Vector2(1f, 1f);
+        band.Pivot = new Vector2(0.5f, 1f);
+        band.SizeDelta = new Vector2(-80f, height);
+        band.AnchoredPosition = new Vector2(0f, -top);
+        return band;
+    }
+
+    private static UiText Text(Transform parent, string name, string text, float size, UiRect band, Color colour, TextAlign align = TextAlign.UpperLeft)
+    {
+        var rect = Rect(band.Transform, name).Stretch();
+        var label = rect.SceneObject.AddComponent<UiText>();
         label.Text = text;
         label.FontSize = size;
         label.Color = colour;
@@ -90,7 +111,7 @@ public static class DeveloperPanel
 
     private static void Button(Transform parent, string text, Vector2 position, Action onClick)
     {
-        var rect = Rect(parent, text).Place(Anchors.Centre, new Vector2(230f, 110f), position);
+        var rect = Rect(parent, text).Place(Anchors.Bottom, new Vector2(230f, 110f), position);
         var fill = rect.SceneObject.AddComponent<UiImage>();
         fill.Color = ButtonColour;
         fill.Roundness = 0.4f;

@@ -161,6 +161,85 @@ public sealed class PlayerJourneyTests : IDisposable
     }
 
     [Fact]
+    public void Friends_pictures_stand_at_a_corner_of_their_levels_and_never_hide_a_number_or_a_lock()
+    {
+        // Two friends on each of the first eight levels (open and locked ones alike).
+        FacebookUtils.friendAvatarUrls = string.Join("|", Enumerable.Range(0, 16).Select(i => "https://pictures.example/" + i));
+        FacebookUtils.friendLevels = string.Join("|", Enumerable.Range(0, 16).Select(i => (i / 2 + 1).ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        Host.Preferences.SetInt("facebook_daychange_level", Host.Time.LocalNow.DayOfYear); // no drift today
+        Tap("Classic");
+        WaitFor(WorldMapScene.SceneName);
+        Tap("World0");
+        WaitFor(SelectLevelScene.SceneName);
+        Host.Ui.ElementAt(Vector2.Zero); // lays every canvas out
+
+        var avatars = Host.FindComponents<FriendAvatar>().Select(a => a.GetComponent<UiRect>()!.CanvasRect).ToList();
+        Assert.Equal(16, avatars.Count);
+        for (var level = 1; level <= 8; level++)
+        {
+            var button = Host.FindObject("Level" + level)!.GetComponent<UiRect>()!.CanvasRect;
+            // The number and the lock stand in the middle of the button.
+            var middle = new PipeSlide.Engine.Rendering.RectF(button.X + button.Width * 0.25f, button.Y + button.Height * 0.3f, button.Width * 0.5f, button.Height * 0.55f);
+            Assert.All(avatars, a => Assert.False(Overlap(a, middle), $"a picture covers the middle of level {level}"));
+        }
+    }
+
+    private static bool Overlap(PipeSlide.Engine.Rendering.RectF a, PipeSlide.Engine.Rendering.RectF b) =>
+        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+
+    // Each row: what opens over the home screen, and whether one press of the back key closes it.
+    public static TheoryData<string, bool> WindowsOverHome => new()
+    {
+        { "consent sheet", false },
+        { "developer panel", true },
+        { "review sheet", true },
+        { "purchase window", true },
+        { "native popup", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(WindowsOverHome))]
+    public void The_back_key_goes_to_the_window_on_top_and_never_to_the_home_screen_beneath(string window, bool closes)
+    {
+        Func<bool> isOpen;
+        switch (window)
+        {
+            case "consent sheet":
+                var sheet = new PipeSlide.Vendors.Consent.ConsentSheet(Host);
+                sheet.Show(PipeSlide.Vendors.Consent.ConsentRuleset.Services, static _ => { });
+                isOpen = () => sheet.IsOpen;
+                break;
+            case "developer panel":
+                TessanSDK.Cheats.DeveloperPanel.Open(Host);
+                isOpen = static () => TessanSDK.Cheats.DeveloperPanel.IsOpen;
+                break;
+            case "review sheet":
+                var review = new PipeSlide.Vendors.Review.ReviewSheet(Host);
+                review.LaunchReviewFlow(review.RequestReviewFlow().Token!);
+                isOpen = () => review.IsShowing;
+                break;
+            case "purchase window":
+                var purchase = new PipeSlide.Vendors.Purchases.PurchaseWindow(Host);
+                bool? bought = null;
+                purchase.Ask(new PipeSlide.Vendors.Purchases.StoreProduct("rubies", "Rubies", PipeSlide.Vendors.Purchases.ProductType.Consumable, 1m, "EUR", "1,00 €"), yes => bought = yes);
+                isOpen = () => purchase.IsOpen || bought is null;
+                break;
+            default:
+                var popups = new PipeSlide.Vendors.Popups.NativePopupWindow(Host);
+                popups.Show(new PipeSlide.Vendors.Popups.NativePopup("Title", "Message", new[] { new PipeSlide.Vendors.Popups.NativePopupButton("Ok", null) }));
+                isOpen = () => popups.IsShowing;
+                break;
+        }
+
+        Run(0.2);
+        Host.Input.PressBack();
+        Run(0.5);
+        Assert.Equal(!closes, isOpen());
+        Assert.Null(DialogController.instance!.current);
+        Assert.Equal(HomeScene.SceneName, Scene);
+    }
+
+    [Fact]
     public void The_last_level_of_a_world_opens_the_next_world_and_next_leads_to_the_map()
     {
         Prefs.currentMode = "Classic";

@@ -1,30 +1,13 @@
 using PipeSlide.Engine;
+using PipeSlide.Engine.Ui;
 
 /// <summary>
-/// One press of the back key does one thing: the first taker in a tick (the open dialog, else the
-/// screen's navigation) consumes it and later askers in the same tick are refused.
+/// One press of the back key does one thing, and only on the topmost layer that is up: a sheet, panel
+/// or popup over the game keeps it from the dialog and the screen beneath; within the game the open
+/// dialog takes it before the screen's navigation.
 /// </summary>
 public static class BackKey
 {
-    private static long _consumedFrame = -1;
-    private static Host? _consumedOn;
-
-    static BackKey()
-    {
-        OxKit.StaticResetRegistry.Register(static () =>
-        {
-            _consumedFrame = -1;
-            _consumedOn = null;
-        });
-    }
-
-    /// <summary>True for the first caller in a tick in which the back key was pressed.</summary>
-    public static bool TryConsume(Host host)
-    {
-        if (!host.Input.BackPressed) return false;
-        if (_consumedOn == host && _consumedFrame == host.Time.Frame) return false;
-        _consumedOn = host;
-        _consumedFrame = host.Time.Frame;
-        return true;
-    }
+    /// <summary>True for the first caller in a tick in which the back key was pressed, when nothing above <paramref name="layer"/> holds it.</summary>
+    public static bool TryConsume(Host host, ScreenLayer layer) => host.Ui.TakeBackKey(layer);
 }

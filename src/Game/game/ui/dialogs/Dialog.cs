@@ -1,3 +1,4 @@
+using PipeSlide.Engine.Ui;
 using PipeSlide.Engine.Objects;
 
 /// <summary>
@@ -34,7 +35,7 @@ public class Dialog : Component
     {
         // Only the top window answers the back key; the ones below wait their turn.
         if (!enableEscape || !Host.Input.BackPressed || !IsTopWindow()) return;
-        if (BackKey.TryConsume(Host)) Close();
+        if (BackKey.TryConsume(Host, ScreenLayer.GameDialog)) Close();
     }
 
     public virtual void Show()

@@ -14,8 +14,6 @@ using TessanSDK.IAP;
 /// </summary>
 public static class DialogTemplates
 {
-    public const int DialogOrder = 500;
-
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
     /// <summary>Registers every template this game has with the scene's controller.</summary>
@@ -52,10 +50,12 @@ public static class DialogTemplates
     {
         var root = new SceneObject(host, name);
         root.AddComponent<UiRect>();
-        root.AddComponent<Canvas>().Order = DialogOrder;
+        root.AddComponent<Canvas>().ScreenLayer = ScreenLayer.GameDialog;
         UiKit.AddScaler(root);
         root.AddComponent<CanvasGroup>();
-        var panel = UiKit.Place(root.Transform, "Panel", Centre, panelSize, new Vector2(0f, 40f));
+        // Centred in the safe area, so no button of a dialog lies under the banner.
+        var area = UiKit.SafeArea(root.Transform);
+        var panel = UiKit.Place(area.Transform, "Panel", Centre, panelSize, new Vector2(0f, 40f));
         UiKit.Image(panel, GameArt.Panel, border: 90f);
         var ribbon = UiKit.Place(panel.Transform, "Ribbon", Anchors.Top, new Vector2(panelSize.X * 0.86f, 170f), new Vector2(0f, -10f));
         UiKit.Image(ribbon, GameArt.Ribbon, border: 80f);
@@ -194,8 +194,9 @@ public static class DialogTemplates
         var dialog = root.AddComponent<SkipLevelDialog>();
         var message = UiKit.Place(panel, "Message", Centre, new Vector2(680f, 200f), new Vector2(0f, 80f));
         dialog.message = UiKit.Label(message, "Skip this level\nfor {0} rubies?", 58f, UiKit.Ink);
-        var icon = UiKit.Place(panel, "Ruby", Centre, new Vector2(120f, 120f), new Vector2(0f, -70f));
-        UiKit.Image(icon, GameArt.Ruby).PreserveAspect = true;
+        // What the player holds, beside the price: short of it, the skip is refused with a toast.
+        UiKit.Label(panel, "Holding", "You have", 46f, Centre, new Vector2(260f, 80f), new Vector2(-150f, -70f), UiKit.Ink);
+        UiKit.RubyCounter(panel, Centre, new Vector2(150f, -70f));
         var yes = UiKit.TextButton(panel, "Skip", "SKIP", ButtonStyle.Green, Anchors.Bottom, new Vector2(330f, 150f), new Vector2(-180f, 110f));
         yes.Clicked += dialog.OnYes;
         AddButton<ActionButton>(panel, "Cancel", "CANCEL", ButtonStyle.Red, new Vector2(180f, 110f), 330f).onClick = dialog.Close;

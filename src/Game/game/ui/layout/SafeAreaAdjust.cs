@@ -8,7 +8,8 @@ using PipeSlide.Engine.Ui;
 
 /// <summary>
 /// Fits its rectangle into the screen's safe area: stretched over the enclosing canvas and inset by the
-/// notch, the rounded corners and the banner ad. Applied once, and again whenever the window resizes.
+/// notch, the rounded corners and the banner ad. Applied once, and again whenever the window resizes or
+/// the banner's band changes.
 /// </summary>
 public sealed class SafeAreaAdjust : Component
 {
@@ -93,6 +94,23 @@ public sealed class SafeAreaAdjust : Component
         {
             if (root.IsDestroyed || root.Transform.Parent is not null || root.Scene != scene) continue;
             foreach (var adjust in root.GetComponentsInChildren<SafeAreaAdjust>(includeInactive: true)) adjust.ApplySafeArea(isForced);
+        }
+    }
+
+    /// <summary>
+    /// Fits every safe area again, in every loaded scene and among the kept objects: the band the banner
+    /// needs has changed, and no screen, dialog or panel may keep a control under it.
+    /// </summary>
+    public static void RefitAll(Host host)
+    {
+        foreach (var root in host.Objects.ToArray())
+        {
+            if (root.IsDestroyed || root.Transform.Parent is not null) continue;
+            foreach (var adjust in root.GetComponentsInChildren<SafeAreaAdjust>(includeInactive: true))
+            {
+                if (adjust.isDoNotAdjustSelf || !adjust.isSafeAreaApplied) continue;
+                adjust.ApplySafeArea(true);
+            }
         }
     }
 

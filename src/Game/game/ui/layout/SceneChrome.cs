@@ -6,15 +6,12 @@ using PipeSlide.Engine.Ui;
 /// <summary>What every game screen carries besides its own content: the dialog stack with its templates, the dimming overlay and the toast.</summary>
 public static class SceneChrome
 {
-    public const int OverlayOrder = DialogTemplates.DialogOrder - 1;
-    public const int ToastOrder = 800;
-
     public static DialogController Install(Host host)
     {
         var dialogs = new SceneObject(host, "Dialogs").AddComponent<DialogController>();
         DialogTemplates.Install(dialogs);
 
-        var overlayCanvas = UiKit.Screen(host, "DialogOverlay", OverlayOrder);
+        var overlayCanvas = UiKit.Screen(host, "DialogOverlay", ScreenLayer.DialogShade);
         var shade = UiKit.Rect(overlayCanvas.Transform, "Shade").Stretch();
         var image = UiKit.Fill(shade, UiKit.Shade);
         image.Enabled = false; // takes the pointer while a dialog is open, so nothing behind reacts
@@ -34,8 +31,11 @@ public static class SceneChrome
 
     private static void BuildToast(Host host)
     {
-        var canvas = UiKit.Screen(host, "ToastCanvas", ToastOrder);
-        var holder = UiKit.Place(canvas.Transform, "Toast", Anchors.Bottom, new Vector2(1000f, 140f), new Vector2(0f, 330f));
+        var canvas = UiKit.Screen(host, "ToastCanvas", ScreenLayer.Toast);
+        // Under the screens' top bars and over no button: a toast is read, never pressed, and must hide
+        // nothing the player would press meanwhile.
+        var area = UiKit.SafeArea(canvas.Transform);
+        var holder = UiKit.Place(area.Transform, "Toast", Anchors.Top, new Vector2(1000f, 140f), new Vector2(0f, -400f));
         var toast = holder.SceneObject.AddComponent<Toast>();
         holder.SceneObject.AddComponent<Animator>();
         var background = UiKit.Place(holder.Transform, "Background", Anchors.Centre, new Vector2(600f, 120f));

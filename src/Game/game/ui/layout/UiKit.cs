@@ -19,9 +19,9 @@ public static class UiKit
     /// A screen canvas that keeps the design height: a wider window gets side margins, a narrower one
     /// (below 9:16) is widened by the screen scaler, so every screen stays whole at any window shape.
     /// </summary>
-    public static Canvas Screen(Host host, string name, int order = 0)
+    public static Canvas Screen(Host host, string name, ScreenLayer layer = ScreenLayer.GameScreen)
     {
-        var canvas = Canvas.Create(host, name, order);
+        var canvas = Canvas.Create(host, name, layer);
         AddScaler(canvas.SceneObject);
         return canvas;
     }

@@ -44,7 +44,15 @@ public sealed class FriendAvatars : Component
             built.Transform.SetParent(Transform, keepWorldPlacement: false);
             built.Transform.Position = spot + new Vector3(offset, 0f, 0f);
             built.Transform.LocalScale = Vector3.One;
-            built.GetComponent<UiRect>()?.KeepTransformPlacement();
+            // On a UI map the levels are not laid out yet when this starts, so their transforms do not
+            // say where they will stand: a UI avatar takes its level's placement instead (this
+            // component's rect is the point the levels are anchored to).
+            var levelRect = levelsTransform.GetChild(level - 1).SceneObject.GetComponent<UiRect>();
+            if (built.GetComponent<UiRect>() is { } rect)
+            {
+                if (levelRect is not null) rect.AnchoredPosition = levelRect.AnchoredPosition + new Vector2(offset, 0f);
+                else rect.KeepTransformPlacement();
+            }
             if (built.GetComponent<FriendAvatar>() is { } avatar)
             {
                 avatar.url = addresses[i];

@@ -13,7 +13,6 @@ namespace OxKit.VpnChecker;
 /// </summary>
 public sealed class VpnCheckerPanel : LoadableSceneObject<VpnCheckerPanel>
 {
-    public const int SortOrder = 29_000;
     public const float TIME_DELAY_UPDATE = 0.5f;
     private const float FadeSpeed = 8f;
 
@@ -28,6 +27,8 @@ public sealed class VpnCheckerPanel : LoadableSceneObject<VpnCheckerPanel>
 
     public float Alpha => _cg?.Alpha ?? 0f;
 
+    private bool _preview;
+
     /// <summary>The overlay's button, for tests and keyboard players.</summary>
     public UiButton? Button { get; private set; }
 
@@ -37,10 +38,18 @@ public sealed class VpnCheckerPanel : LoadableSceneObject<VpnCheckerPanel>
         if (_transition is null || _transition.IsDone) _transition = StartRoutine(Fade());
     }
 
+    /// <summary>Shows the overlay whatever the check says, as a refused player sees it (for checks of the screen).</summary>
+    public void ShowForCheck()
+    {
+        _targetState = true;
+        if (_transition is null || _transition.IsDone) _transition = StartRoutine(Fade());
+        _preview = true;
+    }
+
     protected override void Awake()
     {
         if (_panel is not null) return;
-        var canvas = Canvas.Create(Host, "[VpnCheck] Overlay", SortOrder);
+        var canvas = Canvas.Create(Host, "[VpnCheck] Overlay", ScreenLayer.AccountOverlay);
         _panel = canvas.SceneObject;
         Host.KeepAcrossLoads(_panel);
         var rect = new SceneObject(Host, "Dim", canvas.Transform).AddComponent<UiRect>().Stretch();
@@ -63,7 +72,7 @@ public sealed class VpnCheckerPanel : LoadableSceneObject<VpnCheckerPanel>
         _updTimer += Host.Time.UnscaledDeltaTime;
         if (_updTimer < TIME_DELAY_UPDATE) return;
         _updTimer = 0f;
-        if (_panel is not null && VpnCheckerController.GetPanelState() == _targetState) SetPanelState();
+        if (_panel is not null && !_preview && VpnCheckerController.GetPanelState() == _targetState) SetPanelState();
     }
 
     private IEnumerator Fade()

@@ -1,0 +1,138 @@
+using System.Numerics;
+using PipeSlide.Engine;
+using PipeSlide.Engine.Objects;
+using PipeSlide.Engine.Rendering;
+using PipeSlide.Engine.Ui;
+
+namespace PipeSlide.Vendors.Windows;
+
+/// <summary>
+/// The one way the device's windows are built: a canvas on its screen layer, laid out in a 1080-unit
+/// tall design space at any window shape (so a sheet is as readable in landscape as in portrait), a
+/// dimming shade that takes the pointer, what the back key does, and the sheet's parts (panels, wrapped
+/// texts, buttons, on/off switches with their state in words) in the device's own look.
+/// </summary>
+public static class SheetKit
+{
+    public static readonly Vector2 DesignSize = new(1080f, 1920f);
+    public static readonly Vector2 Centre = new(0.5f, 0.5f);
+    public static readonly Color Shade = Color.FromHex(0x000000, 140);
+    public static readonly Color Paper = Color.FromHex(0xF4F4F6);
+    public static readonly Color Ink = Color.FromHex(0x1E1E24);
+    public static readonly Color Muted = Color.FromHex(0x5A5A66);
+    public static readonly Color Accept = Color.FromHex(0x1F8F4E);
+    public static readonly Color Neutral = Color.FromHex(0x8A8A94);
+    public static readonly Color Action = Color.FromHex(0x3D6BC4);
+    public static readonly Color SwitchOff = Color.FromHex(0xB4B4BE);
+
+    /// <summary>
+    /// A window on <paramref name="layer"/>, kept across scene loads, dimming what lies beneath and taking
+    /// the back key for <paramref name="onBack"/> (none: the key is held while the window is up).
+    /// </summary>
+    public static Canvas Window(Host host, string name, ScreenLayer layer, Action? onBack = null, bool shade = true)
+    {
+        var canvas = Canvas.Create(host, name, layer);
+        var scaler = canvas.SceneObject.AddComponent<CanvasScaler>();
+        scaler.ReferenceResolution = DesignSize;
+        scaler.MatchWidthOrHeight = 1f;
+        host.KeepAcrossLoads(canvas.SceneObject);
+        BackKeyAction.On(canvas, onBack);
+        if (shade) Child(canvas.Transform, "Shade").Stretch().SceneObject.AddComponent<UiImage>().Color = Shade;
+        return canvas;
+    }
+
+    public static UiRect Child(Transform parent, string name) => new SceneObject(parent.SceneObject.Host, name, parent).AddComponent<UiRect>();
+
+    /// <summary>A rounded panel of <paramref name="colour"/>.</summary>
+    public static UiRect Panel(Transform parent, string name, Vector2 anchor, Vector2 size, Vector2 position, Color colour, float roundness, Vector2? pivot = null)
+    {
+        var rect = Child(parent, name).Place(anchor, size, position, pivot);
+        var image = rect.SceneObject.AddComponent<UiImage>();
+        image.Color = colour;
+        image.Roundness = roundness;
+        return rect;
+    }
+
+    public static UiText Text(Transform parent, string name, string text, float size, FontWeight weight, Color colour, Vector2 position, Vector2 box, TextAlign align = TextAlign.MiddleCenter, Vector2? anchor = null)
+    {
+        var rect = Child(parent, name).Place(anchor ?? Centre, box, position);
+        var label = rect.SceneObject.AddComponent<UiText>();
+        label.Text = text;
+        label.FontSize = size;
+        label.Weight = weight;
+        label.Color = colour;
+        label.Align = align;
+        return label;
+    }
+
+    public static UiButton Button(Transform parent, string name, string caption, Color fill, Color ink, Vector2 position, Vector2 size, Action onClick, Vector2? anchor = null)
+    {
+        var rect = Panel(parent, name, anchor ?? Centre, size, position, fill, 0.5f);
+        var button = rect.SceneObject.AddComponent<UiButton>();
+        button.Clicked += onClick;
+        var label = Child(rect.Transform, "Label").Stretch().SceneObject.AddComponent<UiText>();
+        label.Text = caption;
+        label.FontSize = Math.Min(50f, size.Y * 0.4f);
+        label.Weight = FontWeight.Bold;
+        label.Color = ink;
+        return button;
+    }
+
+    /// <summary>
+    /// An on/off switch: a pill that is green with its knob on the right and the word "On" while on, grey
+    /// with its knob on the left and "Off" while off, so the state reads without knowing the colours.
+    /// </summary>
+    public static UiToggle Switch(Transform parent, string name, bool isOn, Vector2 anchor, Vector2 position, Vector2? pivot = null)
+    {
+        var size = new Vector2(190f, 84f);
+        var box = Panel(parent, name, anchor, size, position, SwitchOff, 1f, pivot);
+        var on = Child(box.Transform, "On").Stretch().SceneObject.AddComponent<UiImage>();
+        on.Color = Accept;
+        on.Roundness = 1f;
+        on.RaycastTarget = false;
+        var knob = Panel(box.Transform, "Knob", new Vector2(0f, 0.5f), new Vector2(68f, 68f), new Vector2(42f, 0f), Color.White, 1f);
+        knob.SceneObject.GetComponent<UiImage>()!.RaycastTarget = false;
+        var word = Text(box.Transform, "State", string.Empty, 36f, FontWeight.Bold, Color.White, Vector2.Zero, new Vector2(100f, 60f));
+        var toggle = box.SceneObject.AddComponent<UiToggle>();
+        toggle.Graphic = on;
+        void Show(bool value)
+        {
+            word.Text = value ? "On" : "Off";
+            word.Color = value ? Color.White : Ink;
+            word.Rect.AnchoredPosition = new Vector2(value ? -34f : 34f, 0f);
+            knob.AnchoredPosition = new Vector2(value ? size.X - 42f : 42f, 0f);
+        }
+
+        toggle.ValueChanged += Show;
+        toggle.SetIsOnWithoutNotify(isOn);
+        Show(isOn);
+        return toggle;
+    }
+
+    /// <summary>Greedy word wrap at <paramref name="width"/> canvas units; the text widget itself only shrinks a line to fit.</summary>
+    public static List<string> Wrap(Host host, string text, float size, float width, FontWeight weight = FontWeight.Regular)
+    {
+        var lines = new List<string>();
+        foreach (var paragraph in (text ?? string.Empty).Split('\n'))
+        {
+            var line = string.Empty;
+            foreach (var word in paragraph.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            {
+                var candidate = line.Length == 0 ? word : line + " " + word;
+                if (line.Length > 0 && host.MeasureText(candidate, size, weight).X > width)
+                {
+                    lines.Add(line);
+                    line = word;
+                }
+                else
+                {
+                    line = candidate;
+                }
+            }
+
+            lines.Add(line);
+        }
+
+        return lines;
+    }
+}
