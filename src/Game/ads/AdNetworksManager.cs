@@ -1,5 +1,6 @@
 using System.Collections;
 using OxKit;
+using PipeSlide.Engine.Routines;
 using PipeSlide.Vendors.Ads;
 
 namespace OxKit.AdNetworks;
@@ -25,6 +26,7 @@ public sealed class AdNetworksManager : ServiceSingleton<AdNetworksManager>
     private OnResumeAds? onResumeAds;
     private List<Func<bool>>? _isAdsAllowedConditions;
     private DateTime _timeCallRewarded = DateTime.MinValue;
+    private bool isMediationDebuggerTest;
 
     static AdNetworksManager()
     {
@@ -47,6 +49,8 @@ public sealed class AdNetworksManager : ServiceSingleton<AdNetworksManager>
     public Onboarding? onboarding { get; private set; }
 
     public AmazonIntergator? amazonIntegrator { get; private set; }
+
+    public MobileFuseIntegrator? mobileFuseIntegrator { get; private set; }
 
     public SdkConfiguration? _maxConf { get; private set; }
 
@@ -167,6 +171,8 @@ public sealed class AdNetworksManager : ServiceSingleton<AdNetworksManager>
         sdk.SdkInitialized += OnMaxSdkInitialized;
         _SetUserId();
         sdk.SetVerboseLogging(false);
+        mobileFuseIntegrator = new MobileFuseIntegrator();
+        mobileFuseIntegrator.OnPreMaxInitAction();
         sdk.SetHasUserConsent(GDPRConsent);
         StartSdk(settings, n);
         StartRoutine(WaitMaxInit());
@@ -257,6 +263,24 @@ public sealed class AdNetworksManager : ServiceSingleton<AdNetworksManager>
         return true;
     }
 
+    /// <summary>
+    /// A tester's gesture: five fingers on the screen at two checks a second apart open the mediation
+    /// debugger. Checks itself every second once started; nothing in the shipped game starts it.
+    /// </summary>
+    public void _CheckMediationDebuggerShow()
+    {
+        StartRoutine(CheckMediationDebuggerAgain());
+        if ((PipeSlide.Engine.Host.Current?.Input.TouchCount ?? 0) < 5) return;
+        if (!isMediationDebuggerTest)
+        {
+            isMediationDebuggerTest = true;
+            return;
+        }
+
+        isMediationDebuggerTest = false;
+        AdsSdk.Mediation.ShowMediationDebugger();
+    }
+
     public void SetMessageImpression(AdUnitType adType, string message) =>
         ExecuteWhenInitialized(() => statsRevenue?.SetMessageImpression(adType, message));
 
@@ -285,6 +309,12 @@ public sealed class AdNetworksManager : ServiceSingleton<AdNetworksManager>
     {
         _Initialized = false;
         onboarding?.OnDispose();
+    }
+
+    private IEnumerator CheckMediationDebuggerAgain()
+    {
+        yield return new WaitSeconds(1f);
+        _CheckMediationDebuggerShow();
     }
 
     private void StartSdk(AdNetworksSettings settings, int n)
