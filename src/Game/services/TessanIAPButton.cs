@@ -16,6 +16,9 @@ public sealed class TessanIAPButton : Component
     public UiButton? _button;
     public bool _usePackageID = true;
     public UiText? _priceText;
+
+    /// <summary>The rich-text price label, where the button has one.</summary>
+    public UiText? _priceTMP;
     public readonly ResponseEvent _onPurchaseStarted = new();
     public readonly ResponseEvent _onPurchaseSuccess = new();
     public readonly ResponseEvent _onPurchaseFailed = new();
@@ -52,6 +55,7 @@ public sealed class TessanIAPButton : Component
         if (_product is null) return;
         var price = TessanIAPServices.GetLocalizedPrice(_product.PackageID);
         Log.Info("[IAP] Price refreshed! " + price);
+        if (_priceTMP is not null) _priceTMP.Text = price;
         if (_priceText is not null) _priceText.Text = price;
         _onPriceUpdated.Invoke(price);
     }
