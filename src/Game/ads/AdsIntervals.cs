@@ -85,6 +85,15 @@ public static class AdsIntervals
 
     public static void OnRewardedWatch() => _lastShowRewardedTime = AdsClock.UtcNow;
 
+    /// <summary>
+    /// A full-screen ad closed. The spacing between ads counts from here: an ad left up for longer than
+    /// the spacing would otherwise be followed by the next one at once.
+    /// </summary>
+    public static void OnAdsClosed() => _lashShowTime = AdsClock.UtcNow;
+
+    /// <summary>A rewarded ad closed; as <see cref="OnAdsClosed"/>.</summary>
+    public static void OnRewardedClosed() => _lastShowRewardedTime = AdsClock.UtcNow;
+
     public static bool IsAllowedToShow(double delay) => secondsAfterLastAds >= delay && secondsAfterRewarded >= delay && secondsAfterInit >= delay;
 
     private static double Since(Func<DateTime> stamp)

@@ -257,6 +257,7 @@ public sealed class MaxAdsInterstitialAdUnit : AdUnit<SettingInterstitial>, IInt
     private void OnHidden(string id, AdInfo info)
     {
         if (!IsMine(id)) return;
+        AdsIntervals.OnAdsClosed();
         IosCompabilityController.StartAudio();
         status = AdStatus.NOT_LOADED;
         Load();

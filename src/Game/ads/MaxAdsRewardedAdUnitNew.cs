@@ -208,6 +208,7 @@ public sealed class MaxAdsRewardedAdUnitNew : AdUnit<SettingRewarded>, IRewarded
     private void OnHidden(string id, AdInfo info)
     {
         if (!IsMine(id)) return;
+        AdsIntervals.OnRewardedClosed();
         status = AdStatus.NOT_LOADED;
         CallbackCall(_isReward);
         Load();

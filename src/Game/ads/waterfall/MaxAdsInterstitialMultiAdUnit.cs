@@ -251,6 +251,7 @@ public sealed class MaxAdsInterstitialMultiAdUnit : AdUnit<SettingInterstitial>,
     {
         if (!IsThisAdUnit(id)) return;
         Log("event: HIDDEN ADS AT ");
+        AdsIntervals.OnAdsClosed();
         status = AdStatus.NOT_LOADED;
         Load();
         IosCompabilityController.StartAudio();
