@@ -15,6 +15,23 @@ public sealed class AutoplayTests
         Assert.Contains("scene \"Game\"", run.StandardOutput);
     }
 
+    [Fact]
+    public void Autoplay_answers_the_review_sheet_not_now_and_plays_on()
+    {
+        var program = Path.GetDirectoryName(ProgramRun.FindProgram())!;
+        var values = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(program, "Resources", "RemoteConfig", "remote-config.json")))!.AsObject();
+        values["rate_review_delay"] = 0; // the sheet may come as soon as three levels are won
+        var file = Path.Combine(Path.GetTempPath(), "pipeslide-desktop-tests", Guid.NewGuid().ToString("N") + ".json");
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllText(file, values.ToJsonString());
+
+        var run = ProgramRun.Start(new[] { "--headless", "--autoplay", "4", "--remote-config", file }, ProgramRun.NoDisplay);
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\nstderr:\n{run.StandardError}");
+        Assert.Contains("###inapprew operation isDone:True", run.StandardOutput + run.StandardError);
+        Assert.Equal(4, run.StandardOutput.Split("AchievedLevel").Length - 1);
+    }
+
     [Theory]
     [InlineData(new[] { "--autoplay", "0" }, "--autoplay needs a number of levels from 1 to 480")]
     [InlineData(new[] { "--autoplay", "three" }, "--autoplay needs a number of levels from 1 to 480")]
