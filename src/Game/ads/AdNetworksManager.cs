@@ -404,7 +404,7 @@ public sealed class AdNetworksManager : ServiceSingleton<AdNetworksManager>
 
     // The game's requests go to the ad journal beside what reached the SDK, so a run shows both.
     private static void Request(string name, string format, string? unitName, string? placement) =>
-        AdsSdk.Journal.Add(new AdJournalEntry(Math.Round(AdsClock.Realtime, 4), "request", name, format, unitName ?? string.Empty, placement ?? string.Empty));
+        AdsSdk.Journal.Add(new AdJournalEntry(Math.Round(AdsClock.Realtime, 4), "request", name, format, Detail: placement ?? string.Empty, Unit: unitName ?? string.Empty));
     // ---- Consent hand-over: what the consent service tells the ad SDK on every consent change. ----
 
     private static readonly List<string> ConsentJournal = NewConsentJournal();

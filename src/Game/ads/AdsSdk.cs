@@ -148,7 +148,9 @@ public static class AdsSdk
         var host = Host.Current ?? throw new InvalidOperationException("The ad SDKs need a running host.");
         if (_host == host && _journal is not null) return;
         _host = host;
-        _journal = new AdJournal(JournalPath);
+        var started = host.Time.UtcNow;
+        _journal = new AdJournal(JournalPath, () => host.Time.RealtimeSinceStartup,
+            FormattableString.Invariant($"{started:yyyy-MM-ddTHH:mm:ssZ} process {Environment.ProcessId}"));
         _mediation = null;
         _bidding = null;
         _partners = null;
