@@ -136,10 +136,27 @@ public static class PlatformEndpoints
 
     private static async Task Journal(HttpContext context, RequestDelegate next, PlatformStore store)
     {
-        // The progress objects keep their own record, and check their id before any body is read.
+        // The progress objects check their id before any body is read, so their body is taken afterwards
+        // from what the endpoint read; the record still holds every request.
         if (context.Request.Path.StartsWithSegments("/parse"))
         {
-            await next(context).ConfigureAwait(false);
+            try
+            {
+                await next(context).ConfigureAwait(false);
+            }
+            finally
+            {
+                var read = context.Request.Body is RecordingBodyStream recording && !IsRefusedUnread(context.Response.StatusCode) ? recording.Text() : string.Empty;
+                store.Note(new PlatformJournalEntry(
+                    DateTimeOffset.UtcNow,
+                    context.Request.Method,
+                    context.Request.Path.Value ?? string.Empty,
+                    context.Request.QueryString.Value ?? string.Empty,
+                    BasicCredentials.UserName(context.Request),
+                    read,
+                    context.Response.StatusCode));
+            }
+
             return;
         }
 
