@@ -149,6 +149,7 @@ public sealed class AdNetworksManager : ServiceSingleton<AdNetworksManager>
         AdServices = new AdUnitServices(amazonIntegrator.AdsLoader);
 
         InterstitialIdsSetting.Apply(settings.interstitial);
+        AdSwitches.Apply(settings.interstitial);
         var n = settings.interstitial.Identifiers.Length;
         banner = new MaxAdsBannerUnit(settings.banner, AdServices);
         if (n >= 2 && IsDynamicAdUnitsEnabledValue)
@@ -290,7 +291,7 @@ public sealed class AdNetworksManager : ServiceSingleton<AdNetworksManager>
         _Initialized = false;
         _queueOnInitializedMax ??= new ConditionWaitActionQueue(GetIsInitialized, 0f);
         AdsIntervals.CheckInit();
-        if (AdnetworksSettings.i.IsOnboardingEnabled)
+        if (AdnetworksSettings.i.IsOnboardingEnabled || AdSwitches.Onboarding)
         {
             onboarding = new Onboarding(LifecycleEvents.instance);
             onboarding.OnStart();
@@ -332,8 +333,11 @@ public sealed class AdNetworksManager : ServiceSingleton<AdNetworksManager>
                 var ids = AdNetworksSettingsExt.GetAdUnitsToInit(settings, true);
                 Log("Initialize Max Sdk with selective units: " + string.Join(",", ids));
                 sdk.InitializeSdk(ids);
-                Log("Disable auto retries for " + (ids.Count - 1) + " ad units");
-                for (var i = 1; i < ids.Count; i++) sdk.SetInterstitialExtraParameter(ids[i], "disable_auto_retries", "true");
+                // The waterfall's own loaders retry every interstitial id but the first, so the SDK's retries
+                // stay only on that one; the banner and rewarded ids in the start list are no interstitials.
+                var waterfall = settings.interstitial.Identifiers.Skip(1).Where(ids.Contains).ToList();
+                Log("Disable auto retries for " + waterfall.Count + " ad units");
+                foreach (var id in waterfall) sdk.SetInterstitialExtraParameter(id, "disable_auto_retries", "true");
             }
             else
             {
