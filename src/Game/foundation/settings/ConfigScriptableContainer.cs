@@ -25,8 +25,10 @@ public sealed class ConfigScriptableContainer
     {
         try
         {
-            return JsonSerializer.Deserialize<ConfigScriptableContainer>(json, JsonDefaults.Options)
-                   ?? throw new SettingsException($"The \"{ResourceName}\" resource holds no object.");
+            var container = JsonSerializer.Deserialize<ConfigScriptableContainer>(json, JsonDefaults.Options)
+                            ?? throw new SettingsException($"The \"{ResourceName}\" resource holds no object.");
+            container.configScriptable?.RegisterMembers();
+            return container;
         }
         catch (JsonException error)
         {
