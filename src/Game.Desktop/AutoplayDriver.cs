@@ -8,8 +8,8 @@ namespace PipeSlide.Desktop;
 /// <summary>
 /// Plays the next levels by itself, as a player would: taps Play on the home screen, drags the tiles of a
 /// shortest solution found by the level search, waits for the win dialog and taps Next, until the asked
-/// number of levels is won; then it asks the program to quit. A review sheet that comes up on the way is
-/// answered "Not now". Everything goes through the pointer, so
+/// number of levels is won; then it asks the program to quit. A consent sheet that comes up on the way is
+/// answered "Accept all", a review sheet "Not now". Everything goes through the pointer, so
 /// the game cannot tell it from a player. It gives up, with a reason, when a screen does not come.
 /// </summary>
 internal sealed class AutoplayDriver
@@ -74,10 +74,11 @@ internal sealed class AutoplayDriver
         }
 
         if (Now < _waitUntil) return;
-        if (ReviewNotNow() is { } notNow)
+        if (SheetAnswer() is { } answer)
         {
-            // The review sheet can come up between levels; a player passing by declines it and plays on.
-            Tap(notNow);
+            // The consent sheet and the review sheet can come up on the way; a player passing by accepts
+            // the first, declines the second and plays on.
+            Tap(answer);
             _phaseStarted = Now;
             _waitUntil = Now + SettleSeconds;
             return;
@@ -192,10 +193,11 @@ internal sealed class AutoplayDriver
     private UiButton? Button(string name) =>
         _host.FindComponents<UiButton>().FirstOrDefault(b => b.SceneObject.Name == name && b.SceneObject.ActiveInHierarchy);
 
-    private UiButton? ReviewNotNow() =>
-        _host.FindComponents<UiButton>().FirstOrDefault(b => b.SceneObject.Name == PipeSlide.Vendors.Review.ReviewSheet.NotNowText
-            && b.SceneObject.ActiveInHierarchy
-            && b.SceneObject.Transform.Root.SceneObject.Name == PipeSlide.Vendors.Review.ReviewSheet.ObjectName);
+    private UiButton? SheetAnswer() =>
+        _host.FindComponents<UiButton>().FirstOrDefault(b => b.SceneObject.ActiveInHierarchy
+            && (b.SceneObject.Name, b.SceneObject.Transform.Root.SceneObject.Name) is
+                (PipeSlide.Vendors.Review.ReviewSheet.NotNowText, PipeSlide.Vendors.Review.ReviewSheet.ObjectName)
+                or ("AcceptAll", PipeSlide.Vendors.Consent.ConsentSheet.ObjectName));
 
     private void Tap(UiButton button)
     {

@@ -51,6 +51,11 @@ internal static class DesktopSdk
         OxKit.AdNetworks.AdsSdk.JournalPath = Path.Combine(data, AdJournalFile);
         OxKit.AdNetworks.AdsSdk.ScriptPath = Environment.GetEnvironmentVariable(AdScriptSetting);
         OxKit.AdNetworks.InterstitialIdsSetting.Value = Environment.GetEnvironmentVariable(OxKit.AdNetworks.InterstitialIdsSetting.SettingName);
+        OxKit.AdNetworks.AdSwitches.AdBreakPopup = OxKit.AdNetworks.AdSwitches.IsOn(Environment.GetEnvironmentVariable(OxKit.AdNetworks.AdSwitches.AdBreakPopupSetting));
+        OxKit.AdNetworks.AdSwitches.Onboarding = OxKit.AdNetworks.AdSwitches.IsOn(Environment.GetEnvironmentVariable(OxKit.AdNetworks.AdSwitches.OnboardingSetting));
+        // A player the built-in sandbox reports as on a VPN also has a tunnel the client's own probe can see.
+        if (options.Account == PipeSlide.PlatformSandbox.Scores.SandboxAccount.Vpn && options.PlatformUrl is null && !options.Offline)
+            OxKit.VpnChecker.VpnDetector.Interfaces = new DesktopTunnelInterfaces(OxKit.VpnChecker.VpnDetector.Interfaces);
         // Nobody is at the window during autoplay: a full-screen ad closes by itself once it may.
         if (options.Autoplay is not null && OxKit.AdNetworks.AdsSdk.ScriptPath is null) OxKit.AdNetworks.AdsSdk.Script = new PipeSlide.Vendors.Ads.AdScript { autoCloseAfter = 0 };
         DesktopNotifications.Configure(data);

@@ -65,4 +65,18 @@ public sealed class AdUnitMembersTests
         Assert.Null(AdsUtils.FindObjectByTypeName("NoSuchTypeAnywhere"));
         Assert.Contains("No TYPE", world.Log.Errors);
     }
+
+    [Fact]
+    public void The_ad_break_switch_puts_every_interstitial_behind_the_countdown()
+    {
+        using var world = new AdsWorld(beforeStart: static () => AdSwitches.AdBreakPopup = true);
+        world.Run(31);
+        Assert.True(world.Ads.IsInterstitialLoaded());
+
+        world.Ads.ShowInterstitialNoTimers(string.Empty, "preview");
+        world.Step();
+        Assert.True(LoadingScreenPopup.instance!.State);
+        Assert.Null(world.StandIn.Card);
+        Assert.True(world.StepUntil(() => world.StandIn.Card is not null, 5));
+    }
 }
