@@ -17,6 +17,9 @@ internal static class DesktopProgram
 
     private const string Title = "Pipe Slide";
 
+    /// <summary>Set to 1, the console also carries the debug log (information lines); else warnings and errors only.</summary>
+    public const string DebugLogSetting = "PIPESLIDE_DEBUG";
+
     public static int Run(string[] args)
     {
         // A fault on another thread would otherwise end the program with a runtime dump; say it in one line.
@@ -26,6 +29,9 @@ internal static class DesktopProgram
             Console.Error.WriteLine($"error: {Describe(e.ExceptionObject as Exception)}");
             Environment.Exit(Failed);
         };
+
+        if (PipeSlide.Engine.Logging.Log.Sink is PipeSlide.Engine.Logging.ConsoleLogSink console)
+            console.ShowInfo = OxKit.AdNetworks.AdSwitches.IsOn(Environment.GetEnvironmentVariable(DebugLogSetting));
 
         var options = DesktopOptions.Parse(args);
         if (options.Error is { } error)
@@ -47,6 +53,13 @@ internal static class DesktopProgram
         {
             Console.Error.WriteLine($"error: {badSetting}");
             return BadSetting;
+        }
+
+        // Without a display the run ends with the one line that says so, before anything else is printed.
+        if (!options.Headless && PipeSlide.Engine.Raylib.DisplayCheck.FindProblem() is { } noDisplay)
+        {
+            Console.Error.WriteLine($"error: {noDisplay}");
+            return NoDisplay;
         }
 
         if (StartupSecrets.DevelopmentNote(SecretSettings.Current) is { } note) Console.Out.WriteLine(note);

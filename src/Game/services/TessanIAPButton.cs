@@ -53,11 +53,23 @@ public sealed class TessanIAPButton : Component
     public void RefreshPrice()
     {
         if (_product is null) return;
+        if (!TessanIAPServices.HasCatalogue)
+        {
+            // Asked now, every button would read and log "N/A"; the catalogue's arrival refreshes them.
+            ShowPrice(TessanIAPRevenueCatManager.NotAvailable);
+            return;
+        }
+
         var price = TessanIAPServices.GetLocalizedPrice(_product.PackageID);
         Log.Info("[IAP] Price refreshed! " + price);
+        ShowPrice(price);
+        _onPriceUpdated.Invoke(price);
+    }
+
+    private void ShowPrice(string price)
+    {
         if (_priceTMP is not null) _priceTMP.Text = price;
         if (_priceText is not null) _priceText.Text = price;
-        _onPriceUpdated.Invoke(price);
     }
 
     public void OnPurchaseButtonClicked()

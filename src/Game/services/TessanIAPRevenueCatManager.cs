@@ -147,6 +147,8 @@ public sealed class TessanIAPRevenueCatManager : TessanIAPManagerBase
         });
     }
 
+    public override bool HasCatalogue => _hasInitializedRevenueCat && _offerings?.Current is not null;
+
     public override string GetLocalizedPrice(string packageId)
     {
         if (!_hasInitializedRevenueCat) return NotAvailable;

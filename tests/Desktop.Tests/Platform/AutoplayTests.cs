@@ -7,7 +7,7 @@ public sealed class AutoplayTests
     [Fact]
     public void Autoplay_plays_the_next_levels_through_the_win_dialog_and_quits_cleanly()
     {
-        var run = ProgramRun.Start(new[] { "--headless", "--autoplay", "3", "--offline" }, ProgramRun.NoDisplay);
+        var run = ProgramRun.Start(new[] { "--headless", "--autoplay", "3", "--offline" }, new Dictionary<string, string?>(ProgramRun.NoDisplay) { ["PIPESLIDE_DEBUG"] = "1" });
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\nstderr:\n{run.StandardError}");
         Assert.Empty(run.ErrorLines);
@@ -25,7 +25,7 @@ public sealed class AutoplayTests
         Directory.CreateDirectory(Path.GetDirectoryName(file)!);
         File.WriteAllText(file, values.ToJsonString());
 
-        var run = ProgramRun.Start(new[] { "--headless", "--autoplay", "4", "--remote-config", file }, ProgramRun.NoDisplay);
+        var run = ProgramRun.Start(new[] { "--headless", "--autoplay", "4", "--remote-config", file }, new Dictionary<string, string?>(ProgramRun.NoDisplay) { ["PIPESLIDE_DEBUG"] = "1" });
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\nstderr:\n{run.StandardError}");
         Assert.Contains("###inapprew operation isDone:True", run.StandardOutput + run.StandardError);

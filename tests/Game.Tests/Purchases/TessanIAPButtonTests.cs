@@ -104,6 +104,8 @@ public sealed class TessanIAPButtonTests
         // configured once the remote values are active, offerings asked and answered: the button shows the price
         Assert.True(world.Backend.StepUntil(() => price.Text == "$0.99", 2));
         Assert.Empty(world.Player.Asked);
+        Assert.DoesNotContain("[IAP] Price refreshed! N/A", world.World.Log.Messages); // asked only once the catalogue came
+        Assert.Contains("[IAP] Price refreshed! $0.99", world.World.Log.Messages);
         Assert.Contains("IapFailed packageId=pack price=N/A reason=Cannot purchase. Offerings or Current offering is null.", world.AnalyticsEvents());
     }
 
