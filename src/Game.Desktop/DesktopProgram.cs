@@ -73,6 +73,11 @@ internal static class DesktopProgram
             Console.Error.WriteLine($"error: {unavailable.Message}");
             return NoDisplay;
         }
+        catch (AutoplayFailedException stopped)
+        {
+            Console.Error.WriteLine($"error: {stopped.Message}");
+            return Failed;
+        }
         catch (Exception unexpected)
         {
             DesktopSdk.ReportCrash(unexpected);
@@ -164,7 +169,7 @@ internal static class DesktopProgram
         if (autoplay is not null) loop = new FrameLoop(host, new AutoplayBackend(backend, autoplay)) { FixedTickSeconds = loop.FixedTickSeconds };
         var frames = loop.Run(options.Frames, options.ScreenshotPath);
         host.Preferences.Save(); // nothing the player did is lost on the way out
-        if (autoplay?.Failure is { } why) throw new InvalidOperationException($"autoplay stopped after {autoplay.LevelsWon} level(s): {why}");
+        if (autoplay?.Failure is { } why) throw new AutoplayFailedException($"autoplay stopped after {autoplay.LevelsWon} level(s): {why}");
         return frames;
     }
 

@@ -6,8 +6,8 @@ namespace PipeSlide.PlatformSandbox;
 /// The outermost steps of every request. The body bound comes first: a declared length past it is
 /// refused with 413 before anything is read or any credential looked at (the server's own limit stops a
 /// body that does not declare its length). The record of a request is taken as its answer starts, so a
-/// caller that has the answer finds the request recorded; a refused request (401, 403, 413) is recorded
-/// without its body, which then is never read.
+/// caller that has the answer finds the request recorded; a refused or unknown request (any 4xx) is
+/// recorded without its body, which then is never read.
 /// </summary>
 internal static class RequestRecording
 {
@@ -38,7 +38,7 @@ internal static class RequestRecording
     private static async Task RecordAsync(HttpContext context, RequestJournal journal, RecordingBodyStream body)
     {
         var text = string.Empty;
-        if (!IsRefused(context.Response.StatusCode))
+        if (KeepsBody(context.Response.StatusCode))
         {
             try
             {
@@ -54,8 +54,12 @@ internal static class RequestRecording
         journal.Add(Entry(context, text));
     }
 
-    private static bool IsRefused(int status) =>
-        status is StatusCodes.Status401Unauthorized or StatusCodes.Status403Forbidden or StatusCodes.Status413PayloadTooLarge;
+    /// <summary>
+    /// Whether a request answered <paramref name="status"/> is recorded with its body: not when it was
+    /// refused (credentials, size, unreadable input) or unknown, so no caller makes the record hold
+    /// what the sandbox did not take.
+    /// </summary>
+    public static bool KeepsBody(int status) => status is < 400 or >= 500;
 
     private static RecordedRequest Entry(HttpContext context, string body) => new(
         context.Request.Method,

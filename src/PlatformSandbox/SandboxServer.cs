@@ -36,7 +36,7 @@ public sealed class SandboxServer : IAsyncDisposable, IDisposable
         Options = options ?? new SandboxOptions();
         Progress = new ProgressStore();
         _requests = new RequestJournal(() => Options.Limits);
-        Platform = new PlatformStore(Options.Platform);
+        Platform = new PlatformStore(Options.Platform, () => Options.Limits);
         Privacy = new PrivacySandbox(Options.Privacy);
     }
 
@@ -126,9 +126,19 @@ public sealed class SandboxServer : IAsyncDisposable, IDisposable
         PrivacyEndpoints.Map(app, this);
         ScoreEndpoints.Map(app, this);
         PictureEndpoints.Map(app, this);
-        Ads.AdUnitIdEndpoints.Map(app, AdUnitIds);
+        Ads.AdUnitIdEndpoints.Map(app, AdUnitIds, Options.Platform);
         PipeSlide.PlatformSandbox.Identity.EarlyInterstitialEndpoints.Map(app, this);
-        await app.StartAsync(cancellation).ConfigureAwait(false);
+        try
+        {
+            await app.StartAsync(cancellation).ConfigureAwait(false);
+        }
+        catch
+        {
+            // A port that is taken, say: nothing is left half started behind the exception.
+            await app.DisposeAsync().ConfigureAwait(false);
+            throw;
+        }
+
         var addresses = app.Services.GetRequiredService<IServer>().Features.GetRequiredFeature<IServerAddressesFeature>().Addresses;
         try
         {

@@ -85,19 +85,29 @@ public sealed class HttpClientTransport : IHttpTransport, IDisposable
 
             using var answer = response;
             var status = (int)response.StatusCode;
-            string text;
+            if (request.JsonAnswer && !IsJson(response.Content.Headers.ContentType?.MediaType))
+            {
+                // A login page or an error page of a proxy: nothing the caller can parse, so nothing is read.
+                if (status >= 400) operation.TryComplete(status, null, HttpErrorKind.HttpStatus, $"HTTP status {status}.");
+                else operation.TryComplete(status, null, HttpErrorKind.DataProcessing, "The answer is not JSON.");
+                return;
+            }
+
             byte[] bytes;
+            System.Text.Encoding encoding;
             try
             {
-                var read = await AnswerBody.ReadAsync(response.Content, _maxAnswerBytes, token).ConfigureAwait(false);
+                encoding = AnswerBody.EncodingOf(response.Content.Headers.ContentType?.CharSet);
+                var limit = request.MaxAnswerBytes is { } asked ? Math.Clamp(asked, 0, _maxAnswerBytes) : _maxAnswerBytes;
+                var read = await AnswerBody.ReadAsync(response.Content, limit, token).ConfigureAwait(false);
                 if (read is null)
                 {
-                    operation.TryComplete(status, null, HttpErrorKind.DataProcessing, "The answer is larger than this client reads.");
+                    if (status >= 400) operation.TryComplete(status, null, HttpErrorKind.HttpStatus, $"HTTP status {status}.");
+                    else operation.TryComplete(status, null, HttpErrorKind.DataProcessing, "The answer is larger than this client reads.");
                     return;
                 }
 
                 bytes = read;
-                text = AnswerBody.Decode(bytes, response.Content.Headers.ContentType?.CharSet);
             }
             catch (OperationCanceledException)
             {
@@ -110,8 +120,8 @@ public sealed class HttpClientTransport : IHttpTransport, IDisposable
                 return;
             }
 
-            if (status >= 400) operation.TryComplete(status, text, HttpErrorKind.HttpStatus, $"HTTP status {status}.", bytes: bytes);
-            else operation.TryComplete(status, text, bytes: bytes);
+            if (status >= 400) operation.TryCompleteWithBody(status, bytes, encoding, HttpErrorKind.HttpStatus, $"HTTP status {status}.");
+            else operation.TryCompleteWithBody(status, bytes, encoding);
         }
         catch (OperationCanceledException)
         {
@@ -130,6 +140,13 @@ public sealed class HttpClientTransport : IHttpTransport, IDisposable
             if (!ReferenceEquals(message, first)) message.Dispose();
         }
     }
+
+    // No declared type leaves it to the parser; a declared one must be a JSON type.
+    private static bool IsJson(string? mediaType) =>
+        mediaType is null
+        || mediaType.Equals("application/json", StringComparison.OrdinalIgnoreCase)
+        || mediaType.Equals("text/json", StringComparison.OrdinalIgnoreCase)
+        || mediaType.EndsWith("+json", StringComparison.OrdinalIgnoreCase);
 
     private static string Cancelled(bool timedOut) => timedOut ? "The request timed out." : "The request was aborted.";
 

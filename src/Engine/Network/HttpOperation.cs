@@ -1,3 +1,4 @@
+using System.Text;
 using PipeSlide.Engine.Routines;
 
 namespace PipeSlide.Engine.Network;
@@ -13,6 +14,9 @@ public sealed class HttpOperation : IWaitStep, IDisposable
     private readonly TaskCompletionSource _completion = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly Action? _abort;
     private volatile bool _isDone;
+    private string? _text;
+    private byte[]? _bytes;
+    private Encoding _encoding = Encoding.UTF8;
 
     /// <param name="abort">Stops the exchange underneath when the caller gives up on it.</param>
     public HttpOperation(Action? abort = null) => _abort = abort;
@@ -24,11 +28,17 @@ public sealed class HttpOperation : IWaitStep, IDisposable
     /// <summary>The HTTP status of the answer; 0 when no answer came.</summary>
     public int StatusCode { get; private set; }
 
-    /// <summary>The answer's body as text (also for error statuses); empty when there is none.</summary>
-    public string Text { get; private set; } = string.Empty;
+    /// <summary>
+    /// The answer's body as text (also for error statuses); empty when there is none. Decoded on first
+    /// use, so an answer read through <see cref="OpenText"/> or <see cref="Bytes"/> is never also held as a string.
+    /// </summary>
+    public string Text => _text ??= _bytes is null ? string.Empty : AnswerBody.Decode(_bytes, _encoding);
 
     /// <summary>The answer's body as it came (also for error statuses); empty when there is none.</summary>
-    public byte[] Bytes { get; private set; } = Array.Empty<byte>();
+    public byte[] Bytes => _bytes ??= _text is null ? Array.Empty<byte>() : Encoding.UTF8.GetBytes(_text);
+
+    /// <summary>The character set the body is read in: the one the answer names, else UTF-8.</summary>
+    public Encoding BodyEncoding => _encoding;
 
     public HttpErrorKind Error { get; private set; }
 
@@ -48,8 +58,8 @@ public sealed class HttpOperation : IWaitStep, IDisposable
         {
             if (_isDone) return false;
             StatusCode = statusCode;
-            Text = text ?? string.Empty;
-            Bytes = bytes ?? (text is null ? Array.Empty<byte>() : System.Text.Encoding.UTF8.GetBytes(text));
+            _text = text;
+            _bytes = bytes;
             Error = error;
             ErrorMessage = errorMessage ?? string.Empty;
             IsTimedOut = timedOut;
@@ -59,6 +69,32 @@ public sealed class HttpOperation : IWaitStep, IDisposable
         _completion.TrySetResult();
         return true;
     }
+
+    /// <summary>Ends the operation with a body kept as its bytes, read as text in <paramref name="encoding"/> only when asked.</summary>
+    public bool TryCompleteWithBody(int statusCode, byte[] body, Encoding encoding, HttpErrorKind error = HttpErrorKind.None, string? errorMessage = null)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        ArgumentNullException.ThrowIfNull(encoding);
+        lock (_gate)
+        {
+            if (_isDone) return false;
+            StatusCode = statusCode;
+            _bytes = body;
+            _encoding = encoding;
+            Error = error;
+            ErrorMessage = errorMessage ?? string.Empty;
+            _isDone = true;
+        }
+
+        _completion.TrySetResult();
+        return true;
+    }
+
+    /// <summary>A reader over the body's text that decodes as it goes, without a copy of the whole text.</summary>
+    public TextReader OpenText() =>
+        _text is not null
+            ? new StringReader(_text)
+            : new StreamReader(new MemoryStream(_bytes ?? Array.Empty<byte>(), writable: false), _encoding, detectEncodingFromByteOrderMarks: false);
 
     /// <summary>Gives up on the exchange: it ends now as a connection error unless it already ended.</summary>
     public void Abort()

@@ -2,7 +2,8 @@ namespace PipeSlide.Engine.Storage;
 
 /// <summary>
 /// Reads of files whose size nobody vouches for. The length the file system reports is not trusted (a
-/// link to an endless device reports none): at most the bound plus one byte is ever read.
+/// link to an endless device reports none): at most the bound plus one byte is ever read. Only regular
+/// files are read (see <see cref="RegularFile"/>), so a FIFO never blocks the reader.
 /// </summary>
 public static class BoundedFile
 {
@@ -11,7 +12,7 @@ public static class BoundedFile
     {
         ArgumentNullException.ThrowIfNull(path);
         ArgumentOutOfRangeException.ThrowIfNegative(maxBytes);
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, 1, FileOptions.SequentialScan);
+        using var stream = RegularFile.OpenRead(path);
         using var buffer = new MemoryStream();
         var chunk = new byte[64 * 1024];
         while (true)

@@ -18,20 +18,21 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
     /// <summary>Far above any real preference file; a bigger one is not ours to read whole.</summary>
     public const int MaxFileBytes = 16 * 1024 * 1024;
 
-    private readonly IClock _clock;
-    private bool _memoryOnly;
+    private readonly StoredFile _file;
+    private bool _tooLarge;
 
     public FilePreferenceStore(string path, IClock? clock = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
-        FilePath = Path.GetFullPath(path);
-        _clock = clock ?? new SystemClock();
-        AtomicFile.RemoveStaleTemporaries(FilePath);
+        var time = clock ?? new SystemClock();
+        // Backups carry the time they were made: a user who finds several can tell them apart.
+        _file = new StoredFile(path, "Preferences", () => ".corrupt-" + time.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture), MaxFileBytes);
+        FilePath = _file.Path;
         Load(ReadFile());
     }
 
     /// <summary>True when the file exists but could not be read: saves leave it untouched.</summary>
-    public bool IsMemoryOnly => _memoryOnly;
+    public bool IsMemoryOnly => _file.IsMemoryOnly;
 
     public string FilePath { get; }
 
@@ -55,81 +56,38 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
     /// </summary>
     protected override void Persist(IReadOnlyDictionary<string, PreferenceValue> values)
     {
-        if (_memoryOnly) return; // what the unreadable file holds may be worth more than this run's values
-        try
+        // What the unreadable file holds may be worth more than this run's values; a failed save is logged
+        // by the file and the values wait in memory for the next.
+        if (_file.IsMemoryOnly) return;
+        var bytes = PreferenceFile.Write(values);
+        if (bytes.Length > MaxFileBytes)
         {
-            AtomicFile.WriteAllBytes(FilePath, PreferenceFile.Write(values));
+            // Its own reader would refuse such a file on the next start, and every later run would lose
+            // its progress: the last save that fits stays instead.
+            if (!_tooLarge) Log.Warning($"Preferences would take {bytes.Length} bytes, more than the {MaxFileBytes} the file may hold; {FilePath} keeps its last save and this run's values stay in memory.");
+            _tooLarge = true;
+            return;
         }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"Preferences could not be saved to {FilePath} ({error.GetType().Name}: {error.Message}); they stay in memory and the next save tries again.");
-        }
+
+        _tooLarge = false;
+        _file.WriteBytes(bytes);
     }
 
     private Dictionary<string, PreferenceValue> ReadFile()
     {
-        byte[] bytes;
-        try
-        {
-            bytes = BoundedFile.ReadAllBytes(FilePath, MaxFileBytes);
-        }
-        catch (Exception error) when (error is FileNotFoundException or DirectoryNotFoundException)
-        {
-            return new Dictionary<string, PreferenceValue>();
-        }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
-        {
-            _memoryOnly = true;
-            Log.Warning($"Preferences could not be read from {FilePath} ({error.GetType().Name}: {error.Message}); the file is left untouched and this run keeps its progress in memory only.");
-            return new Dictionary<string, PreferenceValue>();
-        }
-
+        var bytes = _file.ReadBytes();
+        if (bytes is null) return new Dictionary<string, PreferenceValue>();
         if (PreferenceFile.TryRead(bytes, out var values, out var reason, out var badEntries))
         {
             if (badEntries == 0) return values;
-            var copy = CopyAside();
+            var copy = _file.CopyAside();
             Log.Warning(copy is null
                 ? $"Preferences file {FilePath} has {badEntries} damaged entries; they are left out, the other {values.Count} kept (no copy of the file could be made)."
                 : $"Preferences file {FilePath} has {badEntries} damaged entries; they are left out, the other {values.Count} kept, and the original is copied to {copy}.");
             return values;
         }
 
-        var aside = MoveAside();
-        Log.Warning(aside is null
-            ? $"Preferences file {FilePath} is corrupt ({reason}) and could not be moved aside; starting with defaults."
-            : $"Preferences file {FilePath} is corrupt ({reason}); moved it to {aside} and starting with defaults.");
+        _file.MoveAside(reason);
         return new Dictionary<string, PreferenceValue>();
-    }
-
-    /// <summary>Keeps the unreadable file for whoever wants to look at it; the next save writes a fresh one.</summary>
-    private string? MoveAside() => SetAside(static (from, to) => File.Move(from, to, overwrite: false));
-
-    /// <summary>Keeps the whole file, damaged entries included, before the next save writes only the readable ones.</summary>
-    private string? CopyAside() => SetAside(static (from, to) => File.Copy(from, to, overwrite: false));
-
-    private string? SetAside(Action<string, string> keep)
-    {
-        var stamp = _clock.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        var baseName = $"{FilePath}.corrupt-{stamp}";
-        for (var attempt = 1; attempt <= 100; attempt++)
-        {
-            var target = attempt == 1 ? baseName : $"{baseName}-{attempt.ToString(CultureInfo.InvariantCulture)}";
-            if (File.Exists(target)) continue;
-            try
-            {
-                keep(FilePath, target);
-                return target;
-            }
-            catch (IOException) when (File.Exists(target) && File.Exists(FilePath))
-            {
-                // Another process took this name between the check and the move; try the next.
-            }
-            catch (Exception error) when (error is IOException or UnauthorizedAccessException)
-            {
-                return null;
-            }
-        }
-
-        return null;
     }
 }

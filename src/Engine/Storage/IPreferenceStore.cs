@@ -15,6 +15,16 @@ public interface IPreferenceStore
 
     void SetString(string key, string value);
 
+    /// <summary>
+    /// Stores a copy the game can do without, such as a cached remote value. Copies are bounded so the
+    /// file stays readable and leaves room for progress: one whose entry would take more than
+    /// <see cref="MemoryPreferenceStore.MaxCopyBytes"/>, or that would make the values take more than
+    /// <see cref="MemoryPreferenceStore.CopyBudgetBytes"/>, is refused with a log line, and an older copy
+    /// under the key is removed so no later read answers a value older than the one refused.
+    /// </summary>
+    /// <returns>Whether the copy was stored.</returns>
+    bool TrySetCopy(string key, PreferenceValue value);
+
     bool HasKey(string key);
 
     void DeleteKey(string key);

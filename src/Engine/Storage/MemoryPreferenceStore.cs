@@ -1,10 +1,24 @@
+using System.Globalization;
+using PipeSlide.Engine.Logging;
+
 namespace PipeSlide.Engine.Storage;
 
-/// <summary>Preferences that live only in memory, counting writes and saves so tests can see them.</summary>
+/// <summary>
+/// Preferences that live only in memory, counting writes and saves so tests can see them. It knows what
+/// each value takes in the preference file, so copies can be bounded before they are stored.
+/// </summary>
 public class MemoryPreferenceStore : IPreferenceStore
 {
+    /// <summary>The most one copy's entry takes in the file: a remote value of the longest length accepted, in plain text.</summary>
+    public const int MaxCopyBytes = 1024 * 1024 + 64;
+
+    /// <summary>Copies never make the values take more than half of what the file's reader accepts; the rest is progress's.</summary>
+    public const int CopyBudgetBytes = FilePreferenceStore.MaxFileBytes / 2;
+
     private readonly object _gate = new();
     private readonly Dictionary<string, PreferenceValue> _values = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, long> _entryBytes = new(StringComparer.Ordinal);
+    private long _totalBytes;
 
     public int WriteCount { get; private set; }
 
@@ -37,6 +51,43 @@ public class MemoryPreferenceStore : IPreferenceStore
     public void SetString(string key, string value) =>
         Put(key, new PreferenceValue(PreferenceKind.String, String: value ?? throw new ArgumentNullException(nameof(value))));
 
+    public bool TrySetCopy(string key, PreferenceValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (value.Kind == PreferenceKind.String) ArgumentNullException.ThrowIfNull(value.String);
+        var size = PreferenceFile.EntryBytes(key, value);
+        lock (_gate)
+        {
+            var total = _totalBytes - _entryBytes.GetValueOrDefault(key) + size;
+            if (size <= MaxCopyBytes && total <= CopyBudgetBytes)
+            {
+                Put(key, value, size);
+                return true;
+            }
+
+            if (_values.Remove(key))
+            {
+                Forget(key);
+                Changed();
+            }
+        }
+
+        var name = key.Length > 64 ? key[..64] + "…" : key;
+        Log.Warning(size > MaxCopyBytes
+            ? string.Create(CultureInfo.InvariantCulture, $"[Preferences] The copy under \"{name}\" would take {size} bytes, more than the {MaxCopyBytes} a copy may; it is not kept.")
+            : string.Create(CultureInfo.InvariantCulture, $"[Preferences] The copy under \"{name}\" would make the values take more than the {CopyBudgetBytes} bytes copies may fill; it is not kept."));
+        return false;
+    }
+
+    /// <summary>What every value takes in the preference file together, at most (see <see cref="PreferenceFile.EntryBytes"/>).</summary>
+    public long StoredBytes
+    {
+        get
+        {
+            lock (_gate) return _totalBytes;
+        }
+    }
+
     public bool HasKey(string key)
     {
         lock (_gate) return _values.ContainsKey(key);
@@ -46,7 +97,11 @@ public class MemoryPreferenceStore : IPreferenceStore
     {
         lock (_gate)
         {
-            if (_values.Remove(key)) Changed();
+            if (_values.Remove(key))
+            {
+                Forget(key);
+                Changed();
+            }
         }
     }
 
@@ -55,6 +110,8 @@ public class MemoryPreferenceStore : IPreferenceStore
         lock (_gate)
         {
             _values.Clear();
+            _entryBytes.Clear();
+            _totalBytes = 0;
             Changed();
         }
     }
@@ -73,7 +130,11 @@ public class MemoryPreferenceStore : IPreferenceStore
     {
         lock (_gate)
         {
-            foreach (var (k, v) in values) _values[k] = v;
+            foreach (var (k, v) in values)
+            {
+                _values[k] = v;
+                Measure(k, PreferenceFile.EntryBytes(k, v));
+            }
         }
     }
 
@@ -86,11 +147,26 @@ public class MemoryPreferenceStore : IPreferenceStore
     private void Put(string key, PreferenceValue value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        lock (_gate)
-        {
-            _values[key] = value;
-            WriteCount++;
-            Changed();
-        }
+        var size = PreferenceFile.EntryBytes(key, value);
+        lock (_gate) Put(key, value, size);
+    }
+
+    private void Put(string key, PreferenceValue value, long size)
+    {
+        _values[key] = value;
+        Measure(key, size);
+        WriteCount++;
+        Changed();
+    }
+
+    private void Measure(string key, long size)
+    {
+        _totalBytes += size - _entryBytes.GetValueOrDefault(key);
+        _entryBytes[key] = size;
+    }
+
+    private void Forget(string key)
+    {
+        if (_entryBytes.Remove(key, out var size)) _totalBytes -= size;
     }
 }

@@ -30,28 +30,7 @@ internal static class PreferenceFile
         using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
         {
             writer.WriteStartObject();
-            foreach (var (key, value) in values.OrderBy(static p => p.Key, StringComparer.Ordinal))
-            {
-                writer.WriteStartObject(key);
-                switch (value.Kind)
-                {
-                    case PreferenceKind.Int:
-                        writer.WriteString(KindProperty, "int");
-                        writer.WriteNumber(IntProperty, value.Int);
-                        break;
-                    case PreferenceKind.Float:
-                        writer.WriteString(KindProperty, "float");
-                        WriteFloat(writer, value.Float);
-                        break;
-                    default:
-                        writer.WriteString(KindProperty, "string");
-                        writer.WriteString(StringProperty, value.String ?? string.Empty);
-                        break;
-                }
-
-                writer.WriteEndObject();
-            }
-
+            foreach (var (key, value) in values.OrderBy(static p => p.Key, StringComparer.Ordinal)) WriteEntry(writer, key, value);
             writer.WriteEndObject();
         }
 
@@ -59,9 +38,48 @@ internal static class PreferenceFile
     }
 
     /// <summary>
+    /// The bytes a file holding only this entry takes, escapes included (a control character grows to six
+    /// bytes). A file of several entries takes less than the sum of theirs, so the sum bounds the file.
+    /// </summary>
+    public static long EntryBytes(string key, PreferenceValue value)
+    {
+        var counter = new CountingStream();
+        using (var writer = new Utf8JsonWriter(counter, WriterOptions))
+        {
+            writer.WriteStartObject();
+            WriteEntry(writer, key, value);
+            writer.WriteEndObject();
+        }
+
+        return counter.Length;
+    }
+
+    private static void WriteEntry(Utf8JsonWriter writer, string key, PreferenceValue value)
+    {
+        writer.WriteStartObject(key);
+        switch (value.Kind)
+        {
+            case PreferenceKind.Int:
+                writer.WriteString(KindProperty, "int");
+                writer.WriteNumber(IntProperty, value.Int);
+                break;
+            case PreferenceKind.Float:
+                writer.WriteString(KindProperty, "float");
+                WriteFloat(writer, value.Float);
+                break;
+            default:
+                writer.WriteString(KindProperty, "string");
+                writer.WriteString(StringProperty, value.String ?? string.Empty);
+                break;
+        }
+
+        writer.WriteEndObject();
+    }
+
+    /// <summary>
     /// Reads a whole file; on failure <paramref name="reason"/> says what is wrong without quoting any
     /// content. An entry that is not a preference value (wrong kind, out of range, text that is not valid
-    /// UTF-16) is left out and counted in <paramref name="badEntries"/>, so one damaged entry never costs
+    /// UTF-16, a key already read) is left out and counted in <paramref name="badEntries"/>, so one damaged entry never costs
     /// the others.
     /// </summary>
     public static bool TryRead(ReadOnlySpan<byte> bytes, out Dictionary<string, PreferenceValue> values, out string reason, out int badEntries)
@@ -96,8 +114,8 @@ internal static class PreferenceFile
 
             foreach (var entry in document.RootElement.EnumerateObject())
             {
-                if (TryReadEntry(entry, out var name, out var value)) values[name] = value;
-                else badEntries++;
+                // A key written twice is damaged like any other entry: the first stands, the repeat is left out.
+                if (!TryReadEntry(entry, out var name, out var value) || !values.TryAdd(name, value)) badEntries++;
             }
         }
 
@@ -169,5 +187,37 @@ internal static class PreferenceFile
             default:
                 return false;
         }
+    }
+
+    /// <summary>Counts what is written and keeps none of it.</summary>
+    private sealed class CountingStream : Stream
+    {
+        private long _length;
+
+        public override bool CanRead => false;
+
+        public override bool CanSeek => false;
+
+        public override bool CanWrite => true;
+
+        public override long Length => _length;
+
+        public override long Position
+        {
+            get => _length;
+            set => throw new NotSupportedException();
+        }
+
+        public override void Write(byte[] buffer, int offset, int count) => _length += count;
+
+        public override void Write(ReadOnlySpan<byte> buffer) => _length += buffer.Length;
+
+        public override void Flush() { }
+
+        public override int Read(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+
+        public override void SetLength(long value) => throw new NotSupportedException();
     }
 }

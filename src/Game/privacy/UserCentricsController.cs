@@ -9,7 +9,8 @@ namespace OxKit.UserConsent;
 
 /// <summary>
 /// The adapter over the consent-management SDK. From the region flags it decides whether the SDK is needed
-/// at all (no regime: every consent is granted and the SDK is never started); otherwise it starts the SDK
+/// at all (no regime and no answers stored: every consent is granted and the SDK is never started; answers
+/// the player gave are kept whatever the region); otherwise it starts the SDK
 /// with this app's ruleset, shows GDPR users the first layer, keeps the service answers with the
 /// transparency framework and US privacy data, and turns them into the answers the game asks for. A
 /// service it does not know counts as an ad service. Lives on the kept object "Usercentrics".
@@ -136,7 +137,9 @@ public sealed class UserCentricsController : Component
         IsUpdated = false;
         var gdpr = ConsentRequirements.IsGdpr == true;
         var ccpa = ConsentRequirements.IsCcpa == true;
-        if (!gdpr && !ccpa)
+        // Answers the player gave stand wherever the region check places them: a refusal is never turned
+        // into a grant because no regime asks for one. Only without any answer does accept-all apply.
+        if (!gdpr && !ccpa && !Sdk.HasStoredAnswers)
         {
             IsAcceptAll = true;
             UpdateServices(null);

@@ -4,6 +4,7 @@ using OxKit;
 using OxKit.FirebaseServices;
 using PipeSlide.Engine;
 using PipeSlide.Engine.Logging;
+using PipeSlide.Engine.Storage;
 using PipeSlide.Vendors.RemoteConfig;
 using PipeSlide.Vendors.Threading;
 
@@ -222,10 +223,12 @@ public sealed class FirebaseRemoteConfigController : ServiceSingleton<FirebaseRe
             if (value.Source == ValueSource.StaticValue) continue;
             var text = value.StringValue;
             var prefsKey = key + FirebaseRemoteCachedValue<int>.CachedSuffix;
-            if (ParseInt(text) is { } whole) store.SetInt(prefsKey, whole);
-            else if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var real)) store.SetFloat(prefsKey, real);
-            else if (bool.TryParse(text.Trim(), out var flag)) store.SetInt(prefsKey, flag ? 1 : 0);
-            else store.SetString(prefsKey, text);
+            // Copies are bounded by the store (size after escaping, and their share of the file), so no
+            // remote value can make the preference file one its reader refuses.
+            if (ParseInt(text) is { } whole) store.TrySetCopy(prefsKey, new PreferenceValue(PreferenceKind.Int, Int: whole));
+            else if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var real)) store.TrySetCopy(prefsKey, new PreferenceValue(PreferenceKind.Float, Float: real));
+            else if (bool.TryParse(text.Trim(), out var flag)) store.TrySetCopy(prefsKey, new PreferenceValue(PreferenceKind.Int, Int: flag ? 1 : 0));
+            else store.TrySetCopy(prefsKey, new PreferenceValue(PreferenceKind.String, String: text));
         }
 
         store.Save();

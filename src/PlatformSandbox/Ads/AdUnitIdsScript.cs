@@ -4,8 +4,7 @@ namespace PipeSlide.PlatformSandbox.Ads;
 
 /// <summary>
 /// How the sandbox answers the ad-unit-id request and the public fallback file. Both start answering
-/// the development ids; a test picks another answer per endpoint. When <see cref="ExpectedCredentials"/>
-/// is set, the authenticated endpoint refuses any other Basic pair with 401.
+/// the development ids; a test picks another answer per endpoint.
 /// </summary>
 public sealed class AdUnitIdsScript
 {
@@ -20,8 +19,6 @@ public sealed class AdUnitIdsScript
     public ConcurrentDictionary<string, string> PlatformIds { get; } = new(DefaultIds());
 
     public ConcurrentDictionary<string, string> FallbackIds { get; } = new(DefaultIds());
-
-    public (string User, string Password)? ExpectedCredentials { get; set; }
 
     public void Reset()
     {

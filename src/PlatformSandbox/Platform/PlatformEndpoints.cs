@@ -13,7 +13,8 @@ namespace PipeSlide.PlatformSandbox.Platform;
 /// The rewards platform's game API as the client calls it: first launch, status, game events, command
 /// results and the identity calls, each behind the client's Basic pair. The paths of other platforms
 /// and of calls the desktop never makes answer 404. Every request is noted in the journal with the
-/// status it got, in front of the other middleware so scripted faults are noted too.
+/// status it got, in front of the other middleware so scripted faults are noted too; a refused or
+/// unknown one without its body.
 /// </summary>
 public static class PlatformEndpoints
 {
@@ -45,7 +46,7 @@ public static class PlatformEndpoints
         {
             if (await ReadMessage<GameStatusRequest>(request).ConfigureAwait(false) is not { } asked) return BadRequest();
             if (store.StatusBody?.Invoke() is { } scripted) return Json(StatusCodes.Status200OK, scripted);
-            return Json(StatusCodes.Status200OK, JsonFormatter.Default.Format(Status(asked, store.Options)));
+            return Json(StatusCodes.Status200OK, JsonFormatter.Default.Format(Status(asked, store)));
         });
 
         client.MapPost("/webhooks/games/track-event", async (HttpRequest request) =>
@@ -79,9 +80,13 @@ public static class PlatformEndpoints
             app.Map(pattern, () => Json(StatusCodes.Status404NotFound, "{\"error\":\"not here\"}"));
     }
 
-    private static GameStatusResponse Status(GameStatusRequest asked, PlatformOptions options)
+    private static GameStatusResponse Status(GameStatusRequest asked, PlatformStore store)
     {
+        var options = store.Options;
         var userId = asked.User?.UserId;
+        // A client that names no user is known by its device, as the platform knows it: the same user id
+        // every start, so the keys it registers later keep signing for one user.
+        if (string.IsNullOrEmpty(userId) && asked.User?.Idfv is { Length: > 0 } idfv) userId = store.UserIdOf(asked.PackageId, idfv);
         var variables = new Struct();
         foreach (var (name, value) in options.GameVariables)
         {
@@ -136,53 +141,27 @@ public static class PlatformEndpoints
 
     private static async Task Journal(HttpContext context, RequestDelegate next, PlatformStore store)
     {
-        // The progress objects check their id before any body is read, so their body is taken afterwards
-        // from what the endpoint read; the record still holds every request.
-        if (context.Request.Path.StartsWithSegments("/parse"))
-        {
-            try
-            {
-                await next(context).ConfigureAwait(false);
-            }
-            finally
-            {
-                var read = context.Request.Body is RecordingBodyStream recording && !IsRefusedUnread(context.Response.StatusCode) ? recording.Text() : string.Empty;
-                store.Note(new PlatformJournalEntry(
-                    DateTimeOffset.UtcNow,
-                    context.Request.Method,
-                    context.Request.Path.Value ?? string.Empty,
-                    context.Request.QueryString.Value ?? string.Empty,
-                    BasicCredentials.UserName(context.Request),
-                    read,
-                    context.Response.StatusCode));
-            }
-
-            return;
-        }
-
-        context.Request.EnableBuffering();
-        var body = await ReadBody(context.Request).ConfigureAwait(false) ?? "(body too large)";
-        context.Request.Body.Position = 0;
+        // The progress objects' requests are recorded the same way, so a record holds every request.
         try
         {
             await next(context).ConfigureAwait(false);
         }
         finally
         {
+            // The outermost step keeps a bounded copy of what was read and, for an answer that keeps its
+            // body, reads the rest as the answer starts; nothing is read ahead of the credentials here.
+            var status = context.Response.StatusCode;
+            var body = RequestRecording.KeepsBody(status) && context.Request.Body is RecordingBodyStream recorded ? recorded.Text() : string.Empty;
             store.Note(new PlatformJournalEntry(
                 DateTimeOffset.UtcNow,
                 context.Request.Method,
                 context.Request.Path.Value ?? string.Empty,
                 context.Request.QueryString.Value ?? string.Empty,
                 BasicCredentials.UserName(context.Request),
-                IsRefusedUnread(context.Response.StatusCode) ? string.Empty : body,
-                context.Response.StatusCode));
+                body,
+                status));
         }
     }
-
-    // A request refused for its credentials or its size is kept without its body.
-    private static bool IsRefusedUnread(int status) =>
-        status is StatusCodes.Status401Unauthorized or StatusCodes.Status403Forbidden or StatusCodes.Status413PayloadTooLarge;
 
     private static IResult BadRequest() => Json(StatusCodes.Status400BadRequest, "{\"error\":\"unreadable body\"}");
 

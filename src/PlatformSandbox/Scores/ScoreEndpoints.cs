@@ -12,8 +12,10 @@ namespace PipeSlide.PlatformSandbox.Scores;
 /// Key registration ("post/game-key"), signed scores ("webhooks/game-score" and its async form with
 /// the command it starts) and the account check ("get/sanityCheck"). Scores need the client's Basic
 /// pair, the key and the account check the kit's (401 otherwise). A score is refused with 403 unless its
-/// signature verifies with the key registered for its ids; the raw query is what is read, since the
-/// signature covers the exact text that was sent.
+/// signature verifies with the key registered for its ids, its user is the one the key's device belongs
+/// to and the same signed query was not accepted before; the raw query is what is read, since the
+/// signature covers the exact text that was sent. A key for a device that belongs to another user is
+/// refused with 403.
 /// </summary>
 public static class ScoreEndpoints
 {
@@ -42,7 +44,9 @@ public static class ScoreEndpoints
             // The framework has undone one escaping; the key still reads "%2B" and "%2F".
             if (ScoreVerifier.ReadPublicKey(query["publicKey"].ToString()) is not { } key)
                 return Answer(StatusCodes.Status400BadRequest, Error("publicKey is not an RSA 2048 key with exponent 65537"));
-            state.Register(new RegisteredKey(app, idfv, query["userId"].ToString(), query["gaid"].ToString(), key));
+            // The kit's pair is every copy of the game's: a device another user holds keeps its key.
+            if (!state.Register(new RegisteredKey(app, idfv, query["userId"].ToString(), query["gaid"].ToString(), key)))
+                return Answer(StatusCodes.Status403Forbidden, Error("the device belongs to another user"));
             return Answer(StatusCodes.Status200OK, new JsonObject());
         });
 
@@ -83,13 +87,18 @@ public static class ScoreEndpoints
     private static IResult Score(HttpRequest request, SandboxServer server, ScoreSandbox state, ScoreSandboxOptions options, bool isAsync)
     {
         var query = ScoreQuery.Parse(request.QueryString.Value);
-        var verdict = ScoreVerifier.Verify(query, state.FindKey, DateTimeOffset.UtcNow, options.TimestampWindow);
+        var now = DateTimeOffset.UtcNow;
+        RegisteredKey? signer = null;
+        var verdict = ScoreVerifier.Verify(query, q => (signer = state.FindKey(q))?.PublicKey, now, options.TimestampWindow);
+        if (verdict == ScoreVerdict.Accepted) verdict = state.Admit(query!, signer!, now, options);
         switch (verdict)
         {
             case ScoreVerdict.Accepted:
                 break;
             case ScoreVerdict.MissingField or ScoreVerdict.WrongApiLevel or ScoreVerdict.StaleTimestamp:
                 return Answer(StatusCodes.Status400BadRequest, Error(verdict.ToString()));
+            case ScoreVerdict.TooManyRecent:
+                return Answer(StatusCodes.Status503ServiceUnavailable, Error(verdict.ToString()));
             default:
                 return Answer(StatusCodes.Status403Forbidden, Error(verdict.ToString()));
         }

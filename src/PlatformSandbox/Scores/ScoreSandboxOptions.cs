@@ -13,6 +13,9 @@ public sealed record ScoreSandboxOptions
     /// <summary>How far a score's time stamp may be from the server's clock, either way.</summary>
     public TimeSpan TimestampWindow { get; init; } = TimeSpan.FromSeconds(300);
 
+    /// <summary>How many signed queries accepted within one time-stamp window are remembered; past it scores are refused (503).</summary>
+    public int MaxRecentQueries { get; init; } = 100_000;
+
     /// <summary>How many polls of a score command answer 425 (not run yet) before it reports the balance.</summary>
     public int CommandPendingPolls { get; init; }
 

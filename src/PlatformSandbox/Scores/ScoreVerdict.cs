@@ -10,4 +10,13 @@ public enum ScoreVerdict
     StaleTimestamp,
     UnknownKey,
     BadSignature,
+
+    /// <summary>The user id is not the one the key's device belongs to.</summary>
+    WrongUser,
+
+    /// <summary>This signed query was accepted before.</summary>
+    Replayed,
+
+    /// <summary>The memory of recently accepted queries is full.</summary>
+    TooManyRecent,
 }

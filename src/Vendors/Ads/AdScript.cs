@@ -28,7 +28,7 @@ public sealed class AdScript
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = PipeSlide.Engine.Storage.BoundedFile.ReadAllText(path, PipeSlide.Engine.Storage.StoredFile.DefaultMaxBytes);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {

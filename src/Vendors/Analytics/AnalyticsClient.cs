@@ -1,6 +1,5 @@
-using System.Text;
 using System.Text.Json.Nodes;
-using PipeSlide.Engine.Logging;
+using PipeSlide.Engine.Storage;
 
 namespace PipeSlide.Vendors.Analytics;
 
@@ -15,13 +14,12 @@ public sealed class AnalyticsClient : IAnalyticsClient
 
     private readonly object _gate = new();
     private readonly List<AnalyticsEntry> _journal = new();
-    private readonly string? _path;
+    private readonly JsonLinesFile? _file;
     private readonly Func<DateTime> _utcNow;
-    private bool _warned;
 
     public AnalyticsClient(string? path = null, Func<DateTime>? utcNow = null)
     {
-        _path = path;
+        _file = path is null ? null : new JsonLinesFile(path, "[Analytics] The event log");
         _utcNow = utcNow ?? (static () => DateTime.UtcNow);
     }
 
@@ -49,17 +47,7 @@ public sealed class AnalyticsClient : IAnalyticsClient
         lock (_gate)
         {
             _journal.Add(entry);
-            if (_path is null) return;
-            try
-            {
-                Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(_path))!);
-                File.AppendAllText(_path, Line(entry) + "\n", Encoding.UTF8);
-            }
-            catch (Exception error) when (error is IOException or UnauthorizedAccessException)
-            {
-                if (!_warned) Log.Warning($"[Analytics] The event log could not be written ({error.GetType().Name}).");
-                _warned = true;
-            }
+            _file?.Append(Line(entry));
         }
     }
 

@@ -39,6 +39,8 @@ public sealed class ConsentSdkClient : IConsentSdk
 
     public bool IsInitialized { get; private set; }
 
+    public bool HasStoredAnswers => _stored is not null || _state.Read(RulesetId) is not null;
+
     public int InitializeCalls { get; private set; }
 
     public int ClearCalls { get; private set; }

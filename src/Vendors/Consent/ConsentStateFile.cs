@@ -1,87 +1,77 @@
-using System.Text;
 using System.Text.Json;
-using System.Text.Json.Nodes;
-using PipeSlide.Engine.Logging;
 using PipeSlide.Engine.Storage;
 
 namespace PipeSlide.Vendors.Consent;
 
 /// <summary>
 /// The stored answers of the desktop consent SDK: a JSON object with the ruleset id and each service's
-/// status by name. A file that cannot be read is moved aside (so the user is asked again and nothing is
-/// silently overwritten); no path means answers live in memory only.
+/// status by name. A damaged file is moved aside (so the user is asked again and nothing is silently
+/// overwritten); a file that cannot be read is left untouched. An answer that cannot be stored still holds
+/// for this run (the failure is logged once), and the user is asked again on the next start. No path
+/// means answers live in memory only.
 /// </summary>
 public sealed class ConsentStateFile
 {
     public const string CorruptSuffix = ".corrupt";
 
-    private readonly string? _path;
+    private readonly StoredFile? _file;
     private Dictionary<string, bool>? _memory;
     private string _memoryRuleset = string.Empty;
 
-    public ConsentStateFile(string? path) => _path = path;
+    public ConsentStateFile(string? path) => _file = path is null ? null : new StoredFile(path, "[Consent] The stored answers", CorruptSuffix);
 
-    public string? Path => _path;
+    public string? Path => _file?.Path;
 
     /// <summary>The stored answers by service name for <paramref name="rulesetId"/>; null when there are none.</summary>
     public IReadOnlyDictionary<string, bool>? Read(string rulesetId)
     {
-        if (_path is null) return _memory is not null && _memoryRuleset == rulesetId ? _memory : null;
-        if (!File.Exists(_path)) return null;
-        try
-        {
-            var root = JsonNode.Parse(File.ReadAllText(_path)) as JsonObject ?? throw new JsonException("not an object");
-            var services = root["services"] as JsonObject ?? throw new JsonException("no services");
-            var answers = new Dictionary<string, bool>(StringComparer.Ordinal);
-            foreach (var (name, value) in services)
-            {
-                if (value is not JsonValue v || !v.TryGetValue<bool>(out var status)) throw new JsonException("a status is not a truth value");
-                answers[name] = status;
-            }
-
-            return (string?)root["rulesetId"] == rulesetId ? answers : null;
-        }
-        catch (Exception error) when (error is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException or FormatException)
-        {
-            MoveAside(error);
-            return null;
-        }
+        // This run's answer is the newest, whether or not the file took it.
+        if (_memory is not null || _file is null) return _memory is not null && _memoryRuleset == rulesetId ? _memory : null;
+        var stored = _file.ReadJson(Parse);
+        return stored is not null && stored.Value.Ruleset == rulesetId ? stored.Value.Answers : null;
     }
 
+    /// <summary>Keeps the answers for this run and stores them; a file that cannot take them is logged, never thrown.</summary>
     public void Write(string rulesetId, IReadOnlyList<ServiceConsent> consents)
     {
-        var answers = consents.ToDictionary(c => c.Name, c => c.Status, StringComparer.Ordinal);
-        if (_path is null)
+        var answers = new Dictionary<string, bool>(StringComparer.Ordinal);
+        foreach (var consent in consents) answers[consent.Name] = consent.Status;
+        _memory = answers;
+        _memoryRuleset = rulesetId;
+        _file?.WriteJson(writer =>
         {
-            _memory = answers;
-            _memoryRuleset = rulesetId;
-            return;
-        }
-
-        var services = new JsonObject();
-        foreach (var (name, status) in answers) services[name] = status;
-        var root = new JsonObject { ["rulesetId"] = rulesetId, ["services"] = services };
-        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(_path))!);
-        AtomicFile.WriteAllBytes(_path, Encoding.UTF8.GetBytes(root.ToJsonString()));
+            writer.WriteStartObject();
+            writer.WriteString("rulesetId", rulesetId);
+            writer.WriteStartObject("services");
+            foreach (var (name, status) in answers) writer.WriteBoolean(name, status);
+            writer.WriteEndObject();
+            writer.WriteEndObject();
+        });
     }
 
     public void Clear()
     {
         _memory = null;
-        if (_path is not null && File.Exists(_path)) File.Delete(_path);
+        _file?.Delete();
     }
 
-    private void MoveAside(Exception error)
+    private static (string? Ruleset, Dictionary<string, bool> Answers)? Parse(JsonElement root)
     {
-        var target = _path + CorruptSuffix;
-        try
+        if (root.ValueKind != JsonValueKind.Object) throw new JsonException("not an object");
+        if (!root.TryGetProperty("services", out var services) || services.ValueKind != JsonValueKind.Object) throw new JsonException("no services");
+        var answers = new Dictionary<string, bool>(StringComparer.Ordinal);
+        foreach (var service in services.EnumerateObject()) answers[service.Name] = service.Value.GetBoolean();
+        string? ruleset = null;
+        if (root.TryGetProperty("rulesetId", out var id))
         {
-            File.Move(_path!, target, overwrite: true);
-            Log.Warning($"[Consent] The stored answers could not be read ({error.GetType().Name}); the file was moved to {target} and the user is asked again.");
+            ruleset = id.ValueKind switch
+            {
+                JsonValueKind.String => id.GetString(),
+                JsonValueKind.Null => null,
+                _ => throw new JsonException("the ruleset id is not a text"),
+            };
         }
-        catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"[Consent] The stored answers could not be read or moved aside ({moveError.GetType().Name}); the user is asked again.");
-        }
+
+        return (ruleset, answers);
     }
 }

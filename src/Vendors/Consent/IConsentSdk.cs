@@ -11,6 +11,9 @@ public interface IConsentSdk
 
     bool IsInitialized { get; }
 
+    /// <summary>The user has answered for the current ruleset and the answers are kept (readable before initialisation).</summary>
+    bool HasStoredAnswers { get; }
+
     /// <summary>Raised when the stored answers change other than through a first-layer dismissal.</summary>
     event Action<IReadOnlyList<ServiceConsent>>? ConsentUpdated;
 

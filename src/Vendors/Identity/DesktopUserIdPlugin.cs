@@ -1,6 +1,3 @@
-using System.Text;
-using System.Text.Json.Nodes;
-using PipeSlide.Engine.Logging;
 using PipeSlide.Engine.Storage;
 
 namespace PipeSlide.Vendors.Identity;
@@ -8,15 +5,16 @@ namespace PipeSlide.Vendors.Identity;
 /// <summary>
 /// The desktop id plug-in. The App Set id and an advertising id are made once per install and kept in the
 /// id file (never empty: servers pair keys by the App Set id); the platform user id is a setting, with
-/// none set its read answers an error as a device without the platform's app would. An unreadable id
-/// file is moved aside and new ids are made. Answers go through <c>later</c>, so they arrive on a later tick.
+/// none set its read answers an error as a device without the platform's app would. A damaged id
+/// file is moved aside (never over an earlier backup) and new ids are made; a file that cannot be read is left
+/// untouched and the new ids last this run only. Answers go through <c>later</c>, so they arrive on a later tick.
 /// </summary>
 public sealed class DesktopUserIdPlugin : IUserIdPlugin
 {
     public const string FileName = "device-ids.json";
     public const string UserIdKey = IUserIdPlugin.UserIdKey;
 
-    private readonly string? _path;
+    private readonly StoredFile? _file;
     private readonly string? _platformUserId;
     private readonly Action<Action> _later;
     private (string gaid, string appSet)? _ids;
@@ -25,7 +23,7 @@ public sealed class DesktopUserIdPlugin : IUserIdPlugin
     /// <param name="platformUserId">The platform user id the platform's app would share; null or empty: none.</param>
     public DesktopUserIdPlugin(string? path, string? platformUserId, Action<Action> later, IdPluginScript? script = null)
     {
-        _path = path;
+        _file = path is null ? null : new StoredFile(path, "[Ids] The device id file", ".corrupt");
         _platformUserId = platformUserId;
         _later = later ?? throw new ArgumentNullException(nameof(later));
         Script = script ?? new IdPluginScript();
@@ -86,44 +84,23 @@ public sealed class DesktopUserIdPlugin : IUserIdPlugin
 
     private (string, string)? Read()
     {
-        if (_path is null || !File.Exists(_path)) return null;
-        try
+        // A damaged file is moved aside by the reader; new ids are made either way.
+        var ids = _file?.ReadJson(static root =>
         {
-            var root = JsonNode.Parse(File.ReadAllText(_path)) as JsonObject;
-            var gaid = (string?)root?["advertisingId"];
-            var appSet = (string?)root?["appSetId"];
-            if (!string.IsNullOrWhiteSpace(gaid) && !string.IsNullOrWhiteSpace(appSet)) return (gaid, appSet);
-        }
-        catch (Exception error) when (error is System.Text.Json.JsonException or IOException or UnauthorizedAccessException or InvalidOperationException or FormatException)
-        {
-            // fall through: moved aside below
-        }
-
-        try
-        {
-            File.Move(_path, _path + ".corrupt", overwrite: true);
-        }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
-        {
-            // New ids are made either way; the unreadable file is simply replaced.
-        }
-
-        Log.Warning("[Ids] The device id file could not be read; new ids were made.");
-        return null;
+            var gaid = root.GetProperty("advertisingId").GetString();
+            var appSet = root.GetProperty("appSetId").GetString();
+            if (string.IsNullOrWhiteSpace(gaid) || string.IsNullOrWhiteSpace(appSet)) throw new FormatException("an id is empty");
+            return ((string, string)?)(gaid, appSet);
+        });
+        return ids;
     }
 
-    private void Write((string gaid, string appSet) ids)
-    {
-        if (_path is null) return;
-        try
+    private void Write((string gaid, string appSet) ids) =>
+        _file?.WriteJson(writer =>
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(_path))!);
-            var root = new JsonObject { ["advertisingId"] = ids.gaid, ["appSetId"] = ids.appSet };
-            AtomicFile.WriteAllBytes(_path, Encoding.UTF8.GetBytes(root.ToJsonString()));
-        }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"[Ids] The device id file could not be written ({error.GetType().Name}); the ids last this run only.");
-        }
-    }
+            writer.WriteStartObject();
+            writer.WriteString("advertisingId", ids.gaid);
+            writer.WriteString("appSetId", ids.appSet);
+            writer.WriteEndObject();
+        });
 }

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Serialization;
-using PipeSlide.Engine.Logging;
 using PipeSlide.Engine.Storage;
 
 namespace PipeSlide.Vendors.Notifications;
@@ -10,8 +9,9 @@ namespace PipeSlide.Vendors.Notifications;
 /// The desktop's local notification service. It keeps the app's reminders and the permission answer in a
 /// schedule file (written atomically after each change), so reminders scheduled when the game went to the
 /// background are still there on the next start; a reminder counts as delivered once its fire time has
-/// passed on the given clock. Fire times are local wall-clock times kept without a zone. An unreadable
-/// file is moved aside and the schedule starts empty. Main thread only.
+/// passed on the given clock. Fire times are local wall-clock times kept without a zone. A damaged
+/// file is moved aside (never over an earlier backup) and the schedule starts empty; a file that cannot be
+/// read is left untouched and this run's schedule is kept in memory. Main thread only.
 /// </summary>
 public sealed class NotificationSchedule : INotificationService
 {
@@ -19,7 +19,7 @@ public sealed class NotificationSchedule : INotificationService
 
     private static readonly JsonSerializerOptions Json = new() { WriteIndented = true, Converters = { new JsonStringEnumConverter() } };
 
-    private readonly string? _path;
+    private readonly StoredFile? _file;
     private readonly Func<DateTime> _localNow;
     private readonly List<Entry> _entries = new();
     private readonly Dictionary<string, NotificationChannel> _channels = new(StringComparer.Ordinal);
@@ -29,9 +29,9 @@ public sealed class NotificationSchedule : INotificationService
     /// <param name="localNow">The local wall clock that decides what is delivered.</param>
     public NotificationSchedule(string? path, Func<DateTime> localNow)
     {
-        _path = path is null ? null : Path.GetFullPath(path);
+        _file = path is null ? null : new StoredFile(path, "[Notifications] The schedule", ".unreadable");
         _localNow = localNow ?? throw new ArgumentNullException(nameof(localNow));
-        if (_path is not null) Load(_path);
+        if (_file is not null) Load();
         var now = _localNow().Ticks;
         DeliveredSinceLastRun = _entries.Where(e => e.FireTime.Ticks <= now).Select(e => e.ToScheduled()).ToArray();
         foreach (var entry in _entries.Where(e => e.FireTime.Ticks <= now)) entry.Received = true;
@@ -125,51 +125,30 @@ public sealed class NotificationSchedule : INotificationService
 
     public bool IsPermissionGranted(string permission) => PermissionStatus == PermissionStatus.Allowed;
 
-    private void Load(string path)
+    private void Load()
     {
-        if (!File.Exists(path)) return;
-        try
+        var file = _file!.ReadJson(static root =>
         {
-            var file = JsonSerializer.Deserialize<ScheduleFile>(File.ReadAllText(path), Json) ?? throw new JsonException("no schedule");
+            var file = root.Deserialize<ScheduleFile>(Json) ?? throw new JsonException("no schedule");
             foreach (var entry in file.Notifications ?? new List<Entry>())
             {
                 if (entry is null || entry.Channel is null) throw new JsonException("a notification without a channel");
                 entry.FireTime = DateTime.ParseExact(entry.Fires ?? string.Empty, TimeFormat, CultureInfo.InvariantCulture);
-                _entries.Add(entry);
             }
 
-            PermissionStatus = file.Permission;
-        }
-        catch (Exception error) when (error is JsonException or FormatException or NotSupportedException or IOException or UnauthorizedAccessException)
-        {
-            _entries.Clear();
-            try
-            {
-                File.Move(path, path + ".unreadable", overwrite: true);
-            }
-            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
-            {
-                Log.Warning($"[Notifications] The unreadable schedule could not be moved aside: {moveError.Message}");
-            }
-
-            Log.Warning($"[Notifications] The schedule file was unreadable and was moved aside: {error.Message}");
-        }
+            return file;
+        });
+        if (file is null) return;
+        _entries.AddRange(file.Notifications ?? new List<Entry>());
+        PermissionStatus = file.Permission;
     }
 
     private void Save()
     {
-        if (_path is null) return;
+        if (_file is null) return;
         foreach (var entry in _entries) entry.Fires = entry.FireTime.ToString(TimeFormat, CultureInfo.InvariantCulture);
         var file = new ScheduleFile { Permission = PermissionStatus, Notifications = _entries.OrderBy(e => e.Id).ToList() };
-        try
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
-            AtomicFile.Write(_path, stream => JsonSerializer.Serialize(stream, file, Json));
-        }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"[Notifications] The schedule could not be written: {error.Message}");
-        }
+        _file.Write(stream => JsonSerializer.Serialize(stream, file, Json));
     }
 
     private sealed class ScheduleFile

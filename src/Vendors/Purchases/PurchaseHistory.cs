@@ -1,33 +1,32 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
-using PipeSlide.Engine.Logging;
 using PipeSlide.Engine.Storage;
 
 namespace PipeSlide.Vendors.Purchases;
 
 /// <summary>
 /// Every completed purchase, oldest first. With a file it survives runs: written atomically after each
-/// purchase (temporary file, flush, rename); an unreadable file is moved aside so a later write never
-/// overwrites what it held, and the history starts empty. Each damaged file gets a backup name of its own
+/// purchase (temporary file, flush, rename); a damaged file is moved aside so a later write never
+/// overwrites what it held, and the history starts empty; a file that cannot be read is left untouched
+/// and this run keeps its purchases in memory. Each damaged file gets a backup name of its own
 /// (".unreadable", then ".unreadable-2" and so on), so one backup never replaces another.
 /// </summary>
 public sealed class PurchaseHistory
 {
-    /// <summary>Far above any real history; a bigger file is set aside unread.</summary>
+    /// <summary>Far above any real history; a bigger file is left untouched, unread.</summary>
     public const int MaxFileBytes = 16 * 1024 * 1024;
 
     private static readonly JsonSerializerOptions Json = new() { WriteIndented = true, Converters = { new JsonStringEnumConverter() } };
 
     private readonly object _gate = new();
     private readonly List<PurchaseRecord> _records = new();
-    private readonly string? _path;
-    private bool _memoryOnly;
+    private readonly StoredFile? _file;
 
     /// <param name="path">The history file; null keeps the history in memory only.</param>
     public PurchaseHistory(string? path = null)
     {
-        _path = path is null ? null : Path.GetFullPath(path);
-        if (_path is not null) Load(_path);
+        _file = path is null ? null : new StoredFile(path, "[Purchases] The purchase history", ".unreadable", MaxFileBytes);
+        if (_file is not null) Load();
     }
 
     public IReadOnlyList<PurchaseRecord> Records
@@ -48,7 +47,8 @@ public sealed class PurchaseHistory
             snapshot = _records.ToArray();
         }
 
-        if (_path is not null && !_memoryOnly) Save(_path, snapshot);
+        // Skipped when the file on disk could not be read or moved aside: what it holds is never written over.
+        _file?.Write(stream => JsonSerializer.Serialize(stream, snapshot, Json));
     }
 
     /// <summary>What a restore gives back: the newest record of each product the player owns for good or subscribes to.</summary>
@@ -63,68 +63,14 @@ public sealed class PurchaseHistory
         }
     }
 
-    private void Load(string path)
+    private void Load()
     {
-        AtomicFile.RemoveStaleTemporaries(path);
-        if (!File.Exists(path)) return;
-        try
+        var records = _file!.ReadJson(static root =>
         {
-            var records = JsonSerializer.Deserialize<PurchaseRecord[]>(BoundedFile.ReadAllText(path, MaxFileBytes), Json) ?? throw new JsonException("no records");
+            var records = root.Deserialize<PurchaseRecord[]>(Json) ?? throw new JsonException("no records");
             if (records.Any(r => r is null || string.IsNullOrEmpty(r.ProductId))) throw new JsonException("a record without a product");
-            _records.AddRange(records);
-        }
-        catch (Exception error) when (error is JsonException or NotSupportedException or IOException or UnauthorizedAccessException or InvalidOperationException)
-        {
-            // The reason stays general: a JSON error's text can quote the file.
-            var reason = error is IOException or UnauthorizedAccessException ? error.Message : "it is not a purchase history";
-            if (MoveAside(path) is { } aside)
-            {
-                Log.Warning($"[Purchases] The purchase history was unreadable ({reason}); it was moved to {Path.GetFileName(aside)} and the history starts empty.");
-            }
-            else
-            {
-                // Writing now would replace what the file held: this run keeps its purchases in memory.
-                _memoryOnly = true;
-            }
-        }
-    }
-
-    /// <summary>The first free backup name; null (with a log line) when the file could not be moved.</summary>
-    private static string? MoveAside(string path)
-    {
-        for (var attempt = 1; attempt <= 1000; attempt++)
-        {
-            var aside = attempt == 1 ? path + ".unreadable" : path + ".unreadable-" + attempt.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            if (File.Exists(aside)) continue;
-            try
-            {
-                File.Move(path, aside, overwrite: false);
-                return aside;
-            }
-            catch (IOException) when (File.Exists(aside) && File.Exists(path))
-            {
-                // Taken between the check and the move; try the next name.
-            }
-            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
-            {
-                Log.Warning($"[Purchases] The unreadable history could not be moved aside: {moveError.Message}");
-                return null;
-            }
-        }
-
-        Log.Warning("[Purchases] The unreadable history could not be moved aside: every backup name is taken.");
-        return null;
-    }
-
-    private static void Save(string path, PurchaseRecord[] records)
-    {
-        try
-        {
-            AtomicFile.Write(path, stream => JsonSerializer.Serialize(stream, records, Json));
-        }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"[Purchases] The purchase history could not be written: {error.Message}");
-        }
+            return records;
+        });
+        if (records is not null) _records.AddRange(records);
     }
 }

@@ -32,6 +32,30 @@ public sealed class AutoplayTests
         Assert.Equal(4, run.StandardOutput.Split("AchievedLevel").Length - 1);
     }
 
+    [Fact]
+    public void Autoplay_that_cannot_finish_a_level_exits_1_with_one_line_and_writes_no_crash_report()
+    {
+        // The home screen's play button points past the last level of the world: no board ever comes.
+        var data = Path.Combine(Path.GetTempPath(), "pipeslide-desktop-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(data, "pipeslide"));
+        File.WriteAllText(Path.Combine(data, "pipeslide", "preferences.json"),
+            """{"continue_play_level":{"k":"int","i":60},"continue_play_mode":{"k":"string","s":"Classic"}}""");
+        try
+        {
+            // With the platform sandbox, so the crash reporter is switched on as in a normal run.
+            var run = ProgramRun.Start(new[] { "--headless", "--autoplay", "1" },
+                new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null, ["XDG_DATA_HOME"] = data });
+
+            Assert.True(run.ExitCode == 1, $"exit code {run.ExitCode}\nstderr:\n{run.StandardError}");
+            Assert.Equal("error: autoplay stopped after 0 level(s): nothing happened for 60 s while waiting for the Board step (screen: Game)", run.ErrorLines[^1]);
+            Assert.False(Directory.Exists(Path.Combine(data, "pipeslide", DesktopSdk.CrashFolder)), "a crash report was written");
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
     [Theory]
     [InlineData(new[] { "--autoplay", "0" }, "--autoplay needs a number of levels from 1 to 480")]
     [InlineData(new[] { "--autoplay", "three" }, "--autoplay needs a number of levels from 1 to 480")]

@@ -108,6 +108,51 @@ public sealed class HostilePeerTests
         else Assert.Equal((HttpErrorKind.DataProcessing, ""), (op.Error, op.Text));
     }
 
+    public static TheoryData<string, int, string?, int, bool, int?, bool, HttpErrorKind> Unusable => new()
+    {
+        // what, status, declared type, body size, length declared, request's bound, JSON asked, outcome
+        { "past the request's own bound, declared", 200, "application/json", 2048, true, 1024, false, HttpErrorKind.DataProcessing },
+        { "past the request's own bound, streamed", 200, "application/json", 200_000, false, 1024, false, HttpErrorKind.DataProcessing },
+        { "a request's bound cannot widen the transport's", 200, null, 5000, true, 100_000, false, HttpErrorKind.DataProcessing },
+        { "a page where JSON was asked", 200, "text/html", 100, true, null, true, HttpErrorKind.DataProcessing },
+        { "an error page where JSON was asked", 503, "text/html", 100, true, null, true, HttpErrorKind.HttpStatus },
+        { "an error answer past the bound keeps its status", 500, "application/json", 8000, true, null, false, HttpErrorKind.HttpStatus },
+        { "a JSON type with a suffix", 200, "application/problem+json", 100, true, 1024, true, HttpErrorKind.None },
+        { "no declared type leaves it to the parser", 200, null, 100, false, 1024, true, HttpErrorKind.None },
+        { "a page where JSON was not asked", 200, "text/html", 100, true, null, false, HttpErrorKind.None },
+    };
+
+    [Theory]
+    [MemberData(nameof(Unusable))]
+    public async Task AnAnswerTheCallerCannotUseIsRefusedBeforeItsBodyIsRead(string what, int status, string? type, int size, bool declared, int? bound, bool json, HttpErrorKind outcome)
+    {
+        _ = what;
+        var body = new CountingStream(size);
+        var peer = new ScriptedPeer(_ =>
+        {
+            var content = new StreamContent(body);
+            if (declared) content.Headers.ContentLength = size;
+            if (type is not null) content.Headers.ContentType = new System.Net.Http.Headers.MediaTypeHeaderValue(type);
+            return new HttpResponseMessage((HttpStatusCode)status) { Content = content };
+        });
+        using var transport = new HttpClientTransport(peer, maxAnswerBytes: 4096);
+
+        var op = transport.Send(new HttpRequestData("GET", "https://game.test/status", Timeout: Bound, MaxAnswerBytes: bound, JsonAnswer: json));
+        await op.Completion.WaitAsync(Bound);
+
+        Assert.Equal((outcome, status), (op.Error, op.StatusCode));
+        if (outcome == HttpErrorKind.None)
+        {
+            Assert.Equal(size, op.Bytes.Length);
+            return;
+        }
+
+        Assert.Empty(op.Bytes);
+        // A declared length or type is refused before a byte is taken; a streamed one within a chunk of its bound.
+        if (declared || json) Assert.Equal(0, body.Taken);
+        else Assert.InRange(body.Taken, (bound ?? 4096) + 1, (bound ?? 4096) + 64 * 1024);
+    }
+
     private static byte[] Filled(int size) => Enumerable.Repeat((byte)'x', size).ToArray();
 
     private static HttpResponseMessage Redirect(int status, string location)
@@ -132,6 +177,47 @@ public sealed class HostilePeerTests
             response.RequestMessage = request;
             return response;
         }
+    }
+
+    /// <summary>Gives <c>size</c> bytes of '{' and counts how many were taken.</summary>
+    internal sealed class CountingStream(long size) : Stream
+    {
+        private long _left = size;
+
+        public long Taken { get; private set; }
+
+        public override bool CanRead => true;
+
+        public override bool CanSeek => false;
+
+        public override bool CanWrite => false;
+
+        public override long Length => throw new NotSupportedException();
+
+        public override long Position { get => throw new NotSupportedException(); set => throw new NotSupportedException(); }
+
+        public override int Read(byte[] buffer, int offset, int count) => Read(buffer.AsSpan(offset, count));
+
+        public override int Read(Span<byte> buffer)
+        {
+            var n = (int)Math.Min(buffer.Length, _left);
+            buffer[..n].Fill((byte)'{');
+            _left -= n;
+            Taken += n;
+            return n;
+        }
+
+        // Answered at once on the caller's thread, so a test can count what the reader allocates.
+        public override ValueTask<int> ReadAsync(Memory<byte> buffer, CancellationToken cancellationToken = default) =>
+            ValueTask.FromResult(Read(buffer.Span));
+
+        public override void Flush() { }
+
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+
+        public override void SetLength(long value) => throw new NotSupportedException();
+
+        public override void Write(byte[] buffer, int offset, int count) => throw new NotSupportedException();
     }
 
     /// <summary>Gives <c>size</c> bytes of 'x' without saying how many, as a chunked answer does.</summary>

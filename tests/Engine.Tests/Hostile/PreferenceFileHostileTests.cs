@@ -25,6 +25,7 @@ public sealed class PreferenceFileHostileTests : IDisposable
         { "int out of range", J(@"'bad':{'k':'int','i':1.5}") },
         { "missing value", J(@"'bad':{'k':'float'}") },
         { "a bare value", J(@"'bad':'hunter2'") },
+        { "a key written twice (the first stands)", J(@"'keep':{'k':'string','s':'hunter2'}") },
     };
 
     [Theory]
@@ -52,11 +53,11 @@ public sealed class PreferenceFileHostileTests : IDisposable
         Assert.Equal((7, 3), (reread.GetInt("keep"), reread.GetInt("coins")));
     }
 
-    public static TheoryData<string> UnreadableFiles => new() { "a folder where the file should be", "larger than the reader takes", "a link to an endless device" };
+    public static TheoryData<string> UnreadableFiles => new() { "a folder where the file should be", "larger than the reader takes", "a link to an endless device", "a FIFO" };
 
     [Theory]
     [MemberData(nameof(UnreadableFiles))]
-    public void AFileThatCannotBeReadIsNeverReplacedAndTheRunKeepsItsValuesInMemory(string what)
+    public async Task AFileThatCannotBeReadIsNeverReplacedAndTheRunKeepsItsValuesInMemory(string what)
     {
         var path = _folder.File("preferences.json");
         switch (what)
@@ -67,6 +68,9 @@ public sealed class PreferenceFileHostileTests : IDisposable
             case "larger than the reader takes":
                 File.WriteAllBytes(path, new byte[FilePreferenceStore.MaxFileBytes + 1]);
                 break;
+            case "a FIFO":
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", path)) mkfifo.WaitForExit();
+                break;
             default:
                 File.CreateSymbolicLink(path, "/dev/zero");
                 break;
@@ -75,7 +79,15 @@ public sealed class PreferenceFileHostileTests : IDisposable
         var before = Fingerprint(path);
         using var log = Log.Capture();
 
-        var store = new FilePreferenceStore(path);
+        // A store that blocks on the FIFO would hang here for good; the wait only bounds a failure.
+        var opening = Task.Run(() => new FilePreferenceStore(path));
+        if (await Task.WhenAny(opening, Task.Delay(TimeSpan.FromMinutes(1))) != opening)
+        {
+            await using var unblock = new FileStream(path, FileMode.Open, FileAccess.Write);
+            Assert.Fail("Opening the store blocked.");
+        }
+
+        var store = await opening;
         store.SetInt("coins", 5);
         store.Save();
 

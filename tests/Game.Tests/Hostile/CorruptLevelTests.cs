@@ -9,26 +9,49 @@ namespace PipeSlide.Game.Tests.Hostile;
 /// <summary>Level texts damaged on disk: each is refused as a level and costs no other level its place.</summary>
 public sealed class CorruptLevelTests
 {
+    private const string Cells = "\"maps\":[{\"type\":0,\"paths\":[3]},{\"type\":1,\"paths\":[2]},{\"type\":4},{\"type\":3,\"paths\":[0,1],\"hasStar\":true}]";
+    private const string Hint = "\"hintPath\":[[0,0],[1,0]]";
+
+    /// <summary>Every form a level's text can take that is not a level the board can be built from.</summary>
     public static TheoryData<string, string> Damaged => new()
     {
         { "not JSON", "{ not a level" },
         { "an empty object", "{}" },
         { "JSON null", "null" },
-        { "no cells", "{\"size\":3,\"maps\":[]}" },
-        { "no start", "{\"size\":2,\"maps\":[{\"type\":1},{\"type\":4},{\"type\":4},{\"type\":4}]}" },
-        { "two starts", "{\"size\":2,\"maps\":[{\"type\":0},{\"type\":0},{\"type\":1},{\"type\":4}]}" },
+        { "no cells", "{\"size\":3,\"maps\":[]," + Hint + "}" },
+        { "no start", "{\"size\":2,\"maps\":[{\"type\":1,\"paths\":[2]},{\"type\":4},{\"type\":4},{\"type\":4}]," + Hint + "}" },
+        { "two starts", "{\"size\":2,\"maps\":[{\"type\":0,\"paths\":[3]},{\"type\":0,\"paths\":[2]},{\"type\":1,\"paths\":[0]},{\"type\":4}]," + Hint + "}" },
+        { "a start without an opening", "{\"size\":2,\"maps\":[{\"type\":0,\"paths\":[]},{\"type\":1,\"paths\":[2]}]," + Hint + "}" },
         { "a huge side", "{\"size\":100000,\"maps\":[{\"type\":0},{\"type\":1}]}" },
         { "a negative side", "{\"size\":-3}" },
+        { "a side that is null", "{\"size\":null," + Cells + "," + Hint + "}" },
         { "cells that are not a list", "{\"size\":3,\"maps\":\"x\"}" },
-        { "null cells", "{\"size\":2,\"maps\":null}" },
+        { "null cells", "{\"size\":2,\"maps\":null," + Hint + "}" },
+        { "a cell that is null", "{\"size\":2,\"maps\":[{\"type\":0,\"paths\":[3]},null,{\"type\":1,\"paths\":[2]},{\"type\":4}]," + Hint + "}" },
+        { "openings that are null", "{\"size\":2,\"mode\":1,\"maps\":[{\"type\":0,\"paths\":[3]},{\"type\":1,\"paths\":[2]},{\"type\":4},{\"type\":3,\"paths\":null,\"hasStar\":true}]," + Hint + "}" },
+        { "an opening that is null", "{\"size\":2,\"maps\":[{\"type\":0,\"paths\":[null]},{\"type\":1,\"paths\":[2]}]," + Hint + "}" },
+        { "an unknown opening", "{\"size\":2,\"maps\":[{\"type\":0,\"paths\":[3]},{\"type\":1,\"paths\":[2]},{\"type\":3,\"paths\":[0,9]}]," + Hint + "}" },
+        { "an unknown tile kind", "{\"size\":2,\"maps\":[{\"type\":0,\"paths\":[3]},{\"type\":1,\"paths\":[2]},{\"type\":7,\"paths\":[0]}]," + Hint + "}" },
+        { "a kind that is null", "{\"size\":2,\"maps\":[{\"type\":0,\"paths\":[3]},{\"type\":null,\"paths\":[2]}]," + Hint + "}" },
+        { "an unknown mode", "{\"size\":2,\"mode\":5," + Cells + "," + Hint + "}" },
+        { "a hint path that is null", "{\"size\":2," + Cells + ",\"hintPath\":null}" },
+        { "a hint path longer than the board", "{\"size\":2," + Cells + ",\"hintPath\":[[0,0],[1,0],[0,0],[1,0],[0,0]]}" },
+        { "a hint path off the board", "{\"size\":2," + Cells + ",\"hintPath\":[[0,0],[2,0]]}" },
+        { "a hint path between cells", "{\"size\":2," + Cells + ",\"hintPath\":[[0,0],[0.5,0]]}" },
+        { "a hint cell past any number", "{\"size\":2," + Cells + ",\"hintPath\":[[0,0],[1e39,0]]}" },
+        { "a hint cell that is null", "{\"size\":2," + Cells + ",\"hintPath\":[[0,0],null]}" },
         { "an unpaired surrogate", "{\"size\":2,\"mode\":\"\\ud800\"}" },
     };
 
     [Theory]
     [MemberData(nameof(Damaged))]
-    public void ADamagedLevelAnswersNoLevelAndTheLevelsAfterItStayPlayable(string what, string text)
+    public void ADamagedLevelFailsTheLevelCheckAndTheLevelsAfterItStayPlayable(string what, string text)
     {
         _ = what;
+        // The check itself never throws: a text that parses fails it with a reason.
+        if (LevelResource.FromJson(text) is { } parsed) Assert.True(LevelRules.HasErrors(LevelRules.Check(parsed)));
+        Assert.Null(LevelResource.FromJsonChecked(text));
+
         var resources = new ResourceStore(Path.Combine(Path.GetTempPath(), "pipeslide-no-such-folder-" + Guid.NewGuid()));
         var good = LevelResource.ToJson(TestBoards.Level(Level.LevelMode.Star, "Sr . Gl", ". . .", ". . ."));
         resources.SetText("Star/World_0/Level_0", good);
@@ -44,6 +67,35 @@ public sealed class CorruptLevelTests
         Assert.Equal(3, storage.GetCurrentLevelNumber("Star", 0, 2));
         Assert.Contains(log.Errors, e => e.Contains("Star/World_0/Level_1", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void TheSmallestSoundFormOfTheTableIsALevel()
+    {
+        // The forms above differ from this one in one member each; it must pass, or they prove nothing.
+        var level = LevelResource.FromJsonChecked("{\"size\":2,\"mode\":1," + Cells + "," + Hint + "}");
+        Assert.NotNull(level);
+        Assert.Equal(2, level.size);
+    }
+
+    [Fact]
+    public void AMissingLevelKeepsItsPlaceAndTheRestOfItsWorldPlaysUnderItsOwnNumbers()
+    {
+        var resources = new ResourceStore(Path.Combine(Path.GetTempPath(), "pipeslide-no-such-folder-" + Guid.NewGuid()));
+        var good = LevelResource.ToJson(TestBoards.Level(Level.LevelMode.Star, "Sr . Gl", ". . .", ". . ."));
+        for (var w = 0; w < Const.NUMWORLD; w++)
+        for (var l = 0; l < Const.NUMLEVEL; l++)
+            if ((w, l) != (0, 3)) resources.SetText(LevelResource.Name("Star", w, l), good);
+        using var log = Log.Capture();
+
+        var storage = LevelsStorage.Load(resources);
+
+        Assert.Null(storage.GetLevel("Star", 0, 3));
+        Assert.NotNull(storage.GetLevel("Star", 0, 4));
+        Assert.NotNull(storage.GetLevel("Star", 0, Const.NUMLEVEL - 1));
+        Assert.Equal(Const.NUMLEVEL + 1, storage.GetCurrentLevelNumber("Star", 1, 0));
+        Assert.Equal(Const.NUMWORLD * Const.NUMLEVEL + 1, storage.GetCurrentLevelNumber("Classic", 0, 0));
+        Assert.Contains("### Star world 0 is missing 1 of 60 levels: 3", log.Warnings);
+    }
 }
 
 /// <summary>The board screen opened on a damaged level and on the level after it.</summary>
@@ -54,7 +106,9 @@ public sealed class CorruptLevelScreenTests : IDisposable
     public CorruptLevelScreenTests()
     {
         ServiceRegistration.Of<AdNetworksManager>().Create();
-        _world.Host.Resources.SetText(LevelResource.Name("Classic", 0, 0), "{}");
+        // A star on a tile without a list of openings: the board would fail placing it.
+        _world.Host.Resources.SetText(LevelResource.Name("Classic", 0, 0),
+            "{\"size\":2,\"maps\":[{\"type\":0,\"paths\":[3]},{\"type\":1,\"paths\":[2]},{\"type\":4},{\"type\":3,\"paths\":null,\"hasStar\":true}],\"hintPath\":[[0,0],[1,0]]}");
         _world.Host.Resources.SetText(LevelResource.Name("Classic", 0, 1),
             LevelResource.ToJson(TestBoards.Level(Level.LevelMode.Classic, "Sr . Gl", ". . .", ". . .")));
         _world.Host.Scenes.SetBuildList(new PipeSlide.Engine.Scenes.SceneDefinition[] { new GameScene() });

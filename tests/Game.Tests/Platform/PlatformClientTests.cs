@@ -20,6 +20,21 @@ public sealed class PlatformClientTests
         world.Transport.Script = r => new Answer(200, r.Url.Contains("status/v2", StringComparison.Ordinal) ? body : "{}");
 
     [Fact]
+    public void A_game_variable_longer_than_a_remote_value_may_be_is_refused_and_the_others_kept()
+    {
+        using var world = new PlatformWorld();
+        var tooLong = new string('a', RaveloRemoteVariable.MaxTextChars + 1);
+        ScriptStatus(world, "{\"userId\":\"rv-7\",\"gameVariables\":{\"long\":\"" + tooLong + "\",\"kept\":\"s\",\"" + tooLong + "\":2}}");
+        using var log = PipeSlide.Engine.Logging.Log.Capture();
+
+        Assert.True(world.StepUntil(() => world.Api.IsStatusComplete, 2));
+
+        var variables = RaveloRemoteConfig.instance!.GetAllValues();
+        Assert.Equal(["kept"], variables.Keys);
+        Assert.Equal(2, log.Errors.Count(e => e.Contains("is refused", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void Boot_sends_first_launch_then_status_then_opens_the_session_in_the_platforms_json()
     {
         using var world = new PlatformWorld();

@@ -28,6 +28,25 @@ public sealed class ConsentTests
         Assert.Equal(0, world.Layer.ShowCount);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_refusal_the_player_gave_stands_when_no_regime_applies(bool sdkStartFails)
+    {
+        var state = new ConsentStateFile(null);
+        using var world = new ConsentWorld(state: state, script: new ConsentSdkScript { FailInitTimes = sdkStartFails ? 1 : 0 });
+        state.Write(world.Sdk.RulesetId, ConsentRuleset.Services.Select(s => s with { Status = s.IsEssential }).ToList());
+        world.Ask(gdpr: false, ccpa: false);
+        world.Run(sdkStartFails ? 1.5 : 0.5);
+
+        Assert.True(UserConsentController.IsConsentSet);
+        Assert.False(UserConsentController.IsConsentAds);
+        Assert.False(UserConsentController.IsConsentAnalytics);
+        Assert.False(UserConsentController.IsConsentRavelo);
+        Assert.False(UserConsentController.GetConsentByName("Admob"));
+        Assert.Equal(0, world.Layer.ShowCount);
+    }
+
     [Fact]
     public void Every_getter_is_false_before_a_decision_and_waiters_run_once_it_comes()
     {

@@ -50,6 +50,30 @@ public sealed class CachedRemoteValueTests : IDisposable
     }
 
     [Fact]
+    public void A_remote_value_too_large_to_copy_is_used_this_run_and_the_preferences_stay_readable()
+    {
+        var file = Path.Combine(_folder, "remote.json");
+        // Five values of the longest length accepted, in a character the values file holds in three bytes and
+        // the preference file escapes to six: 15 MB of values would be 30 MB of copies.
+        var huge = new string('\u2028', 1024 * 1024);
+        File.WriteAllText(file, "{ \"rubies\": 35, " + string.Join(", ", Enumerable.Range(0, 5).Select(i => $"\"blob{i}\": \"{huge}\"")) + " }");
+        var path = Path.Combine(_folder, "preferences.json");
+
+        using (var world = new BackendWorld(preferences: new FilePreferenceStore(path), source: new JsonFileConfigSource(file)))
+        {
+            Assert.True(world.StepUntil(() => FirebaseRemoteConfigController.IsUpdated, 1));
+            var rubies = new FirebaseRemoteCachedValue<int>("rubies", 20);
+            Assert.All(Enumerable.Range(0, 5), i => Assert.Equal(huge, new FirebaseRemoteCachedValue<string>("blob" + i, "none").Value));
+            Assert.Equal(35, rubies.Value);
+        }
+
+        var next = new FilePreferenceStore(path);
+        Assert.False(next.IsMemoryOnly);
+        Assert.Equal(35, next.GetInt("rubies_cached"));
+        Assert.False(next.HasKey("blob0_cached"));
+    }
+
+    [Fact]
     public void Offline_on_a_fresh_install_the_default_answers_and_nothing_is_written()
     {
         using var world = new BackendWorld(new Dictionary<string, string> { ["rubies"] = "35" }, online: false);

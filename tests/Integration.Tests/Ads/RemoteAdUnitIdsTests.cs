@@ -1,8 +1,12 @@
+using System.Net;
+using System.Net.Http.Headers;
+using System.Text;
 using OxKit;
 using OxKit.AdNetworks;
 using PipeSlide.Engine.Network;
 using PipeSlide.PlatformSandbox;
 using PipeSlide.PlatformSandbox.Ads;
+using PipeSlide.PlatformSandbox.Platform;
 
 namespace PipeSlide.Integration.Tests.Ads;
 
@@ -15,10 +19,9 @@ public sealed class RemoteAdUnitIdsTests : IClassFixture<SandboxFixture>, IDispo
     {
         _server = fixture.Server;
         _server.Reset();
-        _server.AdUnitIds.ExpectedCredentials = ("ads-dev-user", "ads-dev-password");
         OxNetworking.Reachability = new ScriptedNetworkReachability { IsOnline = true };
         UrlBuilder.API_BASE_URL_DEFAULT = _server.BaseUrl;
-        OxWebRequest.DefaultCredentials = static () => ("ads-dev-user", "ads-dev-password");
+        OxWebRequest.DefaultCredentials = static () => (PlatformDevelopmentSettings.KitUser, PlatformDevelopmentSettings.KitPassword);
         AdsDependencies.AreIdGettersDone = static () => true; // no identity service in this world
         _server.AdUnitIds.PlatformIds["interstitial_ad_unit_id"] = "srv-inter";
         _server.AdUnitIds.FallbackIds["interstitial_ad_unit_id"] = "file-inter";
@@ -52,6 +55,21 @@ public sealed class RemoteAdUnitIdsTests : IClassFixture<SandboxFixture>, IDispo
         Assert.Contains("packageId=", asked.Query, StringComparison.Ordinal);
         Assert.DoesNotContain("c_adv", asked.Query, StringComparison.Ordinal); // no consent yet
         Assert.DoesNotContain("googleAdId", asked.Query, StringComparison.Ordinal); // empty: left out
+    }
+
+    [Theory]
+    [InlineData(null, HttpStatusCode.Unauthorized)]
+    [InlineData("foo:bar", HttpStatusCode.Unauthorized)]
+    [InlineData(PlatformDevelopmentSettings.KitUser + ":wrong", HttpStatusCode.Unauthorized)]
+    [InlineData(PlatformDevelopmentSettings.ClientUser + ":" + PlatformDevelopmentSettings.ClientPassword, HttpStatusCode.Unauthorized)]
+    [InlineData(PlatformDevelopmentSettings.KitUser + ":" + PlatformDevelopmentSettings.KitPassword, HttpStatusCode.OK)]
+    public async Task The_platform_answers_the_kits_pair_only(string? pair, HttpStatusCode expected)
+    {
+        using var http = new HttpClient();
+        using var request = new HttpRequestMessage(HttpMethod.Get, _server.BaseUrl + AdUnitIdEndpoints.PlatformPath + "?packageId=com.pipeslide.game");
+        if (pair is not null) request.Headers.Authorization = new AuthenticationHeaderValue("Basic", Convert.ToBase64String(Encoding.UTF8.GetBytes(pair)));
+        using var response = await http.SendAsync(request);
+        Assert.Equal(expected, response.StatusCode);
     }
 
     [Fact]

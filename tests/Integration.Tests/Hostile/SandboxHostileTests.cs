@@ -95,6 +95,43 @@ public sealed class SandboxHostileTests : IDisposable
         Assert.InRange(byBytes.Requests.Count, 1, 3);
     }
 
+    public static TheoryData<string, string, bool, string, HttpStatusCode> PlatformRequests => new()
+    {
+        // what, path, with the client's pair, body, answer
+        { "an unknown path", "/nowhere/at-all", true, "{\"pad\":\"" + new string('u', 3000) + "\"}", HttpStatusCode.NotFound },
+        { "another platform's path", "/ios/status/v2", true, "{\"pad\":\"" + new string('i', 3000) + "\"}", HttpStatusCode.NotFound },
+        { "no credentials", "/android/status/v2", false, "{\"packageId\":\"" + new string('n', 3000) + "\"}", HttpStatusCode.Unauthorized },
+        { "an event that is not JSON", "/webhooks/games/track-event", true, "not json " + new string('j', 3000), HttpStatusCode.BadRequest },
+    };
+
+    [Theory]
+    [MemberData(nameof(PlatformRequests))]
+    public async Task APlatformRequestThatIsRefusedOrUnknownIsJournaledWithoutItsBody(string what, string path, bool withPair, string body, HttpStatusCode expected)
+    {
+        _ = what;
+        Assert.Equal(expected, await SendPlatform(path, body, withPair));
+
+        var entry = Assert.Single(_server.Platform.Journal);
+        Assert.Equal((path, (int)expected, ""), (entry.Path, entry.Status, entry.Body));
+        Assert.Equal("", Assert.Single(_server.Requests).Body);
+    }
+
+    [Fact]
+    public async Task ThePlatformJournalAndItsEventsKeepOnlyTheNewestWithinTheirBounds()
+    {
+        for (var n = 0; n < 8; n++) Assert.Equal(HttpStatusCode.OK, await SendPlatform("/webhooks/games/track-event", "{\"sessionId\":\"s" + n + "\"}"));
+
+        var kept = Enumerable.Range(3, 5).Select(n => "{\"sessionId\":\"s" + n + "\"}").ToArray();
+        Assert.Equal(kept, _server.Platform.Journal.Select(e => e.Body));
+        Assert.Equal(kept, _server.Platform.Events);
+
+        using var byBytes = SandboxServer.StartNew(new SandboxOptions { Limits = SmallLimits with { MaxRecordedRequests = 1000, MaxRecordedBytes = 20_000 } });
+        var big = "{\"sessionId\":\"" + new string('p', 3000) + "\"}";
+        for (var n = 0; n < 10; n++) Assert.Equal(HttpStatusCode.OK, await SendPlatform("/webhooks/games/track-event", big, server: byBytes));
+        Assert.InRange(byBytes.Platform.Journal.Count, 1, 3);
+        Assert.InRange(byBytes.Platform.Events.Count, 1, 3);
+    }
+
     [Theory]
     [InlineData("Kestrel__Endpoints__Http__Url", "http://0.0.0.0:0")]
     [InlineData("ASPNETCORE_URLS", "http://0.0.0.0:0")]
@@ -112,6 +149,22 @@ public sealed class SandboxHostileTests : IDisposable
         {
             Environment.SetEnvironmentVariable(name, before);
         }
+    }
+
+    private async Task<HttpStatusCode> SendPlatform(string path, string body, bool withPair = true, SandboxServer? server = null)
+    {
+        using var request = new HttpRequestMessage(HttpMethod.Post, (server ?? _server).BaseUrl + path)
+        {
+            Content = new StringContent(body, Encoding.UTF8, "application/json"),
+        };
+        if (withPair)
+        {
+            request.Headers.Authorization = new AuthenticationHeaderValue("Basic", Convert.ToBase64String(Encoding.UTF8.GetBytes(
+                PipeSlide.PlatformSandbox.Platform.PlatformDevelopmentSettings.ClientUser + ":" + PipeSlide.PlatformSandbox.Platform.PlatformDevelopmentSettings.ClientPassword)));
+        }
+
+        using var response = await _client.SendAsync(request);
+        return response.StatusCode;
     }
 
     private async Task<(HttpStatusCode Status, string Body)> Send(

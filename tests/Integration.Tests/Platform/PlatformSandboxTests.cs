@@ -30,11 +30,12 @@ public sealed class PlatformSandboxTests : IClassFixture<SandboxFixture>
     public void Two_runs_report_the_first_launch_once_and_every_event_carries_the_session_and_the_users_ids()
     {
         var preferences = new MemoryPreferenceStore();
-        string firstSession;
+        string firstSession, firstUser;
         using (var run = new PlatformClientWorld(_server.BaseUrl, preferences))
         {
             run.RunUntil(() => run.Api.IsStatusComplete, 5, "the status has come");
             Assert.StartsWith("rv-", run.Api.UserId);
+            firstUser = run.Api.UserId;
             RaveloEventTracker.LevelStart(1, false, Difficulty.None);
             RaveloEventTracker.LevelComplete(1, false, 0, 3, Difficulty.None);
             run.Run(0.5);
@@ -53,6 +54,7 @@ public sealed class PlatformSandboxTests : IClassFixture<SandboxFixture>
         using (var again = new PlatformClientWorld(_server.BaseUrl, preferences))
         {
             again.RunUntil(() => again.Api.IsStatusComplete, 5, "the second status has come");
+            Assert.Equal(firstUser, again.Api.UserId); // the platform knows the device, so its keys keep their user
             again.Run(0.5);
         }
 

@@ -36,6 +36,44 @@ public sealed class ConsentSdkTests : IDisposable
         return ready!;
     }
 
+    [Theory]
+    [InlineData("a folder in its place")]
+    [InlineData("a file where its folder should be")]
+    public void An_answer_that_cannot_be_stored_holds_for_the_run_and_is_asked_again_only_at_the_next_start(string place)
+    {
+        string path;
+        if (place == "a folder in its place")
+        {
+            path = _folder.File("consent.json");
+            Directory.CreateDirectory(path);
+        }
+        else
+        {
+            File.WriteAllText(_folder.File("data"), "a file");
+            path = Path.Combine(_folder.File("data"), "consent.json");
+        }
+
+        using var log = PipeSlide.Engine.Logging.Log.Capture();
+        var sheet = new ConsentSheet(_host);
+        var sdk = new ConsentSdkClient(new ConsentStateFile(path), sheet, _later.Add) { RulesetId = "r1" };
+        Assert.True(Start(sdk).ShouldCollectConsent);
+
+        IReadOnlyList<ServiceConsent>? answer = null;
+        sdk.ShowFirstLayer(a => answer = a);
+        sheet.DenyButton!.Click();
+        Deliver();
+
+        Assert.False(sheet.IsOpen);
+        Assert.False(answer!.Single(c => c.Name == "Admob").Status);
+        Assert.True(sdk.GetUspData()!.OptedOut);
+        Assert.Single(log.Warnings);
+
+        // Asked again within the run (a later start of the SDK): the answer given stands.
+        Assert.False(Start(sdk).ShouldCollectConsent);
+        // The next start has nothing stored: the player is asked again.
+        Assert.True(Start(new ConsentSdkClient(new ConsentStateFile(path), new ScriptedFirstLayer(), _later.Add) { RulesetId = "r1" }).ShouldCollectConsent);
+    }
+
     [Fact]
     public void The_sheet_answers_accept_all_deny_and_a_choice_per_service_and_the_answers_persist()
     {

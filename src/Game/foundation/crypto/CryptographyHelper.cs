@@ -79,9 +79,12 @@ public static class CryptographyHelper
     /// holds an item that is not a byte. The empty credential is stored as an empty list; it reads back
     /// as the empty text (every non-empty credential has at least one digit, so nothing else is affected).
     /// </summary>
-    public static string UselessDecode(string s)
+    public static string UselessDecode(string s) => UselessDecode(s, KEY);
+
+    /// <summary>As <see cref="UselessDecode(string)"/> under the given password, for checking settings before they are used.</summary>
+    public static string UselessDecode(string s, string key)
     {
-        var list = FromBase64(DecryptString(s, KEY));
+        var list = FromBase64(DecryptString(s, key));
         if (list.Length == 0) return string.Empty;
         var items = list.Split(';');
         var bytes = new byte[items.Length];

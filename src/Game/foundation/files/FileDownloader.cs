@@ -48,7 +48,7 @@ public sealed class FileDownloader
         try
         {
             OxFiles.PrepareDirectories(location, isFile: true);
-            using (var file = new FileStream(location, FileMode.Create, FileAccess.Write)) file.Write(operation.Bytes);
+            PipeSlide.Engine.Storage.AtomicFile.WriteAllBytes(location, operation.Bytes);
             var size = operation.Bytes.LongLength;
             _onProgress?.Invoke(new FileDownloaderProgress(size, size, 100));
             Complete(new FileDownloaderResult(null, false));

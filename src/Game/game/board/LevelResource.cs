@@ -17,7 +17,7 @@ public static class LevelResource
     public static string ToJson(Level level) => JsonSerializer.Serialize(level, JsonDefaults.Options);
 
     /// <summary>The largest board side a level may have; a bigger one is damage, not a level.</summary>
-    public const int MaxSize = 16;
+    public const int MaxSize = LevelRules.MaxSize;
 
     /// <summary>Reads a level's text; null when the text is not a level.</summary>
     public static Level? FromJson(string json)
@@ -33,16 +33,14 @@ public static class LevelResource
     }
 
     /// <summary>
-    /// Reads a level's text and keeps it only when the board can show it: a side from 1 to
-    /// <see cref="MaxSize"/>, and one start tile among its cells, where the ball sets off. A text that parses
-    /// but has no such board (an empty object, say) would otherwise show an empty board.
+    /// Reads a level's text and keeps it only when the board can be built from it (<see cref="LevelRules.CheckForm"/>).
+    /// A text that parses but is no such level (an empty object, a null member, an unknown kind) would
+    /// otherwise show an empty board or fail half-way through building it.
     /// </summary>
     public static Level? FromJsonChecked(string json)
     {
         var level = FromJson(json);
-        if (level is null || level.size < 1 || level.size > MaxSize || level.maps is null || level.hintPath is null) return null;
-        var cells = level.maps.Take(level.size * level.size).ToArray();
-        return cells.Count(static t => t is not null && t.type == Tile.Type.Start) == 1 ? level : null;
+        return level is not null && LevelRules.CheckForm(level).Count == 0 ? level : null;
     }
 
     /// <summary>The stored level, or null (with a log line when the text exists but is not a playable level).</summary>

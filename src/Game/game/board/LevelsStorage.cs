@@ -22,14 +22,15 @@ public sealed class LevelsStorage
     {
         public List<Level> Levels = new();
 
-        /// <summary>Indices whose level text exists but cannot be read; their slots hold an empty placeholder.</summary>
+        /// <summary>Indices whose level text is missing or cannot be read; their slots hold an empty placeholder.</summary>
         public HashSet<int> Unreadable = new();
     }
 
     /// <summary>
-    /// Reads the shipped levels of both modes: worlds 0 to <see cref="Const.NUMWORLD"/> - 1, and in each
-    /// world the levels from 0 up to the first one missing. A level that exists but cannot be read keeps its
-    /// slot (so the levels after it stay playable and keep their numbers) and answers no level.
+    /// Reads the shipped levels of both modes: worlds 0 to <see cref="Const.NUMWORLD"/> - 1 of
+    /// <see cref="Const.NUMLEVEL"/> levels each, the shape every screen counts on. A level whose text is
+    /// missing or cannot be read keeps its slot (so the levels after it stay playable and every level keeps
+    /// its number) and answers no level.
     /// </summary>
     public static LevelsStorage Load(ResourceStore resources)
     {
@@ -120,17 +121,20 @@ public sealed class LevelsStorage
         for (var w = 0; w < Const.NUMWORLD; w++)
         {
             var world = new World();
+            var missing = new List<int>();
             for (var l = 0; l < Const.NUMLEVEL; l++)
             {
                 var level = LevelResource.Load(resources, modeName, w, l, out var exists);
-                if (!exists) break;
+                if (!exists) missing.Add(l);
                 if (level is null) world.Unreadable.Add(l);
                 world.Levels.Add(level ?? new Level());
             }
 
-            if (world.Levels.Count < Const.NUMLEVEL)
+            if (missing.Count == Const.NUMLEVEL)
+                Log.Warning(string.Create(CultureInfo.InvariantCulture, $"### {modeName} world {w} has none of its {Const.NUMLEVEL} levels"));
+            else if (missing.Count > 0)
                 Log.Warning(string.Create(CultureInfo.InvariantCulture,
-                    $"### {modeName} world {w} has {world.Levels.Count} of {Const.NUMLEVEL} levels"));
+                    $"### {modeName} world {w} is missing {missing.Count} of {Const.NUMLEVEL} levels: {string.Join(", ", missing)}"));
             mode.Worlds.Add(world);
         }
     }

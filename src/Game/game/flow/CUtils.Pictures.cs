@@ -86,7 +86,7 @@ public static partial class CUtils
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(localPath);
+            bytes = BoundedFile.ReadAllBytes(localPath, StoredFile.DefaultMaxBytes);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using System.Text;
 using Google.Protobuf;
 using Google.Protobuf.WellKnownTypes;
@@ -39,8 +40,6 @@ public sealed partial class RaveloApi : ServiceSingleton<RaveloApi>
     public const string FirstLaunchTrackedKey = "rv_first_launch_tracked";
     public const int RV_API_VERSION = 2;
     private const int StartUpTries = 5;
-
-    private static readonly JsonParser StatusParser = new(JsonParser.Settings.Default.WithIgnoreUnknownFields(true));
 
     private FirebaseRemoteCachedValue<string>? apiBaseURL;
     private string credentials = string.Empty;
@@ -172,9 +171,10 @@ public sealed partial class RaveloApi : ServiceSingleton<RaveloApi>
     private IEnumerator CheckStatus()
     {
         var body = new GameStatusRequest { PackageId = packageId, GameVersion = gameVersion, User = BuildUserIds() };
-        var helper = new WebRequestHelper<EmptyRequest, string>(ApiBaseUrl, credentials).WithRetries(StartUpTries);
+        // Parsed by the request from the answer's bytes: the answer is never held as text besides.
+        var helper = new WebRequestHelper<EmptyRequest, GameStatusResponse>(ApiBaseUrl, credentials).WithRetries(StartUpTries);
         yield return helper.PerformPostRequestRoutine(PlatformPath("status/v2"), new EmptyRequest(), JsonFormatter.Default.Format(body),
-            text => OnCheckStatusSuccess(StatusParser.Parse<GameStatusResponse>(text)),
+            OnCheckStatusSuccess,
             error =>
             {
                 LogError(error);
@@ -200,7 +200,14 @@ public sealed partial class RaveloApi : ServiceSingleton<RaveloApi>
         // it is said plainly here instead of failing on the missing member.
         if (response.GameVariables is null) throw new InvalidDataException("The status answer has no game variables.");
         var variables = new List<RaveloRemoteVariable>(response.GameVariables.Fields.Count);
-        foreach (var (key, value) in response.GameVariables.Fields) variables.Add(RaveloRemoteVariable.FromProto(key, value));
+        var index = 0;
+        foreach (var (key, value) in response.GameVariables.Fields)
+        {
+            index++;
+            // Refused one by one, as remote values are: one unusable variable never costs the others.
+            if (RaveloRemoteVariable.Refusal(key, value) is { } refusal) LogError(string.Create(CultureInfo.InvariantCulture, $"Game variable {index} {refusal}; it is refused."));
+            else variables.Add(RaveloRemoteVariable.FromProto(key, value));
+        }
         RaveloRemoteConfig.instance?.Init(variables);
         IsStatusComplete = true;
     }
@@ -221,8 +228,8 @@ public sealed partial class RaveloApi : ServiceSingleton<RaveloApi>
     private static string ConfiguredBaseUrl() =>
         SecretSettings.Current.TryFind(ApiBaseUrlSettingName, out var configured) && IsUsableBaseUrl(configured) ? configured.TrimEnd('/') : API_BASE_URL_DEFAULT;
 
-    // Credentials travel with every call: only https, or plain http to this machine.
-    private static bool IsUsableBaseUrl(string? url) =>
+    /// <summary>Credentials travel with every call: only https, or plain http to this machine.</summary>
+    public static bool IsUsableBaseUrl(string? url) =>
         Uri.TryCreate(url, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttps || (uri.Scheme == Uri.UriSchemeHttp && uri.IsLoopback));
 
     private static string ReadCredentials()

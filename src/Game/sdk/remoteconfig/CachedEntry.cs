@@ -5,24 +5,25 @@ using PipeSlide.Vendors.RemoteConfig;
 /// <summary>The persisted copy of a cached remote value: one raw preference entry, numbers as numbers.</summary>
 internal static class CachedEntry
 {
+    /// <summary>Stores the copy within the store's bounds for copies; a value too large to keep is refused there with a log line.</summary>
     public static void Write<T>(IPreferenceStore store, string key, T value)
     {
         switch (value)
         {
             case string text:
-                store.SetString(key, text);
+                store.TrySetCopy(key, new PreferenceValue(PreferenceKind.String, String: text));
                 break;
             case int whole:
-                store.SetInt(key, whole);
+                store.TrySetCopy(key, new PreferenceValue(PreferenceKind.Int, Int: whole));
                 break;
             case float real:
-                store.SetFloat(key, real);
+                store.TrySetCopy(key, new PreferenceValue(PreferenceKind.Float, Float: real));
                 break;
             case bool flag:
-                store.SetInt(key, flag ? 1 : 0);
+                store.TrySetCopy(key, new PreferenceValue(PreferenceKind.Int, Int: flag ? 1 : 0));
                 break;
             case null when typeof(T) == typeof(string):
-                store.SetString(key, string.Empty);
+                store.TrySetCopy(key, new PreferenceValue(PreferenceKind.String, String: string.Empty));
                 break;
         }
     }

@@ -161,10 +161,12 @@ public sealed class RemoteGameConfig : ConfigAsset
 
     private static void SaveToStoredPrefs<T>(T valueToSave, string prefKey)
     {
-        if (typeof(T) == typeof(int)) Store.SetInt(prefKey, (int)(object)valueToSave!);
-        else if (typeof(T) == typeof(float)) Store.SetFloat(prefKey, (float)(object)valueToSave!);
-        else if (typeof(T) == typeof(string)) Store.SetString(prefKey, (string?)(object?)valueToSave ?? string.Empty);
-        else if (typeof(T) == typeof(bool)) Store.SetInt(prefKey, (bool)(object)valueToSave! ? 1 : 0);
+        // A copy of an outside value: bounded by the store, so a platform variable cannot make the
+        // preference file one its reader refuses.
+        if (typeof(T) == typeof(int)) Store.TrySetCopy(prefKey, new PreferenceValue(PreferenceKind.Int, Int: (int)(object)valueToSave!));
+        else if (typeof(T) == typeof(float)) Store.TrySetCopy(prefKey, new PreferenceValue(PreferenceKind.Float, Float: (float)(object)valueToSave!));
+        else if (typeof(T) == typeof(string)) Store.TrySetCopy(prefKey, new PreferenceValue(PreferenceKind.String, String: (string?)(object?)valueToSave ?? string.Empty));
+        else if (typeof(T) == typeof(bool)) Store.TrySetCopy(prefKey, new PreferenceValue(PreferenceKind.Int, Int: (bool)(object)valueToSave! ? 1 : 0));
         else throw new NotSupportedException($"Unsupported type '{typeof(T).Name}' for storing a game config value.");
     }
 }

@@ -69,7 +69,7 @@ public class LevelsStorageTests
     }
 
     [Fact]
-    public void Loading_takes_each_world_up_to_its_first_missing_level_and_keeps_the_slot_of_a_broken_one()
+    public void Loading_gives_every_world_all_its_slots_and_a_missing_or_broken_level_keeps_its_place()
     {
         var resources = new ResourceStore(Path.Combine(Path.GetTempPath(), "pipeslide-no-such-folder-" + Guid.NewGuid()));
         var level = LevelResource.ToJson(TestBoards.Level(Level.LevelMode.Star, "Sr . Gl", ". . .", ". . ."));
@@ -82,13 +82,15 @@ public class LevelsStorageTests
 
         var storage = LevelsStorage.Load(resources);
 
-        Assert.Equal(Const.NUMWORLD, storage.starMode.Worlds.Count);
-        Assert.Equal([2, 0, 0, 0], storage.starMode.Worlds.Select(w => w.Levels.Count));
-        Assert.Equal([0, 2, 0, 0], storage.classicMode.Worlds.Select(w => w.Levels.Count));
+        Assert.All(storage.starMode.Worlds.Concat(storage.classicMode.Worlds), w => Assert.Equal(Const.NUMLEVEL, w.Levels.Count));
         Assert.Equal(3, storage.GetLevel("Star", 0, 1)!.size);
+        Assert.Null(storage.GetLevel("Star", 0, 2));
+        Assert.Equal(3, storage.GetLevel("Star", 0, 3)!.size);
         Assert.Null(storage.GetLevel("Classic", 1, 0));
         Assert.Equal(3, storage.GetLevel("Classic", 1, 1)!.size);
+        Assert.Equal(Const.NUMWORLD * Const.NUMLEVEL + Const.NUMLEVEL + 2, storage.GetCurrentLevelNumber("Classic", 1, 1));
         Assert.Contains(log.Errors, e => e.Contains("Classic/World_1/Level_0", StringComparison.Ordinal));
+        Assert.Contains("### Star world 0 is missing 57 of 60 levels: 2, 4, 5,", string.Join("\n", log.Warnings), StringComparison.Ordinal);
     }
 
     [Fact]
@@ -104,7 +106,8 @@ public class LevelsStorageTests
         resources.SetText("Star/World_0/Level_1", level);
         var again = LevelsStorage.Of(resources);
         Assert.NotSame(first, again);
-        Assert.Equal(2, again.starMode.Worlds[0].Levels.Count);
+        Assert.Null(first.GetLevel("Star", 0, 1));
+        Assert.NotNull(again.GetLevel("Star", 0, 1));
     }
 
     [Fact]

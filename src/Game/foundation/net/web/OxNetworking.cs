@@ -101,9 +101,9 @@ public static class OxNetworking
     {
         ArgumentNullException.ThrowIfNull(path);
         var bytes = Fetch(uri, USER_AGENT);
-        // Replaced, not overwritten in place: a shorter answer must not leave the old file's tail behind.
-        using var file = new FileStream(path, FileMode.Create, FileAccess.Write);
-        file.Write(bytes);
+        // Replaced whole, not overwritten in place: a shorter answer must not leave the old file's tail
+        // behind, a killed run leaves no half file, and whatever stood at the path is never opened.
+        PipeSlide.Engine.Storage.AtomicFile.WriteAllBytes(path, bytes);
     }
 
     /// <summary>The answer's body as text (a byte-order mark picks the encoding, else UTF-8); blocks.</summary>

@@ -155,7 +155,16 @@ public sealed class OxWebRequest
         var settings = SecretSettings.Current;
         if (!settings.TryFind(UserSecretName, out var user) || !settings.TryFind(PasswordSecretName, out var password))
             return null;
-        return (CryptographyHelper.UselessDecode(user), CryptographyHelper.UselessDecode(password));
+        try
+        {
+            return (CryptographyHelper.UselessDecode(user), CryptographyHelper.UselessDecode(password));
+        }
+        catch (Exception error) when (error is FormatException or System.Security.Cryptography.CryptographicException or InvalidOperationException)
+        {
+            // The program refuses such settings at start; a host that did not check goes without credentials.
+            Log.Error($"[OxWebRequest] The kit's credentials cannot be read ({error.GetType().Name}); the request goes without them.");
+            return null;
+        }
     }
 
     private static double Realtime =>

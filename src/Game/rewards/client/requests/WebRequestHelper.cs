@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Text;
 using System.Text.Json;
+using Google.Protobuf;
 using OxKit;
 using PipeSlide.Engine.Json;
 using PipeSlide.Engine.Logging;
@@ -24,6 +25,17 @@ public sealed class WebRequestHelper<TRequest, TResponse>
 
     /// <summary>Bound of one try: the server is not ours, and one that never answers must not hold the caller forever.</summary>
     public static readonly TimeSpan TryTimeout = TimeSpan.FromSeconds(10);
+
+    /// <summary>
+    /// The largest answer read. Every answer of the game API is a small record: ids, flags, a balance, a
+    /// token; the largest, the status, adds the platform's game variables, one override per tunable of the
+    /// game's config (numbers, flags, short texts), a few kilobytes in all. A megabyte leaves room for
+    /// hundreds of such variables of kilobytes each; an answer past it is no answer the game can use, and
+    /// is refused before it is read instead of being held and parsed whole.
+    /// </summary>
+    public const int MaxAnswerBytes = 1024 * 1024;
+
+    private static readonly JsonParser MessageParser = new(JsonParser.Settings.Default.WithIgnoreUnknownFields(true));
 
     private const string GetRoutineName = "[PerformGetRequestRoutine]";
     private const string PostRoutineName = "[PerformPostRequestRoutine]";
@@ -110,7 +122,7 @@ public sealed class WebRequestHelper<TRequest, TResponse>
                     string? failure = null;
                     try
                     {
-                        onSuccess?.Invoke(Parse(operation.Text));
+                        onSuccess?.Invoke(Parse(operation));
                     }
                     catch (Exception error)
                     {
@@ -157,8 +169,7 @@ public sealed class WebRequestHelper<TRequest, TResponse>
                 {
                     try
                     {
-                        var answer = typeof(TResponse) == typeof(string) ? (TResponse)(object)operation.Text : Parse(operation.Text);
-                        onSuccess?.Invoke(answer);
+                        onSuccess?.Invoke(Parse(operation));
                     }
                     catch (Exception error)
                     {
@@ -198,10 +209,42 @@ public sealed class WebRequestHelper<TRequest, TResponse>
             : operation.ErrorMessage;
     }
 
-    private static TResponse Parse(string text)
+    /// <summary>
+    /// The answer as <typeparamref name="TResponse"/>, read from its bytes: the raw text for the text type,
+    /// the protobuf JSON mapping (unknown members skipped) for a wire message, the record's JSON otherwise.
+    /// No whole copy of the answer as text is made on the way.
+    /// </summary>
+    internal static TResponse Parse(HttpOperation operation)
     {
-        if (string.IsNullOrWhiteSpace(text)) throw new JsonException("The answer is empty.");
-        return JsonSerializer.Deserialize<TResponse>(text, JsonDefaults.Options) ?? throw new JsonException("The answer is null.");
+        if (typeof(TResponse) == typeof(string)) return (TResponse)(object)operation.Text;
+        var bytes = operation.Bytes.AsSpan();
+        if (IsBlank(bytes)) throw new JsonException("The answer is empty.");
+        if (WireMessage is { } descriptor)
+        {
+            using var reader = operation.OpenText();
+            return (TResponse)MessageParser.Parse(reader, descriptor);
+        }
+
+        var answer = operation.BodyEncoding.CodePage == Encoding.UTF8.CodePage
+            ? JsonSerializer.Deserialize<TResponse>(bytes[Utf8Preamble(bytes)..], JsonDefaults.Options)
+            : JsonSerializer.Deserialize<TResponse>(operation.Text, JsonDefaults.Options);
+        return answer ?? throw new JsonException("The answer is null.");
+    }
+
+    private static readonly Google.Protobuf.Reflection.MessageDescriptor? WireMessage =
+        typeof(IMessage).IsAssignableFrom(typeof(TResponse)) ? ((IMessage)Activator.CreateInstance(typeof(TResponse))!).Descriptor : null;
+
+    private static int Utf8Preamble(ReadOnlySpan<byte> bytes) => bytes.StartsWith(Encoding.UTF8.Preamble) ? Encoding.UTF8.Preamble.Length : 0;
+
+    // JSON's own white space; a body of nothing else is no answer (also under a byte-order mark).
+    private static bool IsBlank(ReadOnlySpan<byte> bytes)
+    {
+        foreach (var b in bytes[Utf8Preamble(bytes)..])
+        {
+            if (b is not ((byte)' ' or (byte)'\t' or (byte)'\r' or (byte)'\n')) return false;
+        }
+
+        return true;
     }
 
     // Plain http leaves the credentials readable by anyone on the way; to this machine it does not.
@@ -213,7 +256,8 @@ public sealed class WebRequestHelper<TRequest, TResponse>
         var headers = new List<KeyValuePair<string, string>>();
         if (credentials.Length > 0) headers.Add(KeyValuePair.Create("Authorization", "Basic " + credentials));
 
-        var request = new HttpRequestData(method, url, headers, body, body is null ? null : "application/json", TryTimeout);
+        var request = new HttpRequestData(method, url, headers, body, body is null ? null : "application/json", TryTimeout,
+            MaxAnswerBytes: MaxAnswerBytes, JsonAnswer: typeof(TResponse) != typeof(string));
         try
         {
             return OxNetworking.Transport.Send(request);
