@@ -20,13 +20,13 @@ public static class PrivacyButtons
         policy.SceneObject.AddComponent<PrivacyPolicyClickable>();
 
         // Under the buttons: who publishes the build, and its policy address as a link that opens itself.
-        var publisher = UiKit.Place(row.Transform, "Publisher", Anchors.Centre, new Vector2(420f, 36f), new Vector2(-210f, -74f)).SceneObject;
+        var publisher = UiKit.Place(row.Transform, "Publisher", Anchors.Centre, new Vector2(420f, 30f), new Vector2(-210f, -68f)).SceneObject;
         var publisherText = publisher.AddComponent<UiText>();
         publisherText.FontSize = 26f;
         var setter = publisher.AddComponent<GdprCompanydepTextSetter>();
         setter.tMaker = "Published by Tessan";
         setter.tOther = "Published by " + PrivacyLinks.CompanyName;
-        var link = UiKit.Place(row.Transform, "PolicyLink", Anchors.Centre, new Vector2(420f, 36f), new Vector2(210f, -74f)).SceneObject;
+        var link = UiKit.Place(row.Transform, "PolicyLink", Anchors.Centre, new Vector2(420f, 30f), new Vector2(210f, -68f)).SceneObject;
         var linkText = link.AddComponent<UiText>();
         linkText.FontSize = 26f;
         linkText.Text = PrivacyLinks.IsMakerCompany ? PrivacyLinks.MakerPolicyUrl : PrivacyLinks.OtherPolicyUrl;
