@@ -131,6 +131,39 @@ for proj in tests/*/*.csproj; do
     total_failed=$((total_failed + failed))
 done
 
+# The player's version: published ahead of time (scripts/publish.sh), then the desktop checks marked for
+# it (autoplay against the built-in sandbox and a recording sandbox host, analytics, a window screenshot)
+# run again on the native program.
+echo "== native build (scripts/publish.sh)"
+native="$work/native"
+if scripts/publish.sh "$native" >"$work/publish.log" 2>&1; then
+    results="$(mktemp -d "$work/native-tests.XXXXXX")"
+    PIPESLIDE_NATIVE_PROGRAM="$native/PipeSlide" xvfb-run -a -s "$XVFB_SCREEN" \
+        dotnet test tests/Desktop.Tests/Desktop.Tests.csproj -c "$CONFIGURATION" --no-build --filter "Build=Native" \
+        --logger trx --results-directory "$results"
+    rc=$?
+    passed=0; failed=0; total=0
+    while IFS= read -r trx; do
+        passed=$((passed + $(counter passed "$trx")))
+        failed=$((failed + $(counter failed "$trx") + $(counter error "$trx") + $(counter timeout "$trx") + $(counter aborted "$trx")))
+        total=$((total + $(counter total "$trx")))
+    done < <(find "$results" -name '*.trx' -type f)
+    note=""
+    if [ "$total" -eq 0 ]; then note="no native test ran"
+    elif [ "$rc" -ne 0 ] && [ "$failed" -eq 0 ]; then note="dotnet test exited with $rc but no test failed"; fi
+    if [ -n "$note" ]; then failed=$((failed + 1)); crashed=1; fi
+    line="Desktop.Tests (native build): $passed passed, $failed failed"
+    [ -n "$note" ] && line="$line ($note)"
+    lines+=("$line")
+else
+    grep -E ': (error|warning) ' "$work/publish.log" | sort -u
+    tail -n 20 "$work/publish.log"
+    lines+=("scripts/publish.sh: the native build failed")
+    passed=0; failed=1
+fi
+total_passed=$((total_passed + passed))
+total_failed=$((total_failed + failed))
+
 echo
 echo "== results"
 for line in "${lines[@]}"; do echo "$line"; done

@@ -3,7 +3,8 @@ using Raylib_cs;
 using static Raylib_cs.Raylib;
 
 // The same window as the game (540×960, MSAA, vsync, 60 fps), drawing shapes, a texture and TrueType
-// text. Usage: BareWindow [FRAMES]; with PIPESLIDE_FIRST_FRAME=1 it prints when its first frame was shown.
+// text. Usage: BareWindow [FRAMES]; with PIPESLIDE_FIRST_FRAME=1 it prints when its first frame was shown
+// and when its last frame was done.
 var frames = args.Length > 0 ? int.Parse(args[0], System.Globalization.CultureInfo.InvariantCulture) : int.MaxValue;
 SetTraceLogLevel(TraceLogLevel.Warning);
 SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
@@ -28,6 +29,12 @@ for (var frame = 0; frame < frames && !WindowShouldClose(); frame++)
         using var self = Process.GetCurrentProcess();
         Console.WriteLine($"first frame: {(DateTime.Now - self.StartTime).TotalMilliseconds:F0} ms after process start");
     }
+}
+
+if (report)
+{
+    using var self = Process.GetCurrentProcess();
+    Console.WriteLine($"last frame: {(DateTime.Now - self.StartTime).TotalMilliseconds:F0} ms after process start");
 }
 
 UnloadTexture(texture);

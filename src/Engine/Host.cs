@@ -337,7 +337,7 @@ public sealed class Host : IDisposable
     internal void Register(Component component)
     {
         component.CreationIndex = _nextCreationIndex++;
-        component.Hooks = HookMasks.For(component.GetType());
+        component.Hooks = HookMasks.For(component.ReachedType);
         _components.Add(component);
         if ((component.Hooks & HookMask.Tick) != 0) _tickers.Add(component);
         if ((component.Hooks & HookMask.LateTick) != 0) _lateTickers.Add(component);

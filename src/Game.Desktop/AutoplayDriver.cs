@@ -28,11 +28,16 @@ internal sealed class AutoplayDriver
     private Queue<Slide>? _slides;
     private Vector3 _expected;
     private Tile? _moving;
+    private readonly PlatformTraffic? _platform;
+    private Func<bool>? _ready;
+    private Func<bool>? _quiet;
 
-    public AutoplayDriver(Host host, int levels)
+    /// <param name="platform">The platform's traffic when the run talks to one: play starts once its client is ready, and the run quits once its requests have ended.</param>
+    public AutoplayDriver(Host host, int levels, PlatformTraffic? platform = null)
     {
         _host = host ?? throw new ArgumentNullException(nameof(host));
         _levels = levels > 0 ? levels : throw new ArgumentOutOfRangeException(nameof(levels));
+        _platform = platform;
     }
 
     private enum Phase
@@ -87,12 +92,25 @@ internal sealed class AutoplayDriver
         switch (_phase)
         {
             case Phase.Home when Scene == HomeScene.SceneName && !IsFading && Button("Play") is { } play:
+                if (_platform is not null && !(_ready ??= PlatformTraffic.Until(static () => PlatformTraffic.IsClientReady))())
+                {
+                    _phaseStarted = Now;
+                    return;
+                }
+
                 Tap(play);
                 Enter(Phase.Board);
                 break;
             case Phase.Board or Phase.NextLevel when Scene == GameScene.SceneName && !IsFading && global::Board.instance?.level is not null && DialogController.instance?.current is null:
                 if (_phase == Phase.NextLevel && LevelsWon >= _levels)
                 {
+                    // The last level's score and events are still on their way to the platform.
+                    if (_platform is { } traffic && !(_quiet ??= PlatformTraffic.Until(() => !traffic.IsBusy))())
+                    {
+                        _phaseStarted = Now;
+                        return;
+                    }
+
                     Enter(Phase.Done);
                     _host.RequestQuit();
                     return;

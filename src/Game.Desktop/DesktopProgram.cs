@@ -165,9 +165,13 @@ internal static class DesktopProgram
         DesktopNotifications.ShowDelivered(host);
         if (options.Dialog is { } dialog) OpenDialogWhenReady(host, dialog);
         if (options.Ad is { } ad) OxKit.AdNetworks.AdsPreview.ShowWhenReady(rewarded: ad == "rewarded");
-        var autoplay = options.Autoplay is { } levels ? new AutoplayDriver(host, levels) : null;
+        var traffic = options.Autoplay is not null && !options.Offline ? new PlatformTraffic(OxKit.OxNetworking.Transport) : null;
+        if (traffic is not null) OxKit.OxNetworking.Transport = traffic;
+        var autoplay = options.Autoplay is { } levels ? new AutoplayDriver(host, levels, traffic) : null;
         if (autoplay is not null) loop = new FrameLoop(host, new AutoplayBackend(backend, autoplay)) { FixedTickSeconds = loop.FixedTickSeconds };
         var frames = loop.Run(options.Frames, options.ScreenshotPath);
+        if (FirstFrameReport.IsAsked) Console.Out.WriteLine(FirstFrameReport.LastFrameLine());
+        platform.BeginStop();
         host.Preferences.Save(); // nothing the player did is lost on the way out
         if (autoplay?.Failure is { } why) throw new AutoplayFailedException($"autoplay stopped after {autoplay.LevelsWon} level(s): {why}");
         return frames;

@@ -13,6 +13,7 @@ namespace PipeSlide.Desktop;
 internal sealed class PlatformConnection : IDisposable
 {
     private readonly Task<Connection> _connecting;
+    private Task? _stopping;
 
     private PlatformConnection(Task<Connection> connecting) => _connecting = connecting;
 
@@ -21,6 +22,16 @@ internal sealed class PlatformConnection : IDisposable
 
     /// <summary>Returns once the address is set where the game's clients read it; rethrows a failure to set it.</summary>
     public Connection WaitForAddress() => _connecting.GetAwaiter().GetResult();
+
+    /// <summary>
+    /// Starts the built-in sandbox's stop on the thread pool, so it runs while the window closes; the
+    /// sandbox keeps nothing that outlives the process. <see cref="Dispose"/> waits for it.
+    /// </summary>
+    public void BeginStop()
+    {
+        if (_stopping is not null || !_connecting.IsCompletedSuccessfully || _connecting.Result.Sandbox is not { } sandbox) return;
+        _stopping = Task.Run(sandbox.StopAsync);
+    }
 
     public void Dispose()
     {
@@ -33,7 +44,8 @@ internal sealed class PlatformConnection : IDisposable
             return; // nothing was started; the failure reaches the program through the wait for the address
         }
 
-        _connecting.Result.Sandbox?.Dispose();
+        if (_stopping is { } stopping) stopping.GetAwaiter().GetResult();
+        else _connecting.Result.Sandbox?.Dispose();
     }
 
     private static Connection Connect(DesktopOptions options, Task? serveAfter)

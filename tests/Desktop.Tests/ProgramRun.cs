@@ -2,10 +2,21 @@ using System.Diagnostics;
 
 namespace Desktop.Tests;
 
-/// <summary>The built program run as a child process, as a user would start it.</summary>
+/// <summary>
+/// The built program run as a child process, as a user would start it: PipeSlide.dll on the .NET host, or,
+/// when <see cref="NativeVariable"/> names it, the player's version compiled ahead of time
+/// (scripts/publish.sh), so the same checks run on both builds.
+/// </summary>
 internal sealed record ProgramRun(int ExitCode, string StandardOutput, string StandardError)
 {
     public static readonly TimeSpan TimeOut = TimeSpan.FromSeconds(60);
+
+    /// <summary>The variable naming the native program (the published PipeSlide) to run instead of PipeSlide.dll.</summary>
+    public const string NativeVariable = "PIPESLIDE_NATIVE_PROGRAM";
+
+    /// <summary>The native program the tests run, or null for PipeSlide.dll.</summary>
+    public static string? NativeProgram =>
+        Environment.GetEnvironmentVariable(NativeVariable) is { Length: > 0 } path ? Path.GetFullPath(path) : null;
 
     public string[] ErrorLines => StandardError.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
 
@@ -27,8 +38,9 @@ internal sealed record ProgramRun(int ExitCode, string StandardOutput, string St
 
     private static ProgramRun StartOnce(IReadOnlyList<string> args, IReadOnlyDictionary<string, string?>? environment)
     {
-        var dll = FindProgram();
-        var info = new ProcessStartInfo(DotnetHost())
+        var native = NativeProgram;
+        var dll = native ?? FindProgram();
+        var info = new ProcessStartInfo(native ?? DotnetHost())
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -38,7 +50,7 @@ internal sealed record ProgramRun(int ExitCode, string StandardOutput, string St
         };
         // Each run keeps its preferences in a folder of its own, never in the user's.
         info.Environment["XDG_DATA_HOME"] = Path.Combine(Path.GetTempPath(), "pipeslide-desktop-tests", Guid.NewGuid().ToString("N"));
-        info.ArgumentList.Add(dll);
+        if (native is null) info.ArgumentList.Add(dll);
         foreach (var arg in args) info.ArgumentList.Add(arg);
         foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
         {
@@ -54,7 +66,7 @@ internal sealed record ProgramRun(int ExitCode, string StandardOutput, string St
         {
             process.Kill(entireProcessTree: true);
             process.WaitForExit();
-            Assert.Fail($"PipeSlide {string.Join(' ', info.ArgumentList.Skip(1))} did not end within {TimeOut.TotalSeconds} s and was killed.\nstderr:\n{stderr.Result}");
+            Assert.Fail($"PipeSlide {string.Join(' ', info.ArgumentList.Skip(native is null ? 1 : 0))} did not end within {TimeOut.TotalSeconds} s and was killed.\nstderr:\n{stderr.Result}");
         }
 
         process.WaitForExit();

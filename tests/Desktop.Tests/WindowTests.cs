@@ -4,6 +4,7 @@ namespace Desktop.Tests;
 public sealed class WindowTests
 {
     [Fact]
+    [Trait("Build", "Native")]
     public void A_window_run_writes_a_screenshot_of_the_window_with_the_preloader_drawn()
     {
         Assert.False(

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using PipeSlide.Engine.Routines;
 
 namespace PipeSlide.Engine.Objects;
@@ -36,6 +37,18 @@ public abstract class Component
     internal long CreationIndex { get; set; }
 
     internal HookMask Hooks { get; set; }
+
+    /// <summary>
+    /// The component's own type as it was added, carrying the promise that its methods stay visible to
+    /// reflection in a trimmed build: the hook check and the calls by name look them up. A field, not a
+    /// property: the methods of a component type are kept for reflection, and an annotated setter among them
+    /// would be a hole in that promise.
+    /// </summary>
+    [DynamicallyAccessedMembers(ReachedMembers)]
+    internal Type ReachedType = typeof(Component);
+
+    /// <summary>What of a component type the engine reaches by reflection: its methods, its bases' included, and its constructor.</summary>
+    internal const DynamicallyAccessedMemberTypes ReachedMembers = DynamicallyAccessedMemberTypes.AllMethods | DynamicallyAccessedMemberTypes.PublicParameterlessConstructor;
 
     public bool IsDestroyed { get; internal set; }
 
@@ -109,7 +122,7 @@ public abstract class Component
 
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
 
-    public T AddComponent<T>() where T : Component, new() => SceneObject.AddComponent<T>();
+    public T AddComponent<[DynamicallyAccessedMembers(ReachedMembers)] T>() where T : Component, new() => SceneObject.AddComponent<T>();
 
     public override string ToString() => $"{SceneObject?.Name} ({GetType().Name})";
 }

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace PipeSlide.Engine.Objects;
@@ -16,10 +17,10 @@ internal static class MessageTargets
     /// The first method named <paramref name="method"/>, from the type down to its bases, that takes no
     /// argument or one the argument fits (a null argument fits any reference type); null when there is none.
     /// </summary>
-    public static (MethodInfo Method, bool TakesArgument)? Find(Type type, string method, Type? argument) =>
-        Found.GetOrAdd((type, method, argument), static key => Search(key.Type, key.Method, key.Argument));
+    public static (MethodInfo Method, bool TakesArgument)? Find([DynamicallyAccessedMembers(Component.ReachedMembers)] Type type, string method, Type? argument) =>
+        Found.TryGetValue((type, method, argument), out var found) ? found : Found.GetOrAdd((type, method, argument), Search(type, method, argument));
 
-    private static (MethodInfo Method, bool TakesArgument)? Search(Type type, string method, Type? argument)
+    private static (MethodInfo Method, bool TakesArgument)? Search([DynamicallyAccessedMembers(Component.ReachedMembers)] Type type, string method, Type? argument)
     {
         const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
         for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using PipeSlide.Engine.Scenes;
 
@@ -56,31 +57,40 @@ public sealed class SceneObject
         if (before != ActiveInHierarchy) Host.RefreshActiveTree(this);
     }
 
-    public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
+    public T AddComponent<[DynamicallyAccessedMembers(Component.ReachedMembers)] T>() where T : Component, new() => (T)AddComponent(new T(), typeof(T));
 
     /// <summary>
     /// Adds a component whose fields <paramref name="configure"/> sets before its creation hook runs,
     /// as a scene file sets a component's fields before the engine creates it.
     /// </summary>
-    public T AddComponent<T>(Action<T> configure) where T : Component, new()
+    public T AddComponent<[DynamicallyAccessedMembers(Component.ReachedMembers)] T>(Action<T> configure) where T : Component, new()
     {
         ArgumentNullException.ThrowIfNull(configure);
         var component = new T { SceneObject = this };
         configure(component);
-        return (T)AddComponent(component);
+        return (T)AddComponent(component, typeof(T));
     }
 
-    public Component AddComponent(Type type)
+    public Component AddComponent([DynamicallyAccessedMembers(Component.ReachedMembers)] Type type)
     {
         if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract)
             throw new ArgumentException($"{type.Name} is not a concrete component type.", nameof(type));
-        return AddComponent((Component)Activator.CreateInstance(type)!);
+        return AddComponent((Component)Activator.CreateInstance(type)!, type);
     }
 
-    private Component AddComponent(Component component)
+    /// <summary>Adds a new component of the same type as <paramref name="model"/>, with its own default fields.</summary>
+    public Component AddComponentLike(Component model)
+    {
+        ArgumentNullException.ThrowIfNull(model);
+        return AddComponent(model.ReachedType);
+    }
+
+    // `type` is the component's exact type: each caller has just made it with `new` from that type.
+    private Component AddComponent(Component component, [DynamicallyAccessedMembers(Component.ReachedMembers)] Type type)
     {
         if (IsDestroyed) throw new InvalidOperationException($"'{Name}' has been destroyed.");
         component.SceneObject = this;
+        component.ReachedType = type;
         _components.Add(component);
         Host.Register(component);
         return component;
@@ -152,7 +162,7 @@ public sealed class SceneObject
         foreach (var component in _components.ToArray())
         {
             if (component.IsDestroyed) continue;
-            var target = MessageTargets.Find(component.GetType(), method, argument?.GetType());
+            var target = MessageTargets.Find(component.ReachedType, method, argument?.GetType());
             if (target is not { } found) continue;
             try
             {

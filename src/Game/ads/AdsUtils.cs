@@ -96,6 +96,7 @@ public static class AdsUtils
     /// The scene object of a live component whose type has this name (full name first, then the simple
     /// name among the game's own types); null when none lives. Names come from our own code only.
     /// </summary>
+    [System.Diagnostics.CodeAnalysis.RequiresUnreferencedCode("Finds types by name; a trimmed build may have removed the type asked for.")]
     public static PipeSlide.Engine.Objects.SceneObject? FindObjectByTypeName(string typeName)
     {
         var assembly = typeof(AdsUtils).Assembly;

@@ -1,5 +1,5 @@
 using System.Text.Json;
-using PipeSlide.Engine.Json;
+using PipeSlide.Game.Json;
 
 namespace OxKit.AdNetworks;
 
@@ -112,7 +112,7 @@ public sealed class RemoteAdUnitsInitializer
         {
             using var document = JsonDocument.Parse(text);
             if (document.RootElement.ValueKind != JsonValueKind.Object) return null;
-            var data = document.RootElement.Deserialize<RemoteAdIdsData>(JsonDefaults.Options);
+            var data = document.RootElement.Deserialize(GameJsonContext.Default.RemoteAdIdsData);
             return data is { HasAnyId: true } ? data : null;
         }
         catch (JsonException)

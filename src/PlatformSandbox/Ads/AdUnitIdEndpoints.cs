@@ -35,7 +35,7 @@ public static class AdUnitIdEndpoints
 
     private static IResult Answer(AdUnitIdsAnswer answer, IReadOnlyDictionary<string, string> ids) => answer switch
     {
-        AdUnitIdsAnswer.Ids => Results.Text(JsonSerializer.Serialize(ids), "application/json"),
+        AdUnitIdsAnswer.Ids => Results.Text(JsonSerializer.Serialize(ids, SandboxJsonContext.Default.IReadOnlyDictionaryStringString), "application/json"),
         AdUnitIdsAnswer.EmptyObject => Results.Text("{}", "application/json"),
         AdUnitIdsAnswer.Blank => Results.Text(string.Empty, "application/json"),
         AdUnitIdsAnswer.Garbage => Results.Text("<html>not json", "text/html"),

@@ -37,22 +37,22 @@ public sealed class IdentityScript
 
     public string Body(string path, DateTimeOffset now) => Bodies.TryGetValue(path, out var scripted) ? scripted : path switch
     {
-        "/unifiedid/status" => JsonSerializer.Serialize(new Dictionary<string, bool> { ["shouldUseUnifiedId"] = ShouldUseUnifiedId }),
+        "/unifiedid/status" => JsonSerializer.Serialize(new Dictionary<string, bool> { ["shouldUseUnifiedId"] = ShouldUseUnifiedId }, SandboxJsonContext.Default.DictionaryStringBoolean),
         "/unifiedid/token" or "/unifiedid/refresh" => JsonSerializer.Serialize(new Dictionary<string, string>
         {
             ["advertisingToken"] = "sandbox-token-" + Interlocked.Increment(ref _tokens).ToString(CultureInfo.InvariantCulture),
             ["identityExpires"] = IdentityExpires ?? Iso(now.AddDays(1)),
             ["refreshExpires"] = RefreshExpires ?? Iso(now.AddDays(30)),
             ["refreshFrom"] = RefreshFrom ?? Iso(now.AddHours(12)),
-        }),
-        "/rampid/status" => JsonSerializer.Serialize(new Dictionary<string, bool> { ["shouldUseRampId"] = ShouldUseRampId }),
+        }, SandboxJsonContext.Default.DictionaryStringString),
+        "/rampid/status" => JsonSerializer.Serialize(new Dictionary<string, bool> { ["shouldUseRampId"] = ShouldUseRampId }, SandboxJsonContext.Default.DictionaryStringBoolean),
         "/rampid/emailHash" => JsonSerializer.Serialize(new Dictionary<string, string>
         {
             ["SHA256"] = EmailHashes.Sha256,
             ["SHA1"] = EmailHashes.Sha1,
             ["MD5"] = EmailHashes.Md5,
-        }),
-        EarlyInterstitialPath => JsonSerializer.Serialize(new Dictionary<string, bool> { ["show"] = ShowEarlyInterstitial }),
+        }, SandboxJsonContext.Default.DictionaryStringString),
+        EarlyInterstitialPath => JsonSerializer.Serialize(new Dictionary<string, bool> { ["show"] = ShowEarlyInterstitial }, SandboxJsonContext.Default.DictionaryStringBoolean),
         _ => "{}",
     };
 

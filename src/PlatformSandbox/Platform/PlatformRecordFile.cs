@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 
 namespace PipeSlide.PlatformSandbox.Platform;
 
@@ -51,16 +52,9 @@ public sealed class PlatformRecordFile : IDisposable
         }
     }
 
-    public static string Line(PlatformJournalEntry entry) => JsonSerializer.Serialize(new
-    {
-        time = entry.Time.ToString("O", CultureInfo.InvariantCulture),
-        method = entry.Method,
-        path = entry.Path,
-        query = entry.Query,
-        user = entry.User,
-        body = entry.Body,
-        status = entry.Status,
-    });
+    public static string Line(PlatformJournalEntry entry) => JsonSerializer.Serialize(
+        new PlatformRecordLine(entry.Time.ToString("O", CultureInfo.InvariantCulture), entry.Method, entry.Path, entry.Query, entry.User, entry.Body, entry.Status),
+        SandboxJsonContext.Default.PlatformRecordLine);
 
     public void Dispose()
     {
@@ -115,3 +109,13 @@ public sealed class PlatformRecordFile : IDisposable
         }
     }
 }
+
+/// <summary>One line of the record file, members in this order.</summary>
+internal sealed record PlatformRecordLine(
+    [property: JsonPropertyName("time")] string Time,
+    [property: JsonPropertyName("method")] string Method,
+    [property: JsonPropertyName("path")] string Path,
+    [property: JsonPropertyName("query")] string Query,
+    [property: JsonPropertyName("user")] string? User,
+    [property: JsonPropertyName("body")] string Body,
+    [property: JsonPropertyName("status")] int Status);

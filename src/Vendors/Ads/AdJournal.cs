@@ -1,5 +1,4 @@
 using System.Text.Json;
-using PipeSlide.Engine.Json;
 using PipeSlide.Engine.Storage;
 
 namespace PipeSlide.Vendors.Ads;
@@ -22,7 +21,7 @@ public sealed class AdJournal
     {
         _file = path is null ? null : new JsonLinesFile(path, "[Ads] The ad journal");
         _now = now;
-        if (runName is not null) _file?.Append(JsonSerializer.Serialize(new AdJournalEntry(0, "run", "Run", Detail: runName), JsonDefaults.Options));
+        if (runName is not null) _file?.Append(JsonSerializer.Serialize(new AdJournalEntry(0, "run", "Run", Detail: runName), AdsJsonContext.Default.AdJournalEntry));
     }
 
     /// <summary>The host's real time in seconds, to four places; 0 without a clock.</summary>
@@ -44,7 +43,7 @@ public sealed class AdJournal
         lock (_gate)
         {
             _entries.Add(entry);
-            _file?.Append(JsonSerializer.Serialize(entry, JsonDefaults.Options));
+            _file?.Append(JsonSerializer.Serialize(entry, AdsJsonContext.Default.AdJournalEntry));
         }
     }
 }

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using PipeSlide.Engine.Json;
 
 namespace PipeSlide.Vendors.Ads;
 
@@ -42,7 +41,7 @@ public sealed class AdScript
     {
         try
         {
-            return JsonSerializer.Deserialize<AdScript>(text, JsonDefaults.Options) ?? throw new FormatException("The ad script is empty.");
+            return JsonSerializer.Deserialize(text, AdsJsonContext.Default.AdScript) ?? throw new FormatException("The ad script is empty.");
         }
         catch (JsonException error)
         {

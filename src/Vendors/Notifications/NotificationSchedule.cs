@@ -13,11 +13,9 @@ namespace PipeSlide.Vendors.Notifications;
 /// file is moved aside (never over an earlier backup) and the schedule starts empty; a file that cannot be
 /// read is left untouched and this run's schedule is kept in memory. Main thread only.
 /// </summary>
-public sealed class NotificationSchedule : INotificationService
+public sealed partial class NotificationSchedule : INotificationService
 {
     private const string TimeFormat = "yyyy-MM-dd'T'HH:mm:ss.fffffff";
-
-    private static readonly JsonSerializerOptions Json = new() { WriteIndented = true, Converters = { new JsonStringEnumConverter() } };
 
     private readonly StoredFile? _file;
     private readonly Func<DateTime> _localNow;
@@ -129,7 +127,7 @@ public sealed class NotificationSchedule : INotificationService
     {
         var file = _file!.ReadJson(static root =>
         {
-            var file = root.Deserialize<ScheduleFile>(Json) ?? throw new JsonException("no schedule");
+            var file = root.Deserialize(ScheduleJson.Default.ScheduleFile) ?? throw new JsonException("no schedule");
             foreach (var entry in file.Notifications ?? new List<Entry>())
             {
                 if (entry is null || entry.Channel is null) throw new JsonException("a notification without a channel");
@@ -148,8 +146,13 @@ public sealed class NotificationSchedule : INotificationService
         if (_file is null) return;
         foreach (var entry in _entries) entry.Fires = entry.FireTime.ToString(TimeFormat, CultureInfo.InvariantCulture);
         var file = new ScheduleFile { Permission = PermissionStatus, Notifications = _entries.OrderBy(e => e.Id).ToList() };
-        _file.Write(stream => JsonSerializer.Serialize(stream, file, Json));
+        _file.Write(stream => JsonSerializer.Serialize(stream, file, ScheduleJson.Default.ScheduleFile));
     }
+
+    /// <summary>The schedule file's form: indented, enums by name; made at build time.</summary>
+    [JsonSourceGenerationOptions(WriteIndented = true, UseStringEnumConverter = true)]
+    [JsonSerializable(typeof(ScheduleFile))]
+    private sealed partial class ScheduleJson : JsonSerializerContext;
 
     private sealed class ScheduleFile
     {

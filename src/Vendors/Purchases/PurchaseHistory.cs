@@ -11,12 +11,15 @@ namespace PipeSlide.Vendors.Purchases;
 /// and this run keeps its purchases in memory. Each damaged file gets a backup name of its own
 /// (".unreadable", then ".unreadable-2" and so on), so one backup never replaces another.
 /// </summary>
-public sealed class PurchaseHistory
+public sealed partial class PurchaseHistory
 {
     /// <summary>Far above any real history; a bigger file is left untouched, unread.</summary>
     public const int MaxFileBytes = 16 * 1024 * 1024;
 
-    private static readonly JsonSerializerOptions Json = new() { WriteIndented = true, Converters = { new JsonStringEnumConverter() } };
+    /// <summary>The history file's form: indented, enums by name; made at build time.</summary>
+    [JsonSourceGenerationOptions(WriteIndented = true, UseStringEnumConverter = true)]
+    [JsonSerializable(typeof(PurchaseRecord[]))]
+    private sealed partial class HistoryJson : JsonSerializerContext;
 
     private readonly object _gate = new();
     private readonly List<PurchaseRecord> _records = new();
@@ -48,7 +51,7 @@ public sealed class PurchaseHistory
         }
 
         // Skipped when the file on disk could not be read or moved aside: what it holds is never written over.
-        _file?.Write(stream => JsonSerializer.Serialize(stream, snapshot, Json));
+        _file?.Write(stream => JsonSerializer.Serialize(stream, snapshot, HistoryJson.Default.PurchaseRecordArray));
     }
 
     /// <summary>What a restore gives back: the newest record of each product the player owns for good or subscribes to.</summary>
@@ -67,7 +70,7 @@ public sealed class PurchaseHistory
     {
         var records = _file!.ReadJson(static root =>
         {
-            var records = root.Deserialize<PurchaseRecord[]>(Json) ?? throw new JsonException("no records");
+            var records = root.Deserialize(HistoryJson.Default.PurchaseRecordArray) ?? throw new JsonException("no records");
             if (records.Any(r => r is null || string.IsNullOrEmpty(r.ProductId))) throw new JsonException("a record without a product");
             return records;
         });

@@ -234,7 +234,7 @@ public sealed class DesktopSocialSdk : ISocialSdk
         var list = new JsonArray();
         foreach (var friend in Friends.Take(Math.Max(0, limit)))
         {
-            list.Add(new JsonObject
+            list.Add((JsonNode)new JsonObject
             {
                 ["id"] = friend.Id,
                 ["name"] = friend.Name,

@@ -8,6 +8,7 @@ public sealed class AutoplayRecordTests
     private sealed record Entry(string Method, string Path, string Query, string? User, int Status);
 
     [Fact]
+    [Trait("Build", "Native")]
     public async Task A_played_level_reaches_the_platform_in_order_and_its_signed_score_is_accepted()
     {
         var record = (await RecordedAutoplay.Run()).RecordPath;

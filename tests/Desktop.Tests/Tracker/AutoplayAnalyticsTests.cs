@@ -7,6 +7,7 @@ namespace Desktop.Tests.Tracker;
 public sealed class AutoplayAnalyticsTests
 {
     [Fact]
+    [Trait("Build", "Native")]
     public async Task A_played_level_writes_the_user_id_then_its_level_events_and_the_same_level_reaches_the_platform()
     {
         var (folder, record) = await RecordedAutoplay.Run(static folder => new Dictionary<string, string?>

@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using OxKit;
 using RaveloApi.Requests;
 using RaveloApi.Requests.Empty;
@@ -49,7 +50,7 @@ public sealed class WebRequestHelperTests : IDisposable
     [InlineData("a&b=c+d/é", null, -7, "text=a%26b%3Dc%2Bd%2F%C3%A9&number=-7")]
     public void The_query_is_the_records_values_in_order_each_escaped(string? text, bool? flag, int? number, string query)
     {
-        var helper = new WebRequestHelper<Probe, Answer>(Base, string.Empty);
+        var helper = new WebRequestHelper<Probe, Answer>(Base, string.Empty).WithAnswerInfo(AnswerJson.Default.Answer);
         Assert.Equal(Base + "/some/path?" + query, helper.BuildRequest("some/path", new Probe { Text = text, Flag = flag, Number = number }));
     }
 
@@ -57,7 +58,7 @@ public sealed class WebRequestHelperTests : IDisposable
     public void A_signature_covers_exactly_the_query_and_comes_last_unescaped()
     {
         string? signed = null;
-        var helper = new WebRequestHelper<ScoreRequest, Answer>(Base, string.Empty)
+        var helper = new WebRequestHelper<ScoreRequest, Answer>(Base, string.Empty).WithAnswerInfo(AnswerJson.Default.Answer)
             .WithSignature(q => { signed = q; return "ab+/c=="; }, "signature");
         var request = new ScoreRequest { game_id = "g", gameVersion = "1.0", user_id = "u 1", idfv = "v", score = 120, is_boss = false, is_new_record = true, apiLevel = 2, timestamp = "1700000000" };
 
@@ -74,7 +75,7 @@ public sealed class WebRequestHelperTests : IDisposable
     [InlineData(5, 5)]
     public void Retries_below_two_mean_one_try(int asked, int tries)
     {
-        Assert.Equal(tries, new WebRequestHelper<EmptyRequest, Answer>(Base, "").WithRetries(asked).Retries);
+        Assert.Equal(tries, new WebRequestHelper<EmptyRequest, Answer>(Base, "").WithAnswerInfo(AnswerJson.Default.Answer).WithRetries(asked).Retries);
     }
 
     // What the server does on every try, the verb, then: how many tries, when the single error came and its text.
@@ -90,7 +91,7 @@ public sealed class WebRequestHelperTests : IDisposable
     public void Failures_end_in_one_error_after_the_tries(string verb, int status, string body, int tries, double errorAt, string errorStart)
     {
         _transport.Script = _ => new FakePlatformTransport.Answer(status, body);
-        var helper = new WebRequestHelper<Probe, Answer>(Base, "Y3JlZA==").WithRetries(5);
+        var helper = new WebRequestHelper<Probe, Answer>(Base, "Y3JlZA==").WithAnswerInfo(AnswerJson.Default.Answer).WithRetries(5);
         var started = _world.Host.Time.Time;
         double? endedAt = null;
         var routine = verb == "GET"
@@ -115,7 +116,7 @@ public sealed class WebRequestHelperTests : IDisposable
     {
         var calls = 0;
         _transport.Script = _ => new FakePlatformTransport.Answer(200, "{\"value\":3}");
-        var helper = new WebRequestHelper<EmptyRequest, Answer>(Base, "").WithRetries(2);
+        var helper = new WebRequestHelper<EmptyRequest, Answer>(Base, "").WithAnswerInfo(AnswerJson.Default.Answer).WithRetries(2);
         RoutineRunner.StartRoutine(helper.PerformGetRequestRoutine("p", new EmptyRequest(), _ => { calls++; throw new InvalidOperationException("boom"); }, _outcomes.Add));
 
         _world.StepUntil(() => _outcomes.Count > 0, 10);
@@ -129,7 +130,7 @@ public sealed class WebRequestHelperTests : IDisposable
     {
         _transport.Script = r => new FakePlatformTransport.Answer(200, r.Method == "POST" ? "" : "{\"value\":3,\"other\":{\"deep\":[1]}}");
         var text = new WebRequestHelper<EmptyRequest, string>(Base, "");
-        var typed = new WebRequestHelper<EmptyRequest, Answer>(Base, "");
+        var typed = new WebRequestHelper<EmptyRequest, Answer>(Base, "").WithAnswerInfo(AnswerJson.Default.Answer);
         RoutineRunner.StartRoutine(text.PerformPostRequestRoutine("a", new EmptyRequest(), "{}", t => _outcomes.Add("text:" + t), _outcomes.Add));
         RoutineRunner.StartRoutine(typed.PerformGetRequestRoutine("b", new EmptyRequest(), a => _outcomes.Add("value:" + a.value), _outcomes.Add));
 
@@ -145,7 +146,7 @@ public sealed class WebRequestHelperTests : IDisposable
     [InlineData("https://api.example.test", "Y3JlZA==", "Basic Y3JlZA==")]
     public void Credentials_go_as_basic_only_when_there_are_some(string baseUrl, string credentials, string? header)
     {
-        var helper = new WebRequestHelper<EmptyRequest, Answer>(baseUrl, credentials);
+        var helper = new WebRequestHelper<EmptyRequest, Answer>(baseUrl, credentials).WithAnswerInfo(AnswerJson.Default.Answer);
         RoutineRunner.StartRoutine(helper.PerformGetRequestRoutine("p", new EmptyRequest(), _ => _outcomes.Add("ok"), _outcomes.Add));
 
         _world.StepUntil(() => _outcomes.Count > 0, 5);
@@ -156,7 +157,7 @@ public sealed class WebRequestHelperTests : IDisposable
     [Fact]
     public void Credentials_never_go_over_plain_http_to_another_machine()
     {
-        var helper = new WebRequestHelper<EmptyRequest, Answer>("http://api.example.test", "Y3JlZA==").WithRetries(5);
+        var helper = new WebRequestHelper<EmptyRequest, Answer>("http://api.example.test", "Y3JlZA==").WithAnswerInfo(AnswerJson.Default.Answer).WithRetries(5);
         RoutineRunner.StartRoutine(helper.PerformPostRequestRoutine("p", new EmptyRequest(), "{}", _ => _outcomes.Add("ok"), _outcomes.Add));
 
         _world.Step();
@@ -170,10 +171,15 @@ public sealed class WebRequestHelperTests : IDisposable
     {
         Assert.Equal(TimeSpan.FromSeconds(10), WebRequestHelper<EmptyRequest, Answer>.TryTimeout);
         _transport.Script = _ => null;
-        var helper = new WebRequestHelper<EmptyRequest, Answer>(Base, "");
+        var helper = new WebRequestHelper<EmptyRequest, Answer>(Base, "").WithAnswerInfo(AnswerJson.Default.Answer);
         RoutineRunner.StartRoutine(helper.PerformGetRequestRoutine("p", new EmptyRequest(), _ => _outcomes.Add("ok"), _outcomes.Add));
         _world.Step();
 
         Assert.Equal(WebRequestHelper<EmptyRequest, Answer>.TryTimeout, Assert.Single(_transport.Sends).Request.Timeout);
     }
 }
+
+// The game's JSON contract lists only the platform's answers; a test's own answer type brings its own.
+[JsonSourceGenerationOptions(IncludeFields = true)]
+[JsonSerializable(typeof(WebRequestHelperTests.Answer))]
+internal sealed partial class AnswerJson : JsonSerializerContext;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.Json.Serialization;
 using PipeSlide.Engine.Logging;
 using TessanSDK;
 using TessanSDK.Variables;
@@ -258,7 +259,7 @@ public sealed class VariableTests : IDisposable
         System.Globalization.CultureInfo.CurrentCulture = new System.Globalization.CultureInfo("de-DE");
         try
         {
-            var v = ConfigAsset.FromJson<FloatVariable>("speed", """{"_value":1.5,"_isClamped":true,"_minClampedValue":0,"_maxClampedValue":2}""");
+            var v = ConfigAsset.FromJson("speed", """{"_value":1.5,"_isClamped":true,"_minClampedValue":0,"_maxClampedValue":2}""", VariableJson.Default.FloatVariable);
             Assert.Equal("speed", v.Name);
             Assert.Equal("1.5", v.ToString());
             Assert.Equal(2f, v.SetValue(3f));
@@ -269,3 +270,7 @@ public sealed class VariableTests : IDisposable
         }
     }
 }
+
+[JsonSourceGenerationOptions(IncludeFields = true)]
+[JsonSerializable(typeof(FloatVariable))]
+internal sealed partial class VariableJson : JsonSerializerContext;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using PipeSlide.Engine;
 using PipeSlide.Engine.Objects;
@@ -8,7 +9,8 @@ namespace OxKit;
 /// A component loaded on request: the live one if the scene has it, else a copy of its resource, else a
 /// new one. No static instance is kept; it survives scene loads only when the caller asks.
 /// </summary>
-public abstract class LoadableSceneObject<T> : Component where T : LoadableSceneObject<T>
+public abstract class LoadableSceneObject<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.AllMethods | DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)] T> : Component
+    where T : LoadableSceneObject<T>
 {
     public static T Load(bool keepAcrossLoads)
     {
@@ -29,7 +31,7 @@ public abstract class LoadableSceneObject<T> : Component where T : LoadableScene
         {
             var loaded = host.FindComponent<T>(includeInactive: true);
             var created = new SceneObject(host, name);
-            result = (T)created.AddComponent(loaded?.GetType() ?? typeof(T));
+            result = (T)(loaded is null ? created.AddComponent(typeof(T)) : created.AddComponentLike(loaded));
             created.Transform.Position = Vector3.Zero;
             created.Transform.LocalScale = Vector3.One;
         }

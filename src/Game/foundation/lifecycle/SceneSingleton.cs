@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using PipeSlide.Engine;
 using PipeSlide.Engine.Objects;
 
@@ -8,7 +9,8 @@ namespace OxKit;
 /// resource "T/T", else any loaded T, else created. It survives scene loads; later copies destroy
 /// themselves. After the instance is destroyed, none is made again within the same tick.
 /// </summary>
-public abstract class SceneSingleton<T> : Component where T : SceneSingleton<T>
+public abstract class SceneSingleton<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.AllMethods | DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)] T> : Component
+    where T : SceneSingleton<T>
 {
     private static T? _instance;
     private static double _destroyedTime = -1;
@@ -73,7 +75,7 @@ public abstract class SceneSingleton<T> : Component where T : SceneSingleton<T>
 
     // An inactive object of the type serves as a template: the copy is a fresh object with the same component type.
     private static T? CopyOf(T? template) =>
-        template is null ? null : (T)new SceneObject(template.Host, template.SceneObject.Name).AddComponent(template.GetType());
+        template is null ? null : (T)new SceneObject(template.Host, template.SceneObject.Name).AddComponentLike(template);
 
     protected sealed override void Awake() => OnCreate();
 

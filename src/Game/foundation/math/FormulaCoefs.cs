@@ -1,24 +1,25 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
-using PipeSlide.Engine.Json;
+using PipeSlide.Game.Json;
 
 namespace OxKit;
 
 /// <summary>The four coefficients of <see cref="FormulaCalculator"/>, authored as JSON members "a" to "d".</summary>
+// The fields are internal, not private, so the build-time JSON reader can reach them.
 [Serializable]
 public sealed class FormulaCoefs
 {
     [JsonInclude, JsonPropertyName("a")]
-    private float a;
+    internal float a;
 
     [JsonInclude, JsonPropertyName("b")]
-    private float b;
+    internal float b;
 
     [JsonInclude, JsonPropertyName("c")]
-    private float c;
+    internal float c;
 
     [JsonInclude, JsonPropertyName("d")]
-    private float d;
+    internal float d;
 
     public FormulaCoefs()
     {
@@ -42,5 +43,5 @@ public sealed class FormulaCoefs
 
     /// <summary>Throws <see cref="JsonException"/> for text that is not such a record.</summary>
     public static FormulaCoefs FromJson(string source) =>
-        JsonSerializer.Deserialize<FormulaCoefs>(source, JsonDefaults.Options) ?? new FormulaCoefs();
+        JsonSerializer.Deserialize(source, GameJsonContext.Default.FormulaCoefs) ?? new FormulaCoefs();
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using PipeSlide.Engine.Logging;
 
@@ -6,16 +7,25 @@ namespace OxKit;
 /// <summary>
 /// Reads, writes and calls members by name, non-public ones included: with a target object its instance
 /// members, without one the static members, inherited ones too. Because it reaches past every access
-/// modifier, names must come from our own code, never from a server, a file or the player.
+/// modifier, names must come from our own code, never from a server, a file or the player. In a trimmed
+/// build only the members of types handed over as annotated types are sure to be there; the lookups by
+/// an object's run-time type or by class name say so to their callers.
 /// </summary>
 public static class ReflectionHelper
 {
     private const BindingFlags AnyVisibility = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
+    /// <summary>Everything the helper reads of a type: its properties, fields and methods, its bases' included.</summary>
+    private const DynamicallyAccessedMemberTypes Reached =
+        DynamicallyAccessedMemberTypes.AllProperties | DynamicallyAccessedMemberTypes.AllFields | DynamicallyAccessedMemberTypes.AllMethods;
+
+    private const string ByRuntimeType = "Reaches members of an object's run-time type or of a type found by name, which trimming may have removed.";
+
     /// <summary>
     /// A loaded type by full name, else by simple name, else by namespace and simple name; only assemblies
     /// whose full name starts with <paramref name="assembly"/> (ignoring case) when it is given.
     /// </summary>
+    [RequiresUnreferencedCode(ByRuntimeType)]
     public static Type? FindClass(string classname, string assembly = "")
     {
         var types = AppDomain.CurrentDomain.GetAssemblies()
@@ -29,7 +39,7 @@ public static class ReflectionHelper
     }
 
     /// <summary>The property, else the field, named <paramref name="name"/>; logs and gives the default when neither exists or the value is null.</summary>
-    public static T? GetValue<T>(Type classFound, string name, object? obj = null)
+    public static T? GetValue<T>([DynamicallyAccessedMembers(Reached)] Type classFound, string name, object? obj = null)
     {
         var flags = Scope(obj);
         object? value;
@@ -45,14 +55,16 @@ public static class ReflectionHelper
     }
 
     /// <summary>Static lookup when <paramref name="obj"/> is itself a type, else instance lookup on its type.</summary>
+    [RequiresUnreferencedCode(ByRuntimeType)]
     public static T? GetValue<T>(object obj, string name) =>
         obj is Type type ? GetValue<T>(type, name) : GetValue<T>(obj.GetType(), name, obj);
 
-    public static object? GetValue(Type classFound, string name, object? obj) => GetValue<object>(classFound, name, obj);
+    public static object? GetValue([DynamicallyAccessedMembers(Reached)] Type classFound, string name, object? obj) => GetValue<object>(classFound, name, obj);
 
+    [RequiresUnreferencedCode(ByRuntimeType)]
     public static T? GetFieldValue<T>(object o, string name) => GetValue<T>(o, name);
 
-    public static void SetValue<T>(Type classFound, string name, T value, object? obj = null)
+    public static void SetValue<T>([DynamicallyAccessedMembers(Reached)] Type classFound, string name, T value, object? obj = null)
     {
         var flags = Scope(obj);
         if (FindProperty(classFound, name, flags) is { } property) property.SetValue(obj, value);
@@ -60,6 +72,7 @@ public static class ReflectionHelper
         else Log.Error("Can't set value of " + classFound.Name + "." + name);
     }
 
+    [RequiresUnreferencedCode(ByRuntimeType)]
     public static void SetValue<T>(object obj, string name, T value)
     {
         if (obj is Type type) SetValue(type, name, value);
@@ -67,7 +80,7 @@ public static class ReflectionHelper
     }
 
     /// <summary>Calls the first method of that name whose parameter count matches the arguments; logs and gives the default when there is none.</summary>
-    public static T? Invoke<T>(Type classFound, string methodName, object? obj = null, object?[]? arguments = null)
+    public static T? Invoke<T>([DynamicallyAccessedMembers(Reached)] Type classFound, string methodName, object? obj = null, object?[]? arguments = null)
     {
         var count = arguments?.Length ?? 0;
         var method = Methods(classFound, methodName).FirstOrDefault(m => m.GetParameters().Length == count);
@@ -81,12 +94,15 @@ public static class ReflectionHelper
         return result is null ? default : (T)result;
     }
 
+    [RequiresUnreferencedCode(ByRuntimeType)]
     public static T? Invoke<T>(object obj, string methodName, object?[]? arguments = null) =>
         obj is Type type ? Invoke<T>(type, methodName, null, arguments) : Invoke<T>(obj.GetType(), methodName, obj, arguments);
 
+    [RequiresUnreferencedCode(ByRuntimeType)]
     public static object? Invoke(object obj, string methodName, object?[]? arguments) => Invoke<object>(obj, methodName, arguments);
 
     /// <summary>On <paramref name="obj"/>'s type when no class or assembly is named, else on the type <see cref="FindClass"/> finds.</summary>
+    [RequiresUnreferencedCode(ByRuntimeType)]
     public static T? Invoke<T>(string classname, string methodName, string assembly = "", object? obj = null, object?[]? arguments = null)
     {
         var type = obj is not null && string.IsNullOrEmpty(classname) && string.IsNullOrEmpty(assembly)
@@ -104,7 +120,7 @@ public static class ReflectionHelper
     private static BindingFlags Scope(object? obj) => AnyVisibility | (obj is null ? BindingFlags.Static : BindingFlags.Instance);
 
     // Private members of a base class are only visible on the class that declares them, so walk the chain.
-    private static PropertyInfo? FindProperty(Type type, string name, BindingFlags flags)
+    private static PropertyInfo? FindProperty([DynamicallyAccessedMembers(Reached)] Type type, string name, BindingFlags flags)
     {
         for (var t = type; t is not null; t = t.BaseType)
         {
@@ -115,7 +131,7 @@ public static class ReflectionHelper
         return null;
     }
 
-    private static FieldInfo? FindField(Type type, string name, BindingFlags flags)
+    private static FieldInfo? FindField([DynamicallyAccessedMembers(Reached)] Type type, string name, BindingFlags flags)
     {
         for (var t = type; t is not null; t = t.BaseType)
         {
@@ -126,7 +142,7 @@ public static class ReflectionHelper
         return null;
     }
 
-    private static IEnumerable<MethodInfo> Methods(Type type, string name)
+    private static IEnumerable<MethodInfo> Methods([DynamicallyAccessedMembers(Reached)] Type type, string name)
     {
         const BindingFlags all = AnyVisibility | BindingFlags.Static | BindingFlags.Instance;
         for (var t = type; t is not null; t = t.BaseType)
@@ -138,6 +154,7 @@ public static class ReflectionHelper
         }
     }
 
+    [RequiresUnreferencedCode(ByRuntimeType)]
     private static IEnumerable<Type> LoadableTypes(Assembly assembly)
     {
         try

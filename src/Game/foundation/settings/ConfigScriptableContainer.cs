@@ -1,6 +1,6 @@
 using System.Text.Json;
 using PipeSlide.Engine;
-using PipeSlide.Engine.Json;
+using PipeSlide.Game.Json;
 
 namespace OxKit;
 
@@ -25,7 +25,7 @@ public sealed class ConfigScriptableContainer
     {
         try
         {
-            var container = JsonSerializer.Deserialize<ConfigScriptableContainer>(json, JsonDefaults.Options)
+            var container = JsonSerializer.Deserialize(json, GameJsonContext.Default.ConfigScriptableContainer)
                             ?? throw new SettingsException($"The \"{ResourceName}\" resource holds no object.");
             container.configScriptable?.RegisterMembers();
             return container;

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
-using PipeSlide.Engine.Json;
+using PipeSlide.Game.Json;
 using PipeSlide.Engine.Logging;
 using PipeSlide.Engine.Resources;
 
@@ -14,7 +14,7 @@ public static class LevelResource
     public static string Name(string levelMode, int worldIndex, int levelIndex) =>
         string.Create(CultureInfo.InvariantCulture, $"{levelMode}/World_{worldIndex}/Level_{levelIndex}");
 
-    public static string ToJson(Level level) => JsonSerializer.Serialize(level, JsonDefaults.Options);
+    public static string ToJson(Level level) => JsonSerializer.Serialize(level, GameJsonContext.Default.Level);
 
     /// <summary>The largest board side a level may have; a bigger one is damage, not a level.</summary>
     public const int MaxSize = LevelRules.MaxSize;
@@ -24,7 +24,7 @@ public static class LevelResource
     {
         try
         {
-            return JsonSerializer.Deserialize<Level>(json, JsonDefaults.Options);
+            return JsonSerializer.Deserialize(json, GameJsonContext.Default.Level);
         }
         catch (Exception error) when (error is JsonException or InvalidOperationException or NotSupportedException or ArgumentException)
         {

@@ -1,4 +1,3 @@
-using System.ComponentModel;
 using System.Globalization;
 using System.Numerics;
 using System.Text;
@@ -22,15 +21,14 @@ public static partial class CUtils
     }
 
     /// <summary>The non-empty pieces of <paramref name="values"/> converted to <typeparamref name="T"/>; empty for no text.</summary>
-    public static List<T> BuildListFromString<T>(string? values, char split)
+    public static List<T> BuildListFromString<T>(string? values, char split) where T : IParsable<T>
     {
         var list = new List<T>();
         if (string.IsNullOrEmpty(values)) return list;
-        var converter = TypeDescriptor.GetConverter(typeof(T));
         foreach (var piece in values.Split(split))
         {
             if (piece.Length == 0) continue;
-            list.Add((T)converter.ConvertFromInvariantString(piece)!);
+            list.Add(T.Parse(piece, CultureInfo.InvariantCulture));
         }
 
         return list;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using PipeSlide.Engine;
 using PipeSlide.Engine.Objects;
@@ -129,7 +130,7 @@ public sealed class GameScene : SceneDefinition
     }
 
     /// <summary>The first level's pointer: a bubble over the board telling the first move, gone at the first touch.</summary>
-    private static void BuildTutorialHand<T>(Transform root, string name) where T : TutorialHand, new()
+    private static void BuildTutorialHand<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.AllMethods | DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)] T>(Transform root, string name) where T : TutorialHand, new()
     {
         var bubble = UiKit.Place(root, name, Anchors.Centre, new Vector2(760f, 120f), new Vector2(0f, -560f));
         UiKit.Fill(bubble, UiKit.Shade, roundness: 0.8f).RaycastTarget = false;

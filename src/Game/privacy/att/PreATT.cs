@@ -57,7 +57,7 @@ public sealed class PreATT : SceneSingleton<PreATT>
         if (IsTrackingPerformed) return;
         var query = Query();
         _onAttStatus?.Invoke(status);
-        var body = JsonSerializer.Serialize(new Dictionary<string, string> { ["status"] = status });
+        var body = JsonSerializer.Serialize(new Dictionary<string, string> { ["status"] = status }, PipeSlide.Game.Json.GameJsonContext.Default.DictionaryStringString);
         var request = new OxWebRequest(UrlBuilder.Build(TrackConsentPath, query), _ => IsTrackingPerformed = true, static () => OxLogger.Log("[PreAtt] report failed"))
             .SetOptions(1, 5, true, null, false)
             .Post(body, "application/json")
@@ -95,7 +95,7 @@ public sealed class PreATT : SceneSingleton<PreATT>
         PreAttConfigurationResponse? answer = null;
         try
         {
-            if (!string.IsNullOrWhiteSpace(text)) answer = JsonSerializer.Deserialize<PreAttConfigurationResponse>(text, PipeSlide.Engine.Json.JsonDefaults.Options);
+            if (!string.IsNullOrWhiteSpace(text)) answer = JsonSerializer.Deserialize(text, PipeSlide.Game.Json.GameJsonContext.Default.PreAttConfigurationResponse);
         }
         catch (JsonException)
         {

@@ -159,7 +159,7 @@ public sealed class GDPRConsentProvider : IConsentProvider
         if (string.IsNullOrWhiteSpace(text) || text.Length > 256 * 1024) return null;
         try
         {
-            var parsed = System.Text.Json.JsonSerializer.Deserialize<GdprData>(text, PipeSlide.Engine.Json.JsonDefaults.Options);
+            var parsed = System.Text.Json.JsonSerializer.Deserialize(text, PipeSlide.Game.Json.GameJsonContext.Default.GdprData);
             return parsed?.data is { Length: > 0 } items && items.All(i => i is not null) ? parsed : null;
         }
         catch (System.Text.Json.JsonException error)

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using PipeSlide.Engine.Objects;
 using PipeSlide.Engine.Ui;
@@ -36,7 +37,7 @@ public static class PrivacyButtons
         return row.SceneObject;
     }
 
-    private static void Slot<T>(Transform row, string name, string caption, Vector2 position) where T : RegionButton, new()
+    private static void Slot<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.AllMethods | DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)] T>(Transform row, string name, string caption, Vector2 position) where T : RegionButton, new()
     {
         // The checker sits on an always-active holder; only the button under it is shown or hidden.
         var holder = UiKit.Place(row, name + "Slot", Anchors.Centre, new Vector2(260f, 100f), position);

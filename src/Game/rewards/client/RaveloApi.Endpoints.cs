@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Google.Protobuf;
 using OxKit;
@@ -45,7 +46,7 @@ public sealed partial class RaveloApi
         SendScore("webhooks/game-score/async", score, amount, isBoss, isNewRecord, milestone, encoder, onSuccess, onError);
 
     /// <summary>Asks once for a command's result. The id comes from the server, so it is escaped into the path.</summary>
-    public void SendCommandId<T>(string? commandId, Action<T>? onSuccess, Action<string>? onError)
+    public void SendCommandId<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)] T>(string? commandId, Action<T>? onSuccess, Action<string>? onError)
     {
         if (string.IsNullOrWhiteSpace(commandId))
         {
@@ -61,7 +62,7 @@ public sealed partial class RaveloApi
     }
 
     /// <summary>Polls the command until it has a result, one command at a time.</summary>
-    public void ExecuteCommand<T>(string? commandId, Action<T>? onSuccess, Action? onFail) => Commands.Execute(commandId, onSuccess, onFail);
+    public void ExecuteCommand<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)] T>(string? commandId, Action<T>? onSuccess, Action? onFail) => Commands.Execute(commandId, onSuccess, onFail);
 
     public void ExecuteCommand(string? commandId, Action<CommandResponce>? onSuccess, Action? onFail) => Commands.Execute(commandId, onSuccess, onFail);
 
@@ -95,7 +96,7 @@ public sealed partial class RaveloApi
     }
 
     // Made before the client has started, these calls would have no ids to send: they fail plainly instead.
-    private void GetStandard<T>(string endpoint, Action<T>? onSuccess, Action<string>? onError)
+    private void GetStandard<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)] T>(string endpoint, Action<T>? onSuccess, Action<string>? onError)
     {
         if (!IsInited || _standardRequestPayload is null)
         {
@@ -107,7 +108,7 @@ public sealed partial class RaveloApi
         StartRoutine(helper.PerformGetRequestRoutine(endpoint, _standardRequestPayload, onSuccess, onError));
     }
 
-    private void SendScore<T>(string endpoint, int? score, int? amount, bool? isBoss, bool? isNewRecord, int? milestone, SignatureDelegate encoder, Action<T>? onSuccess, Action<string>? onError)
+    private void SendScore<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)] T>(string endpoint, int? score, int? amount, bool? isBoss, bool? isNewRecord, int? milestone, SignatureDelegate encoder, Action<T>? onSuccess, Action<string>? onError)
     {
         ArgumentNullException.ThrowIfNull(encoder);
         ExecuteOnStatusComplete(() =>

@@ -1,5 +1,6 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Text.Json;
-using PipeSlide.Engine.Json;
+using PipeSlide.Game.Json;
 using RaveloApi.Requests;
 using RaveloApi.Requests.Empty;
 using RaveloApi.Requests.Integrity;
@@ -15,12 +16,6 @@ public sealed partial class RaveloApi
 {
     public const string AdjustUserIdEmpty = "adjustUserId is empty";
 
-    /// <summary>Bodies with null members left out.</summary>
-    private static readonly JsonSerializerOptions webAppJsonSerializerSettings = JsonDefaults.Options;
-
-    /// <summary>Bodies with every public field written, nulls included.</summary>
-    private static readonly JsonSerializerOptions FieldWriter = new() { IncludeFields = true };
-
     public void GetMetaConfig(string endPoint, Action<MetaResponce>? onSuccess, Action<string>? onFail) => GetStandard(endPoint, onSuccess, onFail);
 
     public void PerformExamination(Action<ExaminationResponse>? onSuccess, Action<string>? onError) => GetStandard("android/examination", onSuccess, onError);
@@ -29,7 +24,7 @@ public sealed partial class RaveloApi
     {
         if (!Started(onError)) return;
         var body = new AttestationPayload { userId = userId, idfv = idfv, idfa = idfa, attestationStatement = token, packageId = packageId, gameVersion = gameVersion };
-        Post("android/examination", new EmptyRequest(), JsonSerializer.Serialize(body, FieldWriter), 1, onSuccess, onError);
+        Post("android/examination", new EmptyRequest(), JsonSerializer.Serialize(body, GameFieldsJsonContext.Default.AttestationPayload), 1, onSuccess, onError);
     }
 
     public void WebAppGetUserId(Action<GetUserIdResponse>? onSuccess, Action<string>? onFail)
@@ -55,7 +50,7 @@ public sealed partial class RaveloApi
 
         if (!Started(onFail)) return;
         var body = new RegisterUserRequestPayload { idfv = idfv, firebaseDeviceToken = token, notificationEnabled = notificationEnabled };
-        Post("webclient/register-user", new RegisterUserRequest { userId = adjustUserId, packageId = packageId, gameVersion = gameVersion }, JsonSerializer.Serialize(body, FieldWriter), 5, onSuccess, onFail);
+        Post("webclient/register-user", new RegisterUserRequest { userId = adjustUserId, packageId = packageId, gameVersion = gameVersion }, JsonSerializer.Serialize(body, GameFieldsJsonContext.Default.RegisterUserRequestPayload), 5, onSuccess, onFail);
     }
 
     public void WebAppSubmitUserData(string? adjustUserId, SubmitUserDataRequestPayload payload, Action<string>? onSuccess, Action<string>? onFail)
@@ -65,14 +60,14 @@ public sealed partial class RaveloApi
         payload.idfv = idfv;
         payload.idfa = idfa;
         Post("webclient/user-data", new SubmitUserDataRequest { packageId = packageId, gameVersion = gameVersion, userId = adjustUserId ?? userId },
-            JsonSerializer.Serialize(payload, webAppJsonSerializerSettings), 5, onSuccess, onFail);
+            JsonSerializer.Serialize(payload, GameJsonContext.Default.SubmitUserDataRequestPayload), 5, onSuccess, onFail);
     }
 
     public void WebAppJailBreakVerificationReport(string? adjustUserId, bool isJailBroken, Action<string>? onSuccess, Action<string>? onFail)
     {
         if (!Started(onFail)) return;
         Post("webclient/jail-break", new JailBreakVerificationRequest { userId = adjustUserId ?? userId, packageId = packageId, gameVersion = gameVersion },
-            JsonSerializer.Serialize(new JailBreakVerificationPayload { jailBreak = isJailBroken }, webAppJsonSerializerSettings), 1, onSuccess, onFail);
+            JsonSerializer.Serialize(new JailBreakVerificationPayload { jailBreak = isJailBroken }, GameJsonContext.Default.JailBreakVerificationPayload), 1, onSuccess, onFail);
     }
 
     public void WebAppLocationVerificationReport(string? adjustUserId, string? isoCountry, bool provided, bool isMocked, string? verificationSessionId, Action<string>? onSuccess, Action<string>? onFail)
@@ -80,7 +75,7 @@ public sealed partial class RaveloApi
         if (!Started(onFail)) return;
         var query = new LocationVerificationRequest { userId = adjustUserId ?? userId, packageId = packageId, gameVersion = gameVersion, verificationSessionId = verificationSessionId };
         var body = new LocationVerificationPayload { provided = provided, mocked = isMocked, location = isoCountry };
-        Post("webclient/gps-location", query, JsonSerializer.Serialize(body, webAppJsonSerializerSettings), 1, onSuccess, onFail);
+        Post("webclient/gps-location", query, JsonSerializer.Serialize(body, GameJsonContext.Default.LocationVerificationPayload), 1, onSuccess, onFail);
     }
 
     public void WebAppAttestationVerificationReport(string? adjustUserId, string? key, string? attestation, string? challenge, Action<string>? onSuccess, Action<string>? onFail)
@@ -90,7 +85,7 @@ public sealed partial class RaveloApi
         // The desktop build is never a development build.
         var body = new AttestationVerificationPayload { keyIdBase64 = key, attestationObjectBase64 = attestation, challenge = challenge, environment = "PROD" };
         Post("webclient/examination-result", new AttestationVerificationRequest { userId = adjustUserId ?? userId, packageId = packageId, gameVersion = gameVersion },
-            JsonSerializer.Serialize(body, webAppJsonSerializerSettings), 1, onSuccess, onFail);
+            JsonSerializer.Serialize(body, GameJsonContext.Default.AttestationVerificationPayload), 1, onSuccess, onFail);
     }
 
     public void WebAppGetAttestationChallenge(string? adjustUserId, Action<AttestationChallengeResponse>? onSuccess, Action<string>? onFail)
@@ -112,11 +107,11 @@ public sealed partial class RaveloApi
         return false;
     }
 
-    private void Get<TRequest, TResponse>(string endpoint, TRequest query, int tries, Action<TResponse>? onSuccess, Action<string>? onError)
+    private void Get<TRequest, [DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)] TResponse>(string endpoint, TRequest query, int tries, Action<TResponse>? onSuccess, Action<string>? onError)
         where TRequest : IRequestQuery =>
         StartRoutine(new WebRequestHelper<TRequest, TResponse>(ApiBaseUrl, credentials).WithRetries(tries).PerformGetRequestRoutine(endpoint, query, onSuccess, onError));
 
-    private void Post<TRequest, TResponse>(string endpoint, TRequest query, string body, int tries, Action<TResponse>? onSuccess, Action<string>? onError)
+    private void Post<TRequest, [DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)] TResponse>(string endpoint, TRequest query, string body, int tries, Action<TResponse>? onSuccess, Action<string>? onError)
         where TRequest : IRequestQuery =>
         StartRoutine(new WebRequestHelper<TRequest, TResponse>(ApiBaseUrl, credentials).WithRetries(tries).PerformPostRequestRoutine(endpoint, query, body, onSuccess, onError));
 }

@@ -1,6 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
-using PipeSlide.Engine.Json;
+using System.Text.Json.Serialization.Metadata;
 
 namespace TessanSDK;
 
@@ -30,12 +30,13 @@ public abstract class ConfigAsset
 
     /// <summary>
     /// An asset whose authored fields come from <paramref name="json"/> (an object of field names,
-    /// underscores included, as they are declared), then loaded.
+    /// underscores included, as they are declared) read through <paramref name="info"/>, then loaded.
     /// </summary>
     /// <exception cref="JsonException">The text is not an object of the asset's fields.</exception>
-    public static T FromJson<T>(string name, string json) where T : ConfigAsset
+    public static T FromJson<T>(string name, string json, JsonTypeInfo<T> info) where T : ConfigAsset
     {
-        var asset = JsonSerializer.Deserialize<T>(json, JsonDefaults.Options)
+        ArgumentNullException.ThrowIfNull(info);
+        var asset = JsonSerializer.Deserialize(json, info)
                     ?? throw new JsonException($"The asset '{name}' holds no object.");
         asset.Name = name;
         asset.Enable();

@@ -28,8 +28,11 @@ internal static class CachedEntry
         }
     }
 
-    /// <summary>The entry under <paramref name="key"/> (which exists) as <paramref name="type"/>.</summary>
-    public static object? Read(IPreferenceStore store, string key, Type type, object? defaultValue)
+    /// <summary>The entry under <paramref name="key"/> (which exists) as a <typeparamref name="T"/>; the type's default for a type it does not keep.</summary>
+    public static T Read<T>(IPreferenceStore store, string key, T defaultValue) =>
+        Read(store, key, typeof(T), defaultValue) is T value ? value : default!;
+
+    private static object? Read(IPreferenceStore store, string key, Type type, object? defaultValue)
     {
         var (kind, text) = Probe(store, key);
         if (type == typeof(string)) return text;
@@ -54,7 +57,7 @@ internal static class CachedEntry
                 : defaultValue ?? false;
         }
 
-        return type.IsValueType ? Activator.CreateInstance(type) : null;
+        return null;
     }
 
     /// <summary>

@@ -52,7 +52,7 @@ public class FirebaseRemoteCachedValue<T>
     /// </summary>
     private T DataSaved
     {
-        get => Store is { } store ? (T)CachedEntry.Read(store, _prefsKey, typeof(T), _defaultValue)! : _defaultValue;
+        get => Store is { } store ? CachedEntry.Read(store, _prefsKey, _defaultValue) : _defaultValue;
         set
         {
             if (Store is { } store) CachedEntry.Write(store, _prefsKey, value);

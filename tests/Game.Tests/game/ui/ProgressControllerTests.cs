@@ -65,7 +65,7 @@ public sealed class ProgressControllerTests : IDisposable
 
         var read = JsonSerializer.Deserialize<QueryData>(
             """{"results":[{"objectId":"o1","userId":"u","ruby":7,"createdAt":"2026-01-01T00:00:00.000Z","ACL":{}}]}""",
-            PipeSlide.Engine.Json.JsonDefaults.Options)!;
+            PipeSlide.Game.Json.GameJsonContext.Default.QueryData)!;
         Assert.Equal(("o1", "u", 7), (read.results[0].objectId, read.results[0].userId, read.results[0].ruby));
     }
 }

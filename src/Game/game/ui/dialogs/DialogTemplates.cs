@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Numerics;
 using PipeSlide.Engine;
@@ -64,7 +65,7 @@ public static class DialogTemplates
         return (root, panel.Transform);
     }
 
-    public static T AddButton<T>(Transform parent, string name, string text, ButtonStyle style, Vector2 position, float width = 480f) where T : MyButton, new()
+    public static T AddButton<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.AllMethods | DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)] T>(Transform parent, string name, string text, ButtonStyle style, Vector2 position, float width = 480f) where T : MyButton, new()
     {
         var button = UiKit.TextButton(parent, name, text, style, Anchors.Bottom, new Vector2(width, 150f), position);
         return button.SceneObject.AddComponent<T>();
@@ -142,7 +143,7 @@ public static class DialogTemplates
         (soundToggle.on, soundToggle.off) = (GameArt.IconButton(ArtIcon.SoundOn, ButtonStyle.Orange), GameArt.IconButton(ArtIcon.SoundOff, ButtonStyle.Grey));
     }
 
-    private static (SimpleDialog Dialog, Transform Panel) Message<T>(Host host, string name) where T : SimpleDialog, new()
+    private static (SimpleDialog Dialog, Transform Panel) Message<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.AllMethods | DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)] T>(Host host, string name) where T : SimpleDialog, new()
     {
         var (root, panel) = Shell(host, name, string.Empty, new Vector2(820f, 700f));
         var dialog = root.AddComponent<T>();

@@ -3,7 +3,7 @@ using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using OxKit;
-using PipeSlide.Engine.Json;
+using PipeSlide.Game.Json;
 using PipeSlide.Engine.Logging;
 using PipeSlide.Engine.Network;
 using PipeSlide.Engine.Objects;
@@ -103,7 +103,7 @@ public sealed class ProgressController : Component
     public string ObjectUrl(string objectId) => ClassUrl() + "/" + UrlBuilder.EscapePathSegment(objectId);
 
     /// <summary>The record as the server takes it: fields in declaration order, base class first.</summary>
-    public static string ToJson(Progress progress) => JsonSerializer.Serialize(progress, JsonDefaults.Options);
+    public static string ToJson(Progress progress) => JsonSerializer.Serialize(progress, GameJsonContext.Default.Progress);
 
     private string ClassUrl() => serverUrl.TrimEnd('/') + ClassPath;
 
@@ -207,7 +207,7 @@ public sealed class ProgressController : Component
     {
         try
         {
-            return JsonSerializer.Deserialize<QueryData>(text, JsonDefaults.Options);
+            return JsonSerializer.Deserialize(text, GameJsonContext.Default.QueryData);
         }
         catch (JsonException)
         {

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using OxKit;
 
 namespace RaveloApi.CommandId;
@@ -7,7 +8,7 @@ namespace RaveloApi.CommandId;
 /// An error naming 404, 400 or 500 ends it at once. Exactly one of the success and failure callbacks
 /// runs, then the completion hook.
 /// </summary>
-public sealed class CommandChecker<T> : ICommandChecker
+public sealed class CommandChecker<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)] T> : ICommandChecker
 {
     public const float DELAY_IN_SECONDS = 1f;
     public const float TIME_DELAY_ADD_ON_FAIL = 0.5f;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using OxKit;
 using RaveloApi.CommandId;
 
@@ -20,7 +21,7 @@ public sealed class CommandsExecutor
 
     public ICommandChecker? Current => current;
 
-    public void Execute<T>(string? commandId, Action<T>? onSuccess, Action? onFail) =>
+    public void Execute<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)] T>(string? commandId, Action<T>? onSuccess, Action? onFail) =>
         Enqueue(new CommandChecker<T>(commandId, onSuccess, onFail, OnCommandDone));
 
     /// <summary>Queues a checker made elsewhere (its completion hook must be <see cref="OnCommandDone"/>).</summary>

@@ -1,9 +1,11 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Text;
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using Google.Protobuf;
 using OxKit;
-using PipeSlide.Engine.Json;
+using PipeSlide.Game.Json;
 using PipeSlide.Engine.Logging;
 using PipeSlide.Engine.Network;
 using PipeSlide.Engine.Routines;
@@ -17,7 +19,8 @@ namespace RaveloApi.Requests;
 /// cannot use; POST only on a failed exchange. Error texts and log lines never carry the address, the
 /// credentials or the query, which holds the user's ids.
 /// </summary>
-public sealed class WebRequestHelper<TRequest, TResponse>
+// The answer type's constructor is kept in a trimmed build: a wire message's descriptor is read from a new instance.
+public sealed class WebRequestHelper<TRequest, [DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)] TResponse>
     where TRequest : IRequestQuery
 {
     /// <summary>Seconds of scaled game time between two tries.</summary>
@@ -44,6 +47,7 @@ public sealed class WebRequestHelper<TRequest, TResponse>
     private readonly string credentials;
     private int _retries = 1;
     private SignatureDelegate? encoder;
+    private JsonTypeInfo<TResponse>? _answerInfo;
     private string signatureParameterName = string.Empty;
 
     public WebRequestHelper(string baseUrl, string credentials)
@@ -64,6 +68,16 @@ public sealed class WebRequestHelper<TRequest, TResponse>
     {
         this.encoder = encoder ?? throw new ArgumentNullException(nameof(encoder));
         signatureParameterName = parameterName ?? throw new ArgumentNullException(nameof(parameterName));
+        return this;
+    }
+
+    /// <summary>
+    /// How the answer is read, for an answer type the game's JSON contract does not list (by default the
+    /// answer is read with the game's contract).
+    /// </summary>
+    public WebRequestHelper<TRequest, TResponse> WithAnswerInfo(JsonTypeInfo<TResponse> answerInfo)
+    {
+        _answerInfo = answerInfo ?? throw new ArgumentNullException(nameof(answerInfo));
         return this;
     }
 
@@ -122,7 +136,7 @@ public sealed class WebRequestHelper<TRequest, TResponse>
                     string? failure = null;
                     try
                     {
-                        onSuccess?.Invoke(Parse(operation));
+                        onSuccess?.Invoke(Parse(operation, _answerInfo));
                     }
                     catch (Exception error)
                     {
@@ -169,7 +183,7 @@ public sealed class WebRequestHelper<TRequest, TResponse>
                 {
                     try
                     {
-                        onSuccess?.Invoke(Parse(operation));
+                        onSuccess?.Invoke(Parse(operation, _answerInfo));
                     }
                     catch (Exception error)
                     {
@@ -214,7 +228,7 @@ public sealed class WebRequestHelper<TRequest, TResponse>
     /// the protobuf JSON mapping (unknown members skipped) for a wire message, the record's JSON otherwise.
     /// No whole copy of the answer as text is made on the way.
     /// </summary>
-    internal static TResponse Parse(HttpOperation operation)
+    internal static TResponse Parse(HttpOperation operation, JsonTypeInfo<TResponse>? answerInfo = null)
     {
         if (typeof(TResponse) == typeof(string)) return (TResponse)(object)operation.Text;
         var bytes = operation.Bytes.AsSpan();
@@ -225,9 +239,12 @@ public sealed class WebRequestHelper<TRequest, TResponse>
             return (TResponse)MessageParser.Parse(reader, descriptor);
         }
 
+        var info = answerInfo
+                   ?? GameJsonContext.Default.GetTypeInfo(typeof(TResponse)) as JsonTypeInfo<TResponse>
+                   ?? throw new NotSupportedException($"No JSON contract reads {typeof(TResponse).Name}.");
         var answer = operation.BodyEncoding.CodePage == Encoding.UTF8.CodePage
-            ? JsonSerializer.Deserialize<TResponse>(bytes[Utf8Preamble(bytes)..], JsonDefaults.Options)
-            : JsonSerializer.Deserialize<TResponse>(operation.Text, JsonDefaults.Options);
+            ? JsonSerializer.Deserialize(bytes[Utf8Preamble(bytes)..], info)
+            : JsonSerializer.Deserialize(operation.Text, info);
         return answer ?? throw new JsonException("The answer is null.");
     }
 

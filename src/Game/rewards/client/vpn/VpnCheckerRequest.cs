@@ -1,6 +1,6 @@
 using System.Text.Json;
 using OxKit.ScoreSender;
-using PipeSlide.Engine.Json;
+using PipeSlide.Game.Json;
 
 namespace OxKit.VpnChecker;
 
@@ -89,7 +89,7 @@ public sealed class VpnCheckerRequest
         ServerResponseData? answer = null;
         try
         {
-            answer = JsonSerializer.Deserialize<ServerResponseData>(text, JsonDefaults.Options);
+            answer = JsonSerializer.Deserialize(text, GameJsonContext.Default.ServerResponseData);
         }
         catch (JsonException)
         {
