@@ -22,7 +22,8 @@ public sealed class AutoplayTests
     [Trait("Build", "Native")]
     public void Autoplay_against_the_built_in_sandbox_plays_three_levels_with_no_error()
     {
-        var run = ProgramRun.Start(new[] { "--headless", "--autoplay", "3" }, ProgramRun.NoDisplay);
+        // The level lines are the debug log's.
+        var run = ProgramRun.Start(new[] { "--headless", "--autoplay", "3" }, new Dictionary<string, string?>(ProgramRun.NoDisplay) { ["PIPESLIDE_DEBUG"] = "1" });
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\nstderr:\n{run.StandardError}");
         Assert.Empty(run.ErrorLines);
