@@ -98,6 +98,12 @@ public sealed class Host : IDisposable
 
     public bool IsTicking { get; private set; }
 
+    /// <summary>
+    /// The engine's own usage analytics and device statistics. This engine collects none, but the switch
+    /// is kept so that a consent answer has one place to turn them off should a backend add them.
+    /// </summary>
+    public bool UsageAnalyticsEnabled { get; set; } = true;
+
     public bool HasFocus { get; private set; } = true;
 
     public bool IsPaused { get; private set; }

@@ -8,7 +8,8 @@ namespace PipeSlide.Desktop;
 /// <summary>
 /// Plays the next levels by itself, as a player would: taps Play on the home screen, drags the tiles of a
 /// shortest solution found by the level search, waits for the win dialog and taps Next, until the asked
-/// number of levels is won; then it asks the program to quit. Everything goes through the pointer, so
+/// number of levels is won; then it asks the program to quit. A consent sheet that comes up on the way is
+/// answered "Accept all", a review sheet "Not now". Everything goes through the pointer, so
 /// the game cannot tell it from a player. It gives up, with a reason, when a screen does not come.
 /// </summary>
 internal sealed class AutoplayDriver
@@ -78,6 +79,16 @@ internal sealed class AutoplayDriver
         }
 
         if (Now < _waitUntil) return;
+        if (SheetAnswer() is { } answer)
+        {
+            // The consent sheet and the review sheet can come up on the way; a player passing by accepts
+            // the first, declines the second and plays on.
+            Tap(answer);
+            _phaseStarted = Now;
+            _waitUntil = Now + SettleSeconds;
+            return;
+        }
+
         switch (_phase)
         {
             case Phase.Home when Scene == HomeScene.SceneName && !IsFading && Button("Play") is { } play:
@@ -199,6 +210,12 @@ internal sealed class AutoplayDriver
 
     private UiButton? Button(string name) =>
         _host.FindComponents<UiButton>().FirstOrDefault(b => b.SceneObject.Name == name && b.SceneObject.ActiveInHierarchy);
+
+    private UiButton? SheetAnswer() =>
+        _host.FindComponents<UiButton>().FirstOrDefault(b => b.SceneObject.ActiveInHierarchy
+            && (b.SceneObject.Name, b.SceneObject.Transform.Root.SceneObject.Name) is
+                (PipeSlide.Vendors.Review.ReviewSheet.NotNowText, PipeSlide.Vendors.Review.ReviewSheet.ObjectName)
+                or ("AcceptAll", PipeSlide.Vendors.Consent.ConsentSheet.ObjectName));
 
     private void Tap(UiButton button)
     {

@@ -18,6 +18,9 @@ internal static class DesktopProgram
 
     private const string Title = "Pipe Slide";
 
+    /// <summary>Set to 1, the console also carries the debug log (information lines); else warnings and errors only.</summary>
+    public const string DebugLogSetting = "PIPESLIDE_DEBUG";
+
     public static int Run(string[] args)
     {
         // A fault on another thread would otherwise end the program with a runtime dump; say it in one line.
@@ -27,6 +30,9 @@ internal static class DesktopProgram
             Console.Error.WriteLine($"error: {Describe(e.ExceptionObject as Exception)}");
             Environment.Exit(Failed);
         };
+
+        if (PipeSlide.Engine.Logging.Log.Sink is PipeSlide.Engine.Logging.ConsoleLogSink console)
+            console.ShowInfo = OxKit.AdNetworks.AdSwitches.IsOn(Environment.GetEnvironmentVariable(DebugLogSetting));
 
         var options = DesktopOptions.Parse(args);
         if (options.Error is { } error)
@@ -48,6 +54,15 @@ internal static class DesktopProgram
         {
             Console.Error.WriteLine($"error: {badSetting}");
             return BadSetting;
+        }
+
+        // Without a display the run ends with the one line that says so, before anything else is printed.
+        // Only the environment is read here: a connection opened and closed now could make a virtual X
+        // server reset under the window that opens next; the backend's own check connects and holds.
+        if (!options.Headless && PipeSlide.Engine.Raylib.DisplayCheck.FindProblem(Environment.GetEnvironmentVariable, static _ => null) is { } noDisplay)
+        {
+            Console.Error.WriteLine($"error: {noDisplay}");
+            return NoDisplay;
         }
 
         if (StartupSecrets.DevelopmentNote(SecretSettings.Current) is { } note) Console.Out.WriteLine(note);

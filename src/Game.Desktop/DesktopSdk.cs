@@ -52,6 +52,11 @@ internal static class DesktopSdk
         standIns.AdJournalPath = Path.Combine(data, AdJournalFile);
         standIns.AdScriptPath = Environment.GetEnvironmentVariable(AdScriptSetting);
         OxKit.AdNetworks.InterstitialIdsSetting.Value = Environment.GetEnvironmentVariable(OxKit.AdNetworks.InterstitialIdsSetting.SettingName);
+        OxKit.AdNetworks.AdSwitches.AdBreakPopup = OxKit.AdNetworks.AdSwitches.IsOn(Environment.GetEnvironmentVariable(OxKit.AdNetworks.AdSwitches.AdBreakPopupSetting));
+        OxKit.AdNetworks.AdSwitches.Onboarding = OxKit.AdNetworks.AdSwitches.IsOn(Environment.GetEnvironmentVariable(OxKit.AdNetworks.AdSwitches.OnboardingSetting));
+        // A player the built-in sandbox reports as on a VPN also has a tunnel the client's own probe can see.
+        if (options.Account == PipeSlide.PlatformSandbox.Scores.SandboxAccount.Vpn && options.PlatformUrl is null && !options.Offline)
+            OxKit.VpnChecker.VpnDetector.Interfaces = new DesktopTunnelInterfaces(OxKit.VpnChecker.VpnDetector.Interfaces);
         // Nobody is at the window during autoplay: a full-screen ad closes by itself once it may.
         if (options.Autoplay is not null && standIns.AdScriptPath is null) standIns.AdScript = new PipeSlide.Vendors.Ads.AdScript { autoCloseAfter = 0 };
         DesktopNotifications.Configure(data);

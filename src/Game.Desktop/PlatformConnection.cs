@@ -59,6 +59,7 @@ internal sealed class PlatformConnection : IDisposable
         {
             var settings = DesktopPrivacy.SandboxOptions(options);
             sandbox = SandboxServer.StartInBackground(settings with { Scores = settings.Scores with { Account = options.Account } }, serveAfter);
+            sandbox.Identity.ShowEarlyInterstitial = OxKit.AdNetworks.AdSwitches.IsOn(Environment.GetEnvironmentVariable(EarlyInterstitialSetting));
         }
 
         sandbox?.Ready.ContinueWith(
@@ -71,6 +72,9 @@ internal sealed class PlatformConnection : IDisposable
         SecretSettings.Current.Override(global::RaveloApi.RaveloApi.ApiBaseUrlSettingName, url);
         return new Connection(url, sandbox);
     }
+
+    /// <summary>Set to 1, the built-in sandbox tells the client this player gets the early interstitial.</summary>
+    public const string EarlyInterstitialSetting = "PIPESLIDE_EARLY_INTERSTITIAL";
 
     internal sealed record Connection(string? Url, SandboxServer? Sandbox);
 

@@ -54,7 +54,8 @@ public sealed class StandInServices
     public string? AdJournalPath { get; set; }
 
     /// <summary>What the ad stand-ins were asked and answered, and the game's own requests, in order.</summary>
-    public AdJournal AdJournal => _adJournal ??= new AdJournal(AdJournalPath);
+    public AdJournal AdJournal => _adJournal ??= new AdJournal(AdJournalPath, () => Host.Time.RealtimeSinceStartup,
+        FormattableString.Invariant($"{Host.Time.UtcNow:yyyy-MM-ddTHH:mm:ssZ} process {Environment.ProcessId}"));
 
     /// <summary>Where the desktop store keeps the purchase history across runs; null keeps it in memory. Read when the store is made.</summary>
     public string? PurchaseHistoryPath { get; set; }

@@ -221,3 +221,7 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "A name callers, the wire or the authored scenes use.", Scope = "member", Target = "~M:OxKit.AdNetworks.AdLoader._CheckLoadNext")]
 [assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "A name callers, the wire or the authored scenes use.", Scope = "member", Target = "~M:OxKit.AdNetworks.AdLoader._CheckLoadTriggerAgain(System.Int64)")]
 [assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "A name callers, the wire or the authored scenes use.", Scope = "member", Target = "~F:OxKit.AdNetworks.AdRotator.checkTime")]
+[assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "A name callers, the wire or the authored scenes use.", Scope = "member", Target = "~M:OxKit.AdNetworks.AdNetworksManager._CheckMediationDebuggerShow")]
+[assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "A name callers, the wire or the authored scenes use.", Scope = "member", Target = "~P:OxKit.AdNetworks.AdNetworksManager.mobileFuseIntegrator")]
+[assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "A name callers, the wire or the authored scenes use.", Scope = "member", Target = "~P:OxKit.AdNetworks.AdsIntervals.firstLauncDate")]
+[assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "A name callers, the wire or the authored scenes use.", Scope = "member", Target = "~P:OxKit.AdNetworks.AdsIntervals.secondsAfterFirstLaunch")]

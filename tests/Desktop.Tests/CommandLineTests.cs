@@ -22,6 +22,7 @@ public sealed class CommandLineTests
         Assert.Contains("display", line, StringComparison.OrdinalIgnoreCase);
         Assert.Contains("--headless", line);
         Assert.Contains("xvfb-run", line);
+        Assert.Empty(run.StandardOutput.Trim()); // the one line is all
     }
 
     [Fact]

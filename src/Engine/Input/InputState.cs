@@ -11,6 +11,7 @@ public sealed class InputState
     private bool _rawDown;
     private bool _wasDown;
     private bool _backQueued;
+    private int _rawTouches;
 
     /// <summary>Pointer position in window pixels, top-left origin.</summary>
     public Vector2 PointerPosition { get; private set; }
@@ -26,6 +27,9 @@ public sealed class InputState
 
     public float Wheel { get; private set; }
 
+    /// <summary>Fingers on the screen; the mouse counts as one while its button is down.</summary>
+    public int TouchCount { get; private set; }
+
     private float _rawWheel;
 
     public void SetPointer(Vector2 pixelPosition, bool down)
@@ -33,6 +37,9 @@ public sealed class InputState
         PointerPosition = pixelPosition;
         _rawDown = down;
     }
+
+    /// <summary>Sets the number of touches a touch screen reports.</summary>
+    public void SetTouchCount(int touches) => _rawTouches = Math.Max(0, touches);
 
     public void PressBack() => _backQueued = true;
 
@@ -46,6 +53,7 @@ public sealed class InputState
         _wasDown = _rawDown;
         BackPressed = _backQueued;
         _backQueued = false;
+        TouchCount = Math.Max(_rawTouches, _rawDown ? 1 : 0);
         Wheel = _rawWheel;
         _rawWheel = 0f;
     }

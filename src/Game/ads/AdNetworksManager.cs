@@ -1,5 +1,6 @@
 using System.Collections;
 using OxKit;
+using PipeSlide.Engine.Routines;
 using PipeSlide.Vendors.Ads;
 
 namespace OxKit.AdNetworks;
@@ -25,6 +26,7 @@ public sealed class AdNetworksManager : ServiceSingleton<AdNetworksManager>
     private OnResumeAds? onResumeAds;
     private List<Func<bool>>? _isAdsAllowedConditions;
     private DateTime _timeCallRewarded = DateTime.MinValue;
+    private bool isMediationDebuggerTest;
 
     static AdNetworksManager()
     {
@@ -47,6 +49,8 @@ public sealed class AdNetworksManager : ServiceSingleton<AdNetworksManager>
     public Onboarding? onboarding { get; private set; }
 
     public AmazonIntergator? amazonIntegrator { get; private set; }
+
+    public MobileFuseIntegrator? mobileFuseIntegrator { get; private set; }
 
     public SdkConfiguration? _maxConf { get; private set; }
 
@@ -145,6 +149,7 @@ public sealed class AdNetworksManager : ServiceSingleton<AdNetworksManager>
         AdServices = new AdUnitServices(amazonIntegrator.AdsLoader);
 
         InterstitialIdsSetting.Apply(settings.interstitial);
+        AdSwitches.Apply(settings.interstitial);
         var n = settings.interstitial.Identifiers.Length;
         banner = new MaxAdsBannerUnit(settings.banner, AdServices);
         if (n >= 2 && IsDynamicAdUnitsEnabledValue)
@@ -167,6 +172,8 @@ public sealed class AdNetworksManager : ServiceSingleton<AdNetworksManager>
         sdk.SdkInitialized += OnMaxSdkInitialized;
         _SetUserId();
         sdk.SetVerboseLogging(false);
+        mobileFuseIntegrator = new MobileFuseIntegrator();
+        mobileFuseIntegrator.OnPreMaxInitAction();
         sdk.SetHasUserConsent(GDPRConsent);
         StartSdk(settings, n);
         StartRoutine(WaitMaxInit());
@@ -257,6 +264,24 @@ public sealed class AdNetworksManager : ServiceSingleton<AdNetworksManager>
         return true;
     }
 
+    /// <summary>
+    /// A tester's gesture: five fingers on the screen at two checks a second apart open the mediation
+    /// debugger. Checks itself every second once started; nothing in the shipped game starts it.
+    /// </summary>
+    public void _CheckMediationDebuggerShow()
+    {
+        StartRoutine(CheckMediationDebuggerAgain());
+        if ((PipeSlide.Engine.Host.Current?.Input.TouchCount ?? 0) < 5) return;
+        if (!isMediationDebuggerTest)
+        {
+            isMediationDebuggerTest = true;
+            return;
+        }
+
+        isMediationDebuggerTest = false;
+        AdsSdk.Mediation.ShowMediationDebugger();
+    }
+
     public void SetMessageImpression(AdUnitType adType, string message) =>
         ExecuteWhenInitialized(() => statsRevenue?.SetMessageImpression(adType, message));
 
@@ -266,7 +291,7 @@ public sealed class AdNetworksManager : ServiceSingleton<AdNetworksManager>
         _Initialized = false;
         _queueOnInitializedMax ??= new ConditionWaitActionQueue(GetIsInitialized, 0f);
         AdsIntervals.CheckInit();
-        if (AdnetworksSettings.i.IsOnboardingEnabled)
+        if (AdnetworksSettings.i.IsOnboardingEnabled || AdSwitches.Onboarding)
         {
             onboarding = new Onboarding(LifecycleEvents.instance);
             onboarding.OnStart();
@@ -287,6 +312,12 @@ public sealed class AdNetworksManager : ServiceSingleton<AdNetworksManager>
         onboarding?.OnDispose();
     }
 
+    private IEnumerator CheckMediationDebuggerAgain()
+    {
+        yield return new WaitSeconds(1f);
+        _CheckMediationDebuggerShow();
+    }
+
     private void StartSdk(AdNetworksSettings settings, int n)
     {
         var sdk = AdsSdk.Mediation;
@@ -302,8 +333,11 @@ public sealed class AdNetworksManager : ServiceSingleton<AdNetworksManager>
                 var ids = AdNetworksSettingsExt.GetAdUnitsToInit(settings, true);
                 Log("Initialize Max Sdk with selective units: " + string.Join(",", ids));
                 sdk.InitializeSdk(ids);
-                Log("Disable auto retries for " + (ids.Count - 1) + " ad units");
-                for (var i = 1; i < ids.Count; i++) sdk.SetInterstitialExtraParameter(ids[i], "disable_auto_retries", "true");
+                // The waterfall's own loaders retry every interstitial id but the first, so the SDK's retries
+                // stay only on that one; the banner and rewarded ids in the start list are no interstitials.
+                var waterfall = settings.interstitial.Identifiers.Skip(1).Where(ids.Contains).ToList();
+                Log("Disable auto retries for " + waterfall.Count + " ad units");
+                foreach (var id in waterfall) sdk.SetInterstitialExtraParameter(id, "disable_auto_retries", "true");
             }
             else
             {

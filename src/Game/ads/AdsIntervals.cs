@@ -37,6 +37,34 @@ public static class AdsIntervals
 
     public static DateTime lastTimeShowRewarded => _lastShowRewardedTime;
 
+    /// <summary>
+    /// The first launch as stored in the raw preferences; the first read stores this run's start. Text
+    /// that does not parse counts as absent and is replaced the same way.
+    /// </summary>
+    public static DateTime firstLauncDate
+    {
+        get
+        {
+            CheckInit();
+            var store = Store;
+            var text = store.GetString(FIRST_LAUNCH_DATE_KEY, string.Empty);
+            if (DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var date)) return date;
+            firstLauncDate = _initTime;
+            return _initTime;
+        }
+        set
+        {
+            var store = Store;
+            store.SetString(FIRST_LAUNCH_DATE_KEY, value.ToString("O", CultureInfo.InvariantCulture));
+            store.Save();
+        }
+    }
+
+    public static double secondsAfterFirstLaunch => (AdsClock.UtcNow - firstLauncDate).TotalSeconds;
+
+    private static PipeSlide.Engine.Storage.IPreferenceStore Store =>
+        (PipeSlide.Engine.Host.Current ?? throw new InvalidOperationException("No host is running.")).Preferences;
+
     public static void CheckInit()
     {
         if (!isInitied) Initialize();
@@ -56,6 +84,15 @@ public static class AdsIntervals
     }
 
     public static void OnRewardedWatch() => _lastShowRewardedTime = AdsClock.UtcNow;
+
+    /// <summary>
+    /// A full-screen ad closed. The spacing between ads counts from here: an ad left up for longer than
+    /// the spacing would otherwise be followed by the next one at once.
+    /// </summary>
+    public static void OnAdsClosed() => _lashShowTime = AdsClock.UtcNow;
+
+    /// <summary>A rewarded ad closed; as <see cref="OnAdsClosed"/>.</summary>
+    public static void OnRewardedClosed() => _lastShowRewardedTime = AdsClock.UtcNow;
 
     public static bool IsAllowedToShow(double delay) => secondsAfterLastAds >= delay && secondsAfterRewarded >= delay && secondsAfterInit >= delay;
 

@@ -12,6 +12,9 @@ public static class AdsUtils
     public const string NoConnectionMessage = AdNetworksManager.MSG_NO_INTERNET;
     public const string SessionEndKey = "adnetwSessionEndTime";
 
+    /// <summary>The object a mobile ad SDK keeps its callbacks on; a scene load must not take it away.</summary>
+    public const string SdkCallbacksObjectName = "MediationSdkCallbacks";
+
     private static bool _isAdsEnabled;
     private static bool _isAdsEnabledSet;
 
@@ -85,6 +88,34 @@ public static class AdsUtils
     public static List<string> GetNewIphoneDevicesList() => new();
 
     public static long CurrentTime() => (long)(AdsClock.UtcNow - new DateTime(2017, 1, 1, 0, 0, 0, DateTimeKind.Utc)).TotalSeconds;
+
+    /// <summary>Keeps the ad SDK's callback object across scene loads, when there is one.</summary>
+    public static void FindAndProtectMaxSdkCallbacks(object? caller)
+    {
+        var host = Host.Current;
+        if (host?.FindObject(SdkCallbacksObjectName) is not { } callbacks) return;
+        OxLogger.Log("Protect " + SdkCallbacksObjectName + " for " + (caller?.GetType().Name ?? "nobody"));
+        host.KeepAcrossLoads(callbacks.Transform.Root.SceneObject);
+    }
+
+    /// <summary>
+    /// The scene object of a live component whose type has this name (full name first, then the simple
+    /// name among the game's own types); null when none lives. Names come from our own code only.
+    /// </summary>
+    [System.Diagnostics.CodeAnalysis.RequiresUnreferencedCode("Finds types by name; a trimmed build may have removed the type asked for.")]
+    public static PipeSlide.Engine.Objects.SceneObject? FindObjectByTypeName(string typeName)
+    {
+        var assembly = typeof(AdsUtils).Assembly;
+        var type = assembly.GetType(typeName) ?? assembly.GetTypes().FirstOrDefault(t => t.Name == typeName);
+        if (type is null)
+        {
+            PipeSlide.Engine.Logging.Log.Error("No TYPE");
+            return null;
+        }
+
+        var host = Host.Current;
+        return host?.FindComponents<PipeSlide.Engine.Objects.Component>().FirstOrDefault(type.IsInstanceOfType)?.SceneObject;
+    }
 
     internal static string FormatOf(AdUnitType type) => type switch
     {

@@ -198,6 +198,16 @@ public sealed class MaxAdsInterstitialAdUnit : AdUnit<SettingInterstitial>, IInt
         RoutineRunner.ActionDelayed(() => RoutineRunner.ActionDelayed(UnstuckShowing, 0.3f), 5f);
     }
 
+    /// <summary>
+    /// On a resume, runs the stuck check half a second later, for an ad whose close never came back.
+    /// No pause event is wired to it: the check scheduled by the show covers the shipped game.
+    /// </summary>
+    public void OnPauseUnstuckShowing(bool paused)
+    {
+        if (paused) return;
+        RoutineRunner.ActionDelayed(() => RoutineRunner.ActionDelayed(UnstuckShowing, 0.3f), 0.5f);
+    }
+
     private void UnstuckShowing()
     {
         if (status != AdStatus.SHOWING) return;
@@ -249,6 +259,7 @@ public sealed class MaxAdsInterstitialAdUnit : AdUnit<SettingInterstitial>, IInt
     private void OnHidden(string id, AdInfo info)
     {
         if (!IsMine(id)) return;
+        AdsIntervals.OnAdsClosed();
         IosCompabilityController.StartAudio();
         status = AdStatus.NOT_LOADED;
         Load();

@@ -84,6 +84,37 @@ public sealed class MaxAdsRewardedAdUnitNew : AdUnit<SettingRewarded>, IRewarded
         AdsUtils.ShowPopupAdsNotReady();
     }
 
+    /// <summary>
+    /// A show behind the ad-break popup's countdown, with the main interstitial preset's timings. Nothing
+    /// in the shipped game asks for it.
+    /// </summary>
+    public void ShowWithSpinner(Action<bool> callback, bool isForced)
+    {
+        Log("Show rewarded with ads-break-popup-spinner o_0");
+        if (status == AdStatus.NOT_INITIALIZED)
+        {
+            Log("Not initialized!");
+            callback?.Invoke(false);
+            return;
+        }
+
+        if (!IsAllowedByDailyCap)
+        {
+            Log("Not allowed by daily cap");
+            callback?.Invoke(false);
+            return;
+        }
+
+        var timings = AdnetworksSettings.i.settings.interstitial.main.adsBreakTimings;
+        if (status != AdStatus.LOADED && !isForced) return;
+        LoadingScreenPopup.Show(this, () => ShowAds(callback, string.Empty), () =>
+        {
+            callback?.Invoke(false);
+            AdsUtils.ShowPopupAdsNotReady();
+            Log("Can't show AFTER spinner");
+        }, timings);
+    }
+
     /// <summary>Reports the result of the show in progress once; later reports find no callback.</summary>
     public void CallbackCall(bool isReward)
     {
@@ -177,6 +208,7 @@ public sealed class MaxAdsRewardedAdUnitNew : AdUnit<SettingRewarded>, IRewarded
     private void OnHidden(string id, AdInfo info)
     {
         if (!IsMine(id)) return;
+        AdsIntervals.OnRewardedClosed();
         status = AdStatus.NOT_LOADED;
         CallbackCall(_isReward);
         Load();

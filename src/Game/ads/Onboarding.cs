@@ -84,6 +84,13 @@ public sealed class Onboarding
         RefetchRemoteValues();
     }
 
+    /// <summary>Marks the user as not onboarded again and fetches the remote values that depend on it.</summary>
+    public void DeleteUserProp()
+    {
+        AnalyticsUserProperties.Set(AD_CONFIG, "NotOnboarded");
+        RefetchRemoteValues();
+    }
+
     internal static void RefetchRemoteValues()
     {
         if (FirebaseRemoteConfigController.instance is { } remote) RoutineRunner.StartRoutine(remote.FetchDataAsyncRoutine());

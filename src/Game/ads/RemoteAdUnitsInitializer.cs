@@ -11,6 +11,7 @@ namespace OxKit.AdNetworks;
 public sealed class RemoteAdUnitsInitializer
 {
     public const string Endpoint = "get/adUnitIds";
+    public const string LegacyUserPath = "lumetide/users/adUnitIdsByGoogleAdId";
     public const string FallbackPath = "/public-lumetide/conf/default_ad_unit_ids_";
 
     private static string? _publicStorageBaseUrl;
@@ -62,6 +63,30 @@ public sealed class RemoteAdUnitsInitializer
         Log("Request data...");
         new OxWebRequest(url, text => OnDataRecieved(text, OnDataFailed), OnDataFailed).WithAuth().Run();
     }
+
+    /// <summary>
+    /// The older address of the same question: the platform API for the maker's own apps, the user API
+    /// host's lookup by advertising id for the others. Answers and failures take the same road.
+    /// </summary>
+    public void RequestDataLegacy()
+    {
+        var userApi = OxKit.UserConsent.ConsentHosts.UserApi;
+        var url = OxKit.UserConsent.PrivacyLinks.IsMakerCompany ? UrlBuilder.Build(UrlBuilder.ApiBaseUrl, Endpoint, Query())
+            : userApi.Length > 0 ? UrlBuilder.Build(userApi, LegacyUserPath, Query())
+            : null;
+        Log("Request data...");
+        if (url is null)
+        {
+            // No user API host is set: nobody to ask, so the fallback file decides.
+            OnDataFailed();
+            return;
+        }
+
+        new OxWebRequest(url, text => OnDataRecieved(text, OnDataFailed), OnDataFailed).WithAuth().Run();
+    }
+
+    /// <summary>Lets the start-up sequence go on with the ids it has.</summary>
+    public void ConditionsMet() => _isReady = true;
 
     public AdNetworksSettings ApplySettings(AdNetworksSettings settings)
     {

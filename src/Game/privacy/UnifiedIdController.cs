@@ -28,6 +28,9 @@ public sealed class UnifiedIdController : ServiceSingleton<UnifiedIdController>
     private float timer;
     private ElapsedTimeTracker elapsedTimer = null!;
     private FirebaseRemoteCachedValue<bool>? IsUnifiedIdEnabled;
+    private string _token = string.Empty;
+    private string _tokenInSdks = string.Empty;
+    private bool _followsConsent;
 
     public event Action<bool> OnStatusChanged = static _ => { };
 
@@ -46,6 +49,14 @@ public sealed class UnifiedIdController : ServiceSingleton<UnifiedIdController>
     {
         IsUnifiedIdEnabled = new FirebaseRemoteCachedValue<bool>(REMOTE_KEY_ENABLED, false);
         StartRoutine(WaitThenInit());
+        UserConsent.UserConsentController.OnConsentChanged += OnConsentChanged;
+        _followsConsent = true;
+    }
+
+    protected override void OnDispose()
+    {
+        if (_followsConsent) UserConsent.UserConsentController.OnConsentChanged -= OnConsentChanged;
+        _followsConsent = false;
     }
 
     protected override void OnFixedTick()
@@ -145,26 +156,26 @@ public sealed class UnifiedIdController : ServiceSingleton<UnifiedIdController>
         identityExpires = identityExpiresText ?? string.Empty;
         refreshExpires = refreshExpiresText ?? string.Empty;
         refreshFrom = refreshFromText ?? string.Empty;
-        PassToAdSdks(token);
+        if (!string.IsNullOrWhiteSpace(token)) _token = token;
+        PassToAdSdks();
         elapsedTimer.Start();
         if (fetched) OnTokenSet();
     }
 
-    private static void PassToAdSdks(string? token)
+    // The ad SDKs hold the token exactly while ad consent is granted: a later grant hands over the token
+    // already fetched, and a withdrawal takes it back.
+    private void OnConsentChanged() => PassToAdSdks();
+
+    private void PassToAdSdks()
     {
-        if (string.IsNullOrWhiteSpace(token)) return;
-
-        // A consent merely given is not enough: the identity goes to the ad SDKs only when ad consent was granted.
-        if (!GameServices.Current.Consent.IsConsentAds)
-        {
-            Log.Info("[UnifiedIdController] [SetToken] No ad consent: the token is not passed on");
-            return;
-        }
-
+        var wanted = GameServices.Current.Consent.IsConsentAds ? _token : string.Empty;
+        if (wanted == _tokenInSdks) return;
+        if (wanted.Length == 0) Log.Info("[UnifiedIdController] [SetToken] No ad consent: the token is taken back from the ad SDKs");
         var source = IdentitySourceSettings.i.unifiedIdSource;
-        AdsSdk.Mediation.SetExtraParameter(MediationTokenKey, token);
-        AdsSdk.Identity.SetExtendedUserId(source, token);
-        AdsSdk.Identity.SetPublisherProvidedUnifiedIds(new Dictionary<string, string> { [source] = token });
+        AdsSdk.Mediation.SetExtraParameter(MediationTokenKey, wanted);
+        AdsSdk.Identity.SetExtendedUserId(source, wanted);
+        AdsSdk.Identity.SetPublisherProvidedUnifiedIds(new Dictionary<string, string> { [source] = wanted });
+        _tokenInSdks = wanted;
     }
 
     private void OnRequestError(string prefix, string error)

@@ -39,7 +39,7 @@ public sealed class UserCentricsConsentProvider : IConsentProvider
 
     public bool GetConsentByVendorName(string vendorName) => uc.GetConsentByVendorName(vendorName);
 
-    public void OnClickPrivacyButton() => uc.ShowFirstLayer();
+    public void OnClickPrivacyButton() => uc.OnClickPrivacyButton();
 
-    public void OnClickCPPAButton() => uc.ShowFirstLayer();
+    public void OnClickCPPAButton() => uc.OnClickCPPAButton();
 }

@@ -1,6 +1,8 @@
+using System.Collections;
 using PipeSlide.Engine;
 using PipeSlide.Engine.Logging;
 using PipeSlide.Engine.Objects;
+using PipeSlide.Engine.Routines;
 using PipeSlide.Vendors.Consent;
 
 namespace OxKit.UserConsent;
@@ -23,15 +25,22 @@ public sealed class UserCentricsController : Component
     public const float FirstLayerDelay = 0.2f;
     public const float InitRetryDelay = 1f;
     public const int LiveRampVendorId = 97;
+    public const string ATT_ACCEPT = "app_tracking_consent_accepted";
+    public const string ATT_DENIED = "app_tracking_consent_denied";
+    public const string ATT_RESTRICTED = "app_tracking_consent_restricted";
+    public const float AttStatusDelay = 0.2f;
 
     /// <summary>The video network of row 16 and the 24th ad word; configuration of the consent dashboard in use.</summary>
     public const string VideoNetworkName = "Video Network";
 
     private static UserCentricsController? _i;
+    private static TrackingStatus _attStatus = TrackingStatus.NotDetermined;
 
     private Action _onSet = static () => { };
-    private Action _onChanged = static () => { };
+    internal Action _onChanged = static () => { };
     private bool isSubscribed;
+    private bool _isAwakeInitDone;
+    private Routine? attRequest;
     private bool? _isConsentAdsCustom;
     private bool? _isConsentFacebook;
     private bool? _isConsentRaveloGmbh;
@@ -82,6 +91,7 @@ public sealed class UserCentricsController : Component
             _i = null;
             TCFString = string.Empty;
             TCFData = null;
+            _attStatus = TrackingStatus.NotDetermined;
         });
     }
 
@@ -115,6 +125,13 @@ public sealed class UserCentricsController : Component
 
     private static IConsentSdk Sdk => ConsentSdk.Current;
 
+    /// <summary>The platform's tracking-authorisation status as last read.</summary>
+    public static TrackingStatus AttStatus => _attStatus;
+
+    public static bool IsAttAllowed => _attStatus == TrackingStatus.Authorized;
+
+    public static bool IsNeedAtt => _attStatus == TrackingStatus.NotDetermined;
+
     public void InitializeController()
     {
         IsUpdated = false;
@@ -143,6 +160,27 @@ public sealed class UserCentricsController : Component
         }
 
         Sdk.ShowFirstLayer(consents => UpdateServices(consents));
+    }
+
+    public void OnClickPrivacyButton() => ShowFirstLayer();
+
+    public void OnClickCPPAButton() => ShowFirstLayer();
+
+    /// <summary>Gives the platform's tracking prompt the texts of the settings.</summary>
+    public void SetMessagesData()
+    {
+        var prompt = TrackingAuthorization.Current;
+        var settings = UsercentricsSettings.i;
+        prompt.DefaultMessage = settings.EnglishDefaultMessage;
+        prompt.LocalizedMessages.Clear();
+        foreach (var m in settings.LocalizationMessages) prompt.LocalizedMessages[m.language] = m.message;
+    }
+
+    /// <summary>Asks the platform for tracking authorisation, unless an ask is already running.</summary>
+    public void ShowATT()
+    {
+        if (attRequest is { IsDone: false }) return;
+        attRequest = StartRoutine(AttRequestRoutine());
     }
 
     public bool IsConsentAdsCustom()
@@ -282,6 +320,8 @@ public sealed class UserCentricsController : Component
         }
 
         _i = this;
+        if (_isAwakeInitDone) return;
+        _isAwakeInitDone = true;
         SceneObject.Name = ObjectName;
         Sdk.ConsentMediation = true;
         Sdk.DebugMode = OxLoggerSettings.i.isLog;
@@ -359,7 +399,12 @@ public sealed class UserCentricsController : Component
         _isConsentFirebase = null;
         foreach (var c in Consents ?? Array.Empty<ServiceConsent>()) Log($"{c.Name} {c.Status} {c.TemplateId}");
         Log($"Check is ATT request needed = {IS_SHOW_ATT_IOS}");
+        OnServicesUpdated();
+    }
 
+    private void OnServicesUpdated()
+    {
+        attRequest = null;
         if (!IsUpdated) _onSet();
         if (IsAcceptAll)
         {
@@ -377,6 +422,33 @@ public sealed class UserCentricsController : Component
             _onChanged();
         });
     }
+
+    private IEnumerator AttRequestRoutine()
+    {
+        var prompt = TrackingAuthorization.Current;
+        prompt.RequestAuthorization();
+        yield return new WaitSeconds(AttStatusDelay);
+        _attStatus = prompt.GetStatus();
+        PreATT.instance?.ReportAttStatus(StatusName(_attStatus));
+        var eventName = _attStatus switch
+        {
+            TrackingStatus.Authorized => ATT_ACCEPT,
+            TrackingStatus.Restricted => ATT_RESTRICTED,
+            TrackingStatus.Denied => ATT_DENIED,
+            _ => null,
+        };
+        if (eventName is not null) FirebaseLogger.SubmitCustomStats(new Dictionary<string, string> { [eventName] = "True" }, eventName);
+        OnServicesUpdated();
+    }
+
+    /// <summary>The status name the platform reports, as the rewards platform expects it.</summary>
+    public static string StatusName(TrackingStatus status) => status switch
+    {
+        TrackingStatus.Authorized => "AUTHORIZED",
+        TrackingStatus.Denied => "DENIED",
+        TrackingStatus.Restricted => "RESTRICTED",
+        _ => "NOT_DETERMINED",
+    };
 
     private ServiceConsent? Find(string name) => Consents?.FirstOrDefault(c => c.Name == name);
 

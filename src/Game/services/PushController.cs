@@ -2,7 +2,8 @@ namespace OxKit;
 
 /// <summary>
 /// Local push notifications: reminders are scheduled when the app loses focus and removed when it
-/// regains it, so they exist only while the game is in the background.
+/// regains it, so they exist only while the game is in the background. Closing the game is the desktop's
+/// way of sending it to the background, so the series is scheduled then too; the next start removes it.
 /// </summary>
 public sealed class PushController : ServiceSingleton<PushController>
 {
@@ -19,6 +20,8 @@ public sealed class PushController : ServiceSingleton<PushController>
         if (hasFocus) notifications?.Clean();
         else notifications?.Schedulle();
     }
+
+    protected override void OnQuit() => notifications?.Schedulle();
 
     protected override void OnDispose() => notifications?.Dispose();
 }

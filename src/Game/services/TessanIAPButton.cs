@@ -16,6 +16,9 @@ public sealed class TessanIAPButton : Component
     public UiButton? _button;
     public bool _usePackageID = true;
     public UiText? _priceText;
+
+    /// <summary>The rich-text price label, where the button has one.</summary>
+    public UiText? _priceTMP;
     public readonly ResponseEvent _onPurchaseStarted = new();
     public readonly ResponseEvent _onPurchaseSuccess = new();
     public readonly ResponseEvent _onPurchaseFailed = new();
@@ -50,10 +53,23 @@ public sealed class TessanIAPButton : Component
     public void RefreshPrice()
     {
         if (_product is null) return;
+        if (!TessanIAPServices.HasCatalogue)
+        {
+            // Asked now, every button would read and log "N/A"; the catalogue's arrival refreshes them.
+            ShowPrice(TessanIAPRevenueCatManager.NotAvailable);
+            return;
+        }
+
         var price = TessanIAPServices.GetLocalizedPrice(_product.PackageID);
         Log.Info("[IAP] Price refreshed! " + price);
-        if (_priceText is not null) _priceText.Text = price;
+        ShowPrice(price);
         _onPriceUpdated.Invoke(price);
+    }
+
+    private void ShowPrice(string price)
+    {
+        if (_priceTMP is not null) _priceTMP.Text = price;
+        if (_priceText is not null) _priceText.Text = price;
     }
 
     public void OnPurchaseButtonClicked()

@@ -21,6 +21,9 @@ public abstract class TessanIAPManagerBase
 
     public abstract string GetLocalizedPrice(string packageId);
 
+    /// <summary>Whether the store's catalogue is there, so that a price asked for now is a real one.</summary>
+    public virtual bool HasCatalogue => true;
+
     /// <summary>Once per tick, from the facade.</summary>
     public virtual void OnUpdate()
     {

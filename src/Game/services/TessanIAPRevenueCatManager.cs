@@ -23,6 +23,7 @@ public sealed class TessanIAPRevenueCatManager : TessanIAPManagerBase
     public const string PackageNotFound = "Package not found.";
     public const string OfferingsMissingReason = "Cannot purchase. Offerings or Current offering is null.";
     public const string CancelledReason = "Purchase cancelled by user.";
+    public const string DirectCancelledLog = "Direct purchase cancelled. Product: ";
     public const string ServiceObjectName = "[TESSAN IAP] RevenueCat Purchases";
     public const float UserIdsWaitSeconds = 20f;
     public const float OfferingsRetrySeconds = 5f;
@@ -73,6 +74,7 @@ public sealed class TessanIAPRevenueCatManager : TessanIAPManagerBase
         {
             if (_purchasesInstance is { IsDestroyed: false }) return _purchasesInstance;
             var host = Host.Current ?? throw new InvalidOperationException("No host is running.");
+            if (host.FindComponent<PurchasesServiceComponent>(includeInactive: true) is { IsDestroyed: false } existing) return _purchasesInstance = existing;
             var holder = new SceneObject(host, ServiceObjectName) { Hidden = true };
             host.KeepAcrossLoads(holder);
             _purchasesInstance = holder.AddComponent<PurchasesServiceComponent>();
@@ -117,7 +119,7 @@ public sealed class TessanIAPRevenueCatManager : TessanIAPManagerBase
             return;
         }
 
-        _service().PurchasePackage(package, Once(answer => OnPurchaseAnswer(packageId, package, answer, onSuccess, onFailure, package.Identifier)));
+        _service().PurchasePackage(package, Once(answer => OnPurchaseAnswer(packageId, answer, onSuccess, onFailure, package.Identifier, direct: false)));
     }
 
     public override void PurchaseProduct(string productId, Action<string> onSuccess, Action<string, string> onFailure)
@@ -126,7 +128,7 @@ public sealed class TessanIAPRevenueCatManager : TessanIAPManagerBase
         ArgumentNullException.ThrowIfNull(onFailure);
         productId ??= string.Empty;
         _service().PurchaseProduct(productId, SubscriptionProductType, Once(answer =>
-            OnPurchaseAnswer(productId, FindPackage(_offerings?.Current, answer.ProductId), answer, onSuccess, onFailure, answer.ProductId)));
+            OnPurchaseAnswer(productId, answer, onSuccess, onFailure, answer.ProductId, direct: true)));
     }
 
     public override void Restore(Action<object?> onComplete, Action<string> onFailure)
@@ -142,6 +144,8 @@ public sealed class TessanIAPRevenueCatManager : TessanIAPManagerBase
             else onComplete(customer);
         });
     }
+
+    public override bool HasCatalogue => _hasInitializedRevenueCat && _offerings?.Current is not null;
 
     public override string GetLocalizedPrice(string packageId)
     {
@@ -255,7 +259,9 @@ public sealed class TessanIAPRevenueCatManager : TessanIAPManagerBase
         RaiseProductsUpdated();
     }
 
-    private void OnPurchaseAnswer(string requestedId, ServicePackage? package, PurchaseAnswer answer, Action<string> onSuccess, Action<string, string> onFailure, string successId)
+    // No answer logs the analytics purchase event: the platform's revenue records carry the sale, and the
+    // event builder stays for a build that wants it.
+    private void OnPurchaseAnswer(string requestedId, PurchaseAnswer answer, Action<string> onSuccess, Action<string, string> onFailure, string successId, bool direct)
     {
         if (answer.Error is { } error)
         {
@@ -267,14 +273,13 @@ public sealed class TessanIAPRevenueCatManager : TessanIAPManagerBase
         if (answer.UserCancelled)
         {
             // A cancel without an error would otherwise leave the purchase pending and the ads held back.
-            Log.Info("[TessanIAPRevenueCatManager] " + CancelledReason + " Product: " + answer.ProductId);
+            Log.Info("[TessanIAPRevenueCatManager] " + (direct ? DirectCancelledLog : CancelledReason + " Product: ") + answer.ProductId);
             TessanEventTracker.IapFailed(requestedId, GetLocalizedPrice(requestedId), CancelledReason);
             onFailure(answer.ProductId, CancelledReason);
             return;
         }
 
         TessanEventTracker.IapSuccess(requestedId, GetLocalizedPrice(requestedId));
-        if (package is not null) LogFirebasePurchaseEventSuccess(package, answer.Customer);
         onSuccess(successId);
     }
 

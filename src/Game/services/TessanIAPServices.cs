@@ -112,6 +112,9 @@ public sealed class TessanIAPServices : SingletonWithUpdate<TessanIAPServices>
         _activeIAPManager.Restore(onComplete, onFailure);
     }
 
+    /// <summary>The active manager has its catalogue; before that every price would read "N/A".</summary>
+    public static bool HasCatalogue => _activeIAPManager?.HasCatalogue ?? false;
+
     public static string GetLocalizedPrice(string packageId)
     {
         if (_activeIAPManager is null)

@@ -141,13 +141,7 @@ public static class PlatformEndpoints
 
     private static async Task Journal(HttpContext context, RequestDelegate next, PlatformStore store)
     {
-        // The progress objects keep their own record, and check their id before any body is read.
-        if (context.Request.Path.StartsWithSegments("/parse"))
-        {
-            await next(context).ConfigureAwait(false);
-            return;
-        }
-
+        // The progress objects' requests are recorded the same way, so a record holds every request.
         try
         {
             await next(context).ConfigureAwait(false);

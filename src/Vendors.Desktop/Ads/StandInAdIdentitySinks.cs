@@ -51,5 +51,5 @@ public sealed class StandInAdIdentitySinks : IAdIdentitySinks
         Call("ApplyPartnerSettings", FormattableString.Invariant($"{testMode} {bidderLogLevel} {externalIdsLogLevel}"));
     }
 
-    private void Call(string name, string? detail) => _journal.Add(new AdJournalEntry(0, "call", name, Detail: detail));
+    private void Call(string name, string? detail) => _journal.Add(new AdJournalEntry(_journal.Now, "call", name, Detail: detail));
 }

@@ -18,18 +18,18 @@ public sealed class StandInAdPartners : IAdPartners
     public void SetAdvertiserTrackingEnabled(bool enabled)
     {
         AdvertiserTrackingEnabled = enabled;
-        _journal.Add(new AdJournalEntry(0, "call", "SetAdvertiserTrackingEnabled", Detail: enabled ? "true" : "false"));
+        _journal.Add(new AdJournalEntry(_journal.Now, "call", "SetAdvertiserTrackingEnabled", Detail: enabled ? "true" : "false"));
     }
 
     public void SetDataProcessingOptions(IReadOnlyList<string> options, int country, int state)
     {
         DataProcessingOptions = options.ToArray();
-        _journal.Add(new AdJournalEntry(0, "call", "SetDataProcessingOptions", Detail: FormattableString.Invariant($"{string.Join(",", options)} {country} {state}")));
+        _journal.Add(new AdJournalEntry(_journal.Now, "call", "SetDataProcessingOptions", Detail: FormattableString.Invariant($"{string.Join(",", options)} {country} {state}")));
     }
 
     public void SetTotalSpendLast7DaysUsd(double amount)
     {
         TotalSpendLast7DaysUsd = amount;
-        _journal.Add(new AdJournalEntry(0, "call", "SetTotalSpendLast7DaysUsd", Detail: amount.ToString(CultureInfo.InvariantCulture)));
+        _journal.Add(new AdJournalEntry(_journal.Now, "call", "SetTotalSpendLast7DaysUsd", Detail: amount.ToString(CultureInfo.InvariantCulture)));
     }
 }

@@ -437,7 +437,7 @@ public sealed class StandInMediation : IMediationSdk
     private double Now => Math.Round(_host.Time.RealtimeSinceStartup, 4);
 
     public void NoteRequest(string name, string format, string unitName, string placement) =>
-        Journal.Add(new AdJournalEntry(Now, "request", name, format, unitName, placement));
+        Journal.Add(new AdJournalEntry(Now, "request", name, format, Detail: placement, Unit: unitName));
 
     private static bool IsIdentityKey(string key) => key == "uid2_token" || key.Contains('.', StringComparison.Ordinal);
 

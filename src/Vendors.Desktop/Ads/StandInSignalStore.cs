@@ -16,6 +16,6 @@ public sealed class StandInSignalStore : IPublisherSignalStore
     {
         ArgumentNullException.ThrowIfNull(signals);
         foreach (var (k, v) in signals) _signals[k] = v;
-        _journal.Add(new AdJournalEntry(0, "call", "PutSignals", Detail: string.Join(",", signals.Keys)));
+        _journal.Add(new AdJournalEntry(_journal.Now, "call", "PutSignals", Detail: string.Join(",", signals.Keys)));
     }
 }

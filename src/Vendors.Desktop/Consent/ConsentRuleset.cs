@@ -13,5 +13,6 @@ public static class ConsentRuleset
         new("Facebook Audience Network", "ax0Nljnj2szF_r", true, VendorId: 89),
         new("Amazon Mobile Ads", "1dArEN3cO", true, VendorId: 793),
         new("LiveRamp", "Hy2k5NUdQ", true, VendorId: 97),
+        new("InMobi", "ykdq8J5a9MExGT", true, VendorId: 333),
     };
 }

@@ -8,7 +8,7 @@ public sealed class AutoplayTests
     [Trait("Build", "Native")]
     public void Autoplay_plays_the_next_levels_through_the_win_dialog_and_quits_cleanly()
     {
-        var run = ProgramRun.Start(new[] { "--headless", "--autoplay", "3", "--offline" }, ProgramRun.NoDisplay);
+        var run = ProgramRun.Start(new[] { "--headless", "--autoplay", "3", "--offline" }, new Dictionary<string, string?>(ProgramRun.NoDisplay) { ["PIPESLIDE_DEBUG"] = "1" });
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\nstderr:\n{run.StandardError}");
         Assert.Empty(run.ErrorLines);
@@ -22,13 +22,31 @@ public sealed class AutoplayTests
     [Trait("Build", "Native")]
     public void Autoplay_against_the_built_in_sandbox_plays_three_levels_with_no_error()
     {
-        var run = ProgramRun.Start(new[] { "--headless", "--autoplay", "3" }, ProgramRun.NoDisplay);
+        // The level lines are the debug log's.
+        var run = ProgramRun.Start(new[] { "--headless", "--autoplay", "3" }, new Dictionary<string, string?>(ProgramRun.NoDisplay) { ["PIPESLIDE_DEBUG"] = "1" });
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\nstderr:\n{run.StandardError}");
         Assert.Empty(run.ErrorLines);
         Assert.Equal(3, run.StandardOutput.Split("AchievedLevel").Length - 1);
         Assert.Contains("headless: ", run.StandardOutput);
         Assert.Contains("scene \"Game\"", run.StandardOutput);
+    }
+
+    [Fact]
+    public void Autoplay_answers_the_review_sheet_not_now_and_plays_on()
+    {
+        var program = Path.GetDirectoryName(ProgramRun.FindProgram())!;
+        var values = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(program, "Resources", "RemoteConfig", "remote-config.json")))!.AsObject();
+        values["rate_review_delay"] = 0; // the sheet may come as soon as three levels are won
+        var file = Path.Combine(Path.GetTempPath(), "pipeslide-desktop-tests", Guid.NewGuid().ToString("N") + ".json");
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllText(file, values.ToJsonString());
+
+        var run = ProgramRun.Start(new[] { "--headless", "--autoplay", "4", "--remote-config", file }, new Dictionary<string, string?>(ProgramRun.NoDisplay) { ["PIPESLIDE_DEBUG"] = "1" });
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\nstderr:\n{run.StandardError}");
+        Assert.Contains("###inapprew operation isDone:True", run.StandardOutput + run.StandardError);
+        Assert.Equal(4, run.StandardOutput.Split("AchievedLevel").Length - 1);
     }
 
     [Fact]

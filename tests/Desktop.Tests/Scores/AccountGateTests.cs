@@ -29,6 +29,19 @@ public sealed class AccountGateTests : IDisposable
         Assert.True(share > 0.3, $"the overlay and popup changed only {share:P1} of the game screen");
     }
 
+    [Fact]
+    public void A_player_on_a_vpn_gets_the_vpn_popup_not_the_account_one()
+    {
+        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "DISPLAY is not set: run the tests with scripts/test.sh.");
+        var vpn = Shoot("vpn");
+        var invalid = Shoot("invalid");
+
+        var sheet = Png.PixelAt(vpn, 65, 480);
+        Assert.True(sheet.R > 230 && sheet.G > 230 && sheet.B > 230, $"no popup sheet at the centre of the VPN run ({sheet})");
+        var share = Png.DifferingShare(vpn, invalid);
+        Assert.True(share > 0.002, $"the VPN popup looks like the account popup ({share:P2} of the screen differs)");
+    }
+
     private string Shoot(string account)
     {
         var png = Path.Combine(_folder, account + ".png");

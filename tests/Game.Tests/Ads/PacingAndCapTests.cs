@@ -39,6 +39,34 @@ public sealed class PacingAndCapTests
     }
 
     [Theory]
+    [InlineData("rewarded")]
+    [InlineData("interstitial")]
+    public void The_spacing_after_a_full_screen_ad_counts_from_its_close_not_its_display(string format)
+    {
+        using var world = new AdsWorld();
+        world.Run(31);
+        Assert.True(world.Ads.RewardedVideoLoaded() && world.Ads.IsInterstitialLoaded());
+        if (format == "rewarded") world.Ads.ShowRewardedVideo(null);
+        else world.Ads.ShowInterstitial();
+        world.Step(2);
+        Assert.NotNull(world.StandIn.Card);
+        world.Run(40); // left up longer than the 30 s spacing
+        world.StandIn.Close();
+        world.Step(2);
+        Assert.True(world.StepUntil(() => world.Ads.IsInterstitialLoaded(), 1));
+
+        world.Ads.ShowInterstitial(); // an ad straight after an ad
+        world.Step();
+        Assert.Equal("Not allowed by intervals", world.Inter.lastRefusal);
+        Assert.Null(world.StandIn.Card);
+
+        world.Run(30);
+        world.Ads.ShowInterstitial();
+        world.Step(2);
+        Assert.NotNull(world.StandIn.Card);
+    }
+
+    [Theory]
     [InlineData(0.7, false)]
     [InlineData(1.0, true)]
     public void The_resume_interstitial_is_asked_for_only_when_the_last_ad_is_far_enough_back(double sinceAd, bool asked)

@@ -53,13 +53,12 @@ public sealed class WaterfallTests
     }
 
     [Fact]
-    public void The_ids_after_the_first_start_without_the_sdks_own_retries()
+    public void The_interstitial_ids_after_the_first_start_without_the_sdks_own_retries()
     {
         using var world = World();
         Assert.Equal(new[] { "ban", "A", "B", "C", "rew" }.Where(id => world.StandIn.InitializedWith!.Contains(id)), world.StandIn.InitializedWith);
         var noRetries = world.StandIn.InterstitialExtraParameters.Where(p => p.Key.Key == "disable_auto_retries").Select(p => p.Key.Id).ToList();
-        Assert.DoesNotContain(world.StandIn.InitializedWith![0], noRetries);
-        Assert.Equal(world.StandIn.InitializedWith.Count - 1, noRetries.Count);
+        Assert.Equal(new[] { "B", "C" }, noRetries); // every interstitial id but the first, and no other format's id
     }
 
     [Fact]

@@ -35,7 +35,7 @@ public sealed class FacadeTests
         using var world = Started();
         request();
         var entry = Assert.Single(world.World.StandIns.AdJournal.Entries, e => e.Kind == "request");
-        Assert.Equal(expected, entry.Name + "|" + entry.Id + "|" + entry.Detail);
+        Assert.Equal(expected, entry.Name + "|" + entry.Unit + "|" + entry.Detail);
         _ = call;
     }
 

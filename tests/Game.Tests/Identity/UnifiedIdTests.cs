@@ -63,6 +63,26 @@ public sealed class UnifiedIdTests
         Assert.Empty(world.Sinks.PublisherProvidedUnifiedIds);
     }
 
+    [Fact]
+    public void A_later_grant_hands_over_the_token_already_fetched_and_a_withdrawal_takes_it_back()
+    {
+        using var world = new IdentityWorld(Enabled, consentAds: false);
+        Assert.False(world.Mediation.ExtraParameters.ContainsKey(UnifiedIdController.MediationTokenKey));
+
+        world.ConsentAds = true; // the player opens Privacy and accepts all
+        OxKit.UserConsent.UserCentricsController.instance._onChanged();
+        Assert.Equal("token-1", world.Mediation.ExtraParameters[UnifiedIdController.MediationTokenKey]);
+        Assert.Equal("token-1", world.Sinks.ExtendedUserIds["uidapi.com"]);
+        Assert.Equal("token-1", world.Sinks.PublisherProvidedUnifiedIds["uidapi.com"]);
+        Assert.Equal(1, world.Api.Hit("unifiedid/token")); // no new request for it
+
+        world.ConsentAds = false;
+        OxKit.UserConsent.UserCentricsController.instance._onChanged();
+        Assert.Equal(string.Empty, world.Mediation.ExtraParameters[UnifiedIdController.MediationTokenKey]);
+        Assert.Equal(string.Empty, world.Sinks.ExtendedUserIds["uidapi.com"]);
+        Assert.Equal(string.Empty, world.Sinks.PublisherProvidedUnifiedIds["uidapi.com"]);
+    }
+
     public static TheoryData<string, bool, int, int> Gates => new()
     {
         { "switch off", false, 0, 0 },

@@ -42,6 +42,28 @@ public sealed class PrivacyButtonTests
         Assert.Equal(doNotSell, Button(row, "DoNotSell").ActiveSelf);
     }
 
+    [Theory]
+    [InlineData("Pipe Slide Games", "Published by Pipe Slide Games", PrivacyLinks.DefaultOtherPolicy)]
+    [InlineData("Tessan", "Published by Tessan", PrivacyLinks.DefaultMakerPolicy)]
+    public void The_row_names_the_publisher_and_its_policy_address_opens_itself(string company, string publisher, string address)
+    {
+        using var world = new ConsentWorld();
+        PrivacyLinks.CompanyName = company;
+        var opener = new RecordingOpener();
+        PlatformBridges.UrlOpener = opener;
+        var row = PrivacyButtons.Install(Canvas.Create(world.World.Host, "Screen").Transform);
+        world.Step();
+
+        Assert.Equal(publisher, Child(row, "Publisher").GetComponent<UiText>()!.Text);
+        var link = Child(row, "PolicyLink");
+        Assert.Equal(address, link.GetComponent<UiText>()!.Text);
+        link.GetComponent<UiButton>()!.Click();
+        Assert.Equal(new[] { address }, opener.Opened);
+    }
+
+    private static SceneObject Child(SceneObject row, string name) =>
+        row.Transform.Children.Single(c => c.SceneObject.Name == name).SceneObject;
+
     [Fact]
     public void The_privacy_button_opens_the_consent_layer_again()
     {

@@ -1,3 +1,5 @@
+using PipeSlide.Engine.Objects;
+using PipeSlide.Engine.Ui;
 using PipeSlide.Vendors.Purchases;
 using TessanSDK.IAP;
 
@@ -9,9 +11,12 @@ public sealed class TessanIAPButtonTests
     public void A_purchase_is_pending_alone_holds_the_ads_back_and_reports_its_success_once()
     {
         using var world = new PurchasesWorld();
-        var (_, button, price) = world.Button(new TessanIAPProduct("pack"));
+        var (iap, button, price) = world.Button(new TessanIAPProduct("pack"));
+        var rich = new SceneObject(world.World.Host, "Rich price").AddComponent<UiText>();
+        iap._priceTMP = rich;
+        iap.RefreshPrice();
         Assert.Equal("$0.99", price.Text);
-        var adsCheckers = new List<bool>();
+        Assert.Equal("$0.99", rich.Text);
 
         button.Click();
         button.Click(); // a click while pending raises nothing
@@ -28,12 +33,8 @@ public sealed class TessanIAPButtonTests
         Assert.Single(world.Player.Asked);
 
         world.Step(3);
-        var bought = Assert.Single(world.Store.History.Records);
-        Assert.Equal(new[]
-        {
-            "IapSuccess packageId=pack price=$0.99",
-            "purchase item_id=pack item_name=Pack item_category=in_app quantity=1 price=0.99 currency=USD transaction_id=" + bought.TransactionId,
-        }, world.AnalyticsEvents());
+        Assert.Single(world.Store.History.Records);
+        Assert.Equal(new[] { "IapSuccess packageId=pack price=$0.99" }, world.AnalyticsEvents()); // no analytics purchase event
     }
 
     public static TheoryData<string, ConfirmationAnswer?, string> Failures => new()
@@ -61,6 +62,33 @@ public sealed class TessanIAPButtonTests
         Assert.Empty(world.Store.History.Records);
     }
 
+    [Theory]
+    [InlineData(true, "[TessanIAPRevenueCatManager] Purchase cancelled by user. Product: pack")]
+    [InlineData(false, "[TessanIAPRevenueCatManager] Direct purchase cancelled. Product: google.pack")]
+    public void A_cancel_is_logged_by_the_road_the_purchase_took(bool byPackage, string line)
+    {
+        using var world = new PurchasesWorld();
+        world.Player.Then(ConfirmationAnswer.Cancel);
+        var (iap, button, _) = world.Button(new TessanIAPProduct("pack", googleProductID: "google.pack"));
+        iap._usePackageID = byPackage;
+
+        button.Click();
+        world.Step(3);
+
+        Assert.Contains(line, world.World.Log.Messages);
+        Assert.Equal("failed", world.Events[^1]);
+    }
+
+    [Fact]
+    public void The_service_accessor_takes_a_service_object_already_in_the_scene()
+    {
+        using var world = new GameWorld();
+        var placed = new SceneObject(world.Host, "Placed purchases").AddComponent<PurchasesServiceComponent>();
+        Assert.Same(placed, TessanIAPRevenueCatManager.PurchasesInstance);
+        Assert.Same(placed, TessanIAPRevenueCatManager.PurchasesInstance);
+        Assert.Null(world.Host.FindObject(TessanIAPRevenueCatManager.ServiceObjectName));
+    }
+
     [Fact]
     public void Before_the_offerings_arrive_prices_read_NA_and_a_purchase_fails_at_once_as_offerings_not_loaded()
     {
@@ -76,6 +104,8 @@ public sealed class TessanIAPButtonTests
         // configured once the remote values are active, offerings asked and answered: the button shows the price
         Assert.True(world.Backend.StepUntil(() => price.Text == "$0.99", 2));
         Assert.Empty(world.Player.Asked);
+        Assert.DoesNotContain("[IAP] Price refreshed! N/A", world.World.Log.Messages); // asked only once the catalogue came
+        Assert.Contains("[IAP] Price refreshed! $0.99", world.World.Log.Messages);
         Assert.Contains("IapFailed packageId=pack price=N/A reason=Cannot purchase. Offerings or Current offering is null.", world.AnalyticsEvents());
     }
 

@@ -57,7 +57,7 @@ public sealed class VpnCheckTests
         }
 
         Assert.Equal(title, popup!.Title);
-        Assert.Equal(text.Replace("{0}", VpnCheckerPopups.MakerSupportEmail, StringComparison.Ordinal), popup.Message);
+        Assert.Equal(text.Replace("{0}", VpnCheckerPopups.StudioSupportEmail, StringComparison.Ordinal), popup.Message); // the app's own company
         var sent = Assert.Single(w.SanityRequests);
         Assert.Equal(vpn ? "true" : "false", sent.Headers!.Single(h => h.Key == "vd").Value);
     }
@@ -143,6 +143,47 @@ public sealed class VpnCheckTests
         w.Popups.Window.Press("Contact support"); // the mail link goes to the opener, and the popup comes back
         w.Score.Run(0.6);
         Assert.Equal(2, w.Popups.Window.Shown.Count);
+    }
+
+    [Theory]
+    [InlineData("Pipe Slide Games", VpnCheckerPopups.StudioSupportEmail)]
+    [InlineData("TESSAN Ltd", VpnCheckerPopups.MakerSupportEmail)]
+    public void The_support_address_follows_the_apps_company_name(string company, string mail)
+    {
+        using var world = new GameWorld();
+        OxKit.UserConsent.PrivacyLinks.CompanyName = company;
+        Assert.Equal(mail, new VpnCheckerPopups(static () => { }).GetMail());
+    }
+
+    private sealed class NoOpener : PipeSlide.Vendors.Apps.IUrlOpener
+    {
+        public List<string> Asked { get; } = new();
+
+        public bool Open(string url)
+        {
+            Asked.Add(url);
+            return false;
+        }
+    }
+
+    [Fact]
+    public void Contact_support_without_a_mail_program_says_so_on_screen()
+    {
+        using var w = new VpnWorld("{\"isValidUser\":false}", vpn: false);
+        var opener = new NoOpener();
+        PlatformBridges.UrlOpener = opener;
+        var host = w.Score.Backend.World.Host;
+        var toast = new PipeSlide.Engine.Objects.SceneObject(host, "Toast").AddComponent<Toast>();
+        var label = new PipeSlide.Engine.Objects.SceneObject(host, "Message", toast.SceneObject.Transform).AddComponent<PipeSlide.Engine.Ui.UiText>();
+        toast.messageTransform = label.Rect;
+
+        w.Popups.Window.Press("Contact support");
+        w.Score.Run(0.6);
+
+        Assert.StartsWith("mailto:" + VpnCheckerPopups.StudioSupportEmail + "?subject=", Assert.Single(opener.Asked), StringComparison.Ordinal);
+        Assert.True(toast.isShowing);
+        Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, VpnCheckerPopups.NoMailProgram, VpnCheckerPopups.StudioSupportEmail), label.Text);
+        Assert.Equal(VpnCheckerPopups.AccountText.Replace("{0}", VpnCheckerPopups.StudioSupportEmail, StringComparison.Ordinal), w.Popups.Window.Current?.Message); // and the popup is back
     }
 
     /// <summary>A started game with the check answered by the scripted transport and the alerts in a window.</summary>

@@ -82,4 +82,31 @@ public sealed class RemoteAdUnitIdsTests : IClassFixture<SandboxFixture>, IDispo
         _world.RunUntil(() => remote.IsReady, "the ids are settled");
         Assert.True(remote.IsFromFallback);
     }
+
+    [Theory]
+    [InlineData("Tessan Games", "/get/adUnitIds", false)]
+    [InlineData("Pipe Slide Games", "/lumetide/users/adUnitIdsByGoogleAdId", true)] // the sandbox does not serve it: the file answers
+    public void The_older_request_asks_the_platform_for_the_makers_apps_and_the_user_api_for_the_others(string company, string path, bool fromFile)
+    {
+        OxKit.UserConsent.PrivacyLinks.CompanyName = company;
+        OxKit.UserConsent.ConsentHosts.SetAll(_server.BaseUrl);
+        var remote = new RemoteAdUnitsInitializer();
+
+        remote.RequestDataLegacy();
+        _world.RunUntil(() => remote.IsReady, "the ids are settled");
+
+        var asked = _server.Requests.First();
+        Assert.Equal(path, asked.Path);
+        Assert.Contains("packageId=", asked.Query, StringComparison.Ordinal);
+        Assert.Equal(fromFile, remote.IsFromFallback);
+    }
+
+    [Fact]
+    public void Conditions_met_lets_the_start_up_go_on_without_an_answer()
+    {
+        var remote = new RemoteAdUnitsInitializer();
+        remote.ConditionsMet();
+        Assert.True(remote.IsReady);
+        Assert.Null(remote.dataRemote);
+    }
 }

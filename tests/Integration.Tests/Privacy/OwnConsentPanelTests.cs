@@ -62,6 +62,8 @@ public sealed class OwnConsentPanelTests : IClassFixture<SandboxFixture>, IDispo
         var again = Start(SandboxRegion.Gdpr, copy);
         Assert.True(UserConsentController.IsConsentSet); // at once, from the saved answers
         Assert.False(again.Panels.PanelGdpr.SceneObject.ActiveSelf);
+        Assert.Equal(new[] { GDPRConsentProvider.StatsEvent, GDPRConsentProvider.StatsEvent }, _analytics.Events.Select(e => e.Name)); // saved answers are reported too
+        Assert.True(_world.Host.UsageAnalyticsEnabled);
     }
 
     [Fact]
@@ -75,6 +77,7 @@ public sealed class OwnConsentPanelTests : IClassFixture<SandboxFixture>, IDispo
         Assert.True(UserConsentController.IsConsentAds);
         Assert.False(UserConsentController.IsConsentAnalytics);
         Assert.Empty(_analytics.Events);
+        Assert.False(_world.Host.UsageAnalyticsEnabled);
     }
 
     [Theory]

@@ -27,6 +27,28 @@ public sealed class SandboxServerTests : IClassFixture<SandboxFixture>, IDisposa
         return (response.StatusCode, await response.Content.ReadAsStringAsync());
     }
 
+    [Fact]
+    public async Task The_record_file_holds_the_progress_requests_too_a_refused_one_without_its_body()
+    {
+        var file = Path.Combine(Path.GetTempPath(), "pipeslide-record-" + Guid.NewGuid().ToString("N") + ".jsonl");
+        try
+        {
+            using (new PipeSlide.PlatformSandbox.Platform.PlatformRecordFile(_server.Platform, file))
+            {
+                await Send(HttpMethod.Post, ClassUrl, "{\"ruby\":3}");
+                await Send(HttpMethod.Post, ClassUrl, "{\"ruby\":4}", appId: "someone-else");
+            }
+
+            var lines = File.ReadAllLines(file).Select(static l => System.Text.Json.Nodes.JsonNode.Parse(l)!).ToList();
+            Assert.Equal(new[] { (ClassUrl, 201, "{\"ruby\":3}"), (ClassUrl, 403, "") },
+                lines.Select(static l => ((string)l["path"]!, (int)l["status"]!, (string)l["body"]!)));
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
     [Theory]
     [InlineData("GET", ClassUrl, null, null, HttpStatusCode.Forbidden)]
     [InlineData("GET", ClassUrl, null, "pipedevx", HttpStatusCode.Forbidden)]

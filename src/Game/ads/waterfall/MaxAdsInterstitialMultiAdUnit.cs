@@ -189,6 +189,16 @@ public sealed class MaxAdsInterstitialMultiAdUnit : AdUnit<SettingInterstitial>,
         RoutineRunner.ActionDelayed(() => RoutineRunner.ActionDelayed(UnstuckShowing, 0.3f), 5f);
     }
 
+    /// <summary>
+    /// On a resume, runs the stuck check half a second later, for an ad whose close never came back.
+    /// No pause event is wired to it: the check scheduled by the show covers the shipped game.
+    /// </summary>
+    public void OnPauseUnstuckShowing(bool paused)
+    {
+        if (paused) return;
+        RoutineRunner.ActionDelayed(() => RoutineRunner.ActionDelayed(UnstuckShowing, 0.3f), 0.5f);
+    }
+
     private void UnstuckShowing()
     {
         if (status != AdStatus.SHOWING) return;
@@ -241,6 +251,7 @@ public sealed class MaxAdsInterstitialMultiAdUnit : AdUnit<SettingInterstitial>,
     {
         if (!IsThisAdUnit(id)) return;
         Log("event: HIDDEN ADS AT ");
+        AdsIntervals.OnAdsClosed();
         status = AdStatus.NOT_LOADED;
         Load();
         IosCompabilityController.StartAudio();

@@ -36,6 +36,31 @@ public sealed class ConfigScriptable
     [JsonIgnore]
     internal static bool IsLoaded => _configs is not null;
 
+    /// <summary>
+    /// Registers the members as read. A settings class can also stand inside another (every interstitial
+    /// preset carries its own ad-break timings), and each of those registered itself while it was read, so
+    /// the top-level members are registered again once the whole resource is in.
+    /// </summary>
+    internal void RegisterMembers()
+    {
+        Add(adsLoadingScreenSettings);
+        Add(earlyIntersSettings);
+        Add(adnetworksSettings);
+        Add(amazonIntergatorSettings);
+        Add(servicesInitilizerSettings);
+        Add(oxLoggerSettings);
+        Add(serviceSingletonSettings);
+        Add(firebaseInitializerSettings);
+        Add(userConsentSettings);
+        Add(inmobiPublisherSignalsSettings);
+        Add(adjustSettings);
+        Add(liveRampSettings);
+        Add(identitySourceSettings);
+        Add(pushControllerSettings);
+        Add(rateUsPopupControllerSettings);
+        Add(usercentricsSettings);
+    }
+
     public static void Add<T>(T config) where T : class
     {
         _configs ??= new Dictionary<Type, object>();

@@ -25,8 +25,10 @@ public sealed class ConfigScriptableContainer
     {
         try
         {
-            return JsonSerializer.Deserialize(json, GameJsonContext.Default.ConfigScriptableContainer)
-                   ?? throw new SettingsException($"The \"{ResourceName}\" resource holds no object.");
+            var container = JsonSerializer.Deserialize(json, GameJsonContext.Default.ConfigScriptableContainer)
+                            ?? throw new SettingsException($"The \"{ResourceName}\" resource holds no object.");
+            container.configScriptable?.RegisterMembers();
+            return container;
         }
         catch (JsonException error)
         {

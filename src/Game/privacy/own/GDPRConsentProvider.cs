@@ -112,7 +112,7 @@ public sealed class GDPRConsentProvider : IConsentProvider
 
         if (Store.GetInt(ConsentSavedKey, 0) == 1)
         {
-            OnAnswer(Store.GetInt(AdsKey, 0) == 1, Store.GetInt(AnalyticsKey, 0) == 1, logStats: false);
+            OnAnswer(Store.GetInt(AdsKey, 0) == 1, Store.GetInt(AnalyticsKey, 0) == 1);
             return;
         }
 
@@ -131,7 +131,7 @@ public sealed class GDPRConsentProvider : IConsentProvider
 
     public void OnClickCPPAButton() => Panels.PanelCppa.ShowPanel(value => IsCPPAOptedOut = value, IsCPPAOptedOut);
 
-    private void ShowGdprPanel() => Panels.PanelGdpr.ShowPanel((ads, analytics) => OnAnswer(ads, analytics, logStats: true));
+    private void ShowGdprPanel() => Panels.PanelGdpr.ShowPanel((ads, analytics) => OnAnswer(ads, analytics));
 
     private static void DownloadTexts(Action then)
     {
@@ -169,12 +169,13 @@ public sealed class GDPRConsentProvider : IConsentProvider
         }
     }
 
-    private void OnAnswer(bool ads, bool analytics, bool logStats)
+    private void OnAnswer(bool ads, bool analytics)
     {
         IsConsentAnalytics = analytics;
         IsConsentAnalyticsSet = true;
         Store.SetInt(AnalyticsKey, analytics ? 1 : 0);
         OnConsentChanged?.Invoke();
+        if (Host.Current is { } host) host.UsageAnalyticsEnabled = analytics;
 
         IsConsentAds = ads;
         IsConsentAdsSet = true;
@@ -184,7 +185,7 @@ public sealed class GDPRConsentProvider : IConsentProvider
         OnConsentChanged?.Invoke();
 
         // Only with analytics consent: a refusal must not itself be reported.
-        if (logStats && analytics)
+        if (analytics)
         {
             FirebaseServices.ConsentedAnalytics.LogEvent(StatsEvent,
                 AnalyticsParameter.Long("pageViewed", _page + 1),

@@ -25,6 +25,21 @@ public static class PrivacyButtons
         Slot<CPPAButton>(row.Transform, "DoNotSell", "Do not sell", 380f);
         var policy = UiKit.TextButton(row.Transform, "PrivacyPolicy", "Policy", ButtonStyle.Blue, Anchors.Centre, new Vector2(260f, 100f));
         policy.SceneObject.AddComponent<PrivacyPolicyClickable>();
+
+        // Under the buttons: who publishes the build, and its policy address as a link that opens itself.
+        var publisher = UiKit.Place(row.Transform, "Publisher", Anchors.Centre, new Vector2(420f, 30f), new Vector2(-210f, -68f)).SceneObject;
+        var publisherText = publisher.AddComponent<UiText>();
+        publisherText.FontSize = 26f;
+        var setter = publisher.AddComponent<GdprCompanydepTextSetter>();
+        setter.tMaker = "Published by Tessan";
+        setter.tOther = "Published by " + PrivacyLinks.CompanyName;
+        var link = UiKit.Place(row.Transform, "PolicyLink", Anchors.Centre, new Vector2(420f, 30f), new Vector2(210f, -68f)).SceneObject;
+        var linkText = link.AddComponent<UiText>();
+        linkText.FontSize = 26f;
+        linkText.Text = PrivacyLinks.IsMakerCompany ? PrivacyLinks.MakerPolicyUrl : PrivacyLinks.OtherPolicyUrl;
+        var clickable = link.AddComponent<GdprClickableLink>();
+        clickable.t = linkText;
+        link.AddComponent<UiButton>().Clicked += clickable.OnClick;
         return row.SceneObject;
     }
 

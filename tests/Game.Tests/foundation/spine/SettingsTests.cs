@@ -32,4 +32,22 @@ public sealed class SettingsTests
         Assert.Same(first, AdnetworksSettings.i);
         Assert.Equal("changed in place", AdnetworksSettings.i.maxSdkKey);
     }
+
+    [Fact]
+    public void A_settings_class_that_also_stands_inside_another_keeps_the_top_level_values()
+    {
+        // Every interstitial preset carries ad-break timings of its own class; read after the top-level
+        // timings, they must not take their place.
+        using var world = new GameWorld("""
+            {"configScriptable":{
+              "adsLoadingScreenSettings":{"timeToShow":{"_value":3},"startingCount":{"_value":2},"isTimeStop":true},
+              "adnetworksSettings":{"settings":{"interstitial":{"main":{"_adsBreakTimings":{"timeToShow":{"_value":7}}}}}}
+            }}
+            """);
+
+        Assert.Equal(3f, LoadingScreenPopupSettings.i.timeToShow.Value);
+        Assert.Equal(2, LoadingScreenPopupSettings.i.startingCount.Value);
+        Assert.True(LoadingScreenPopupSettings.i.isTimeStop);
+        Assert.Equal(7f, AdnetworksSettings.i.settings.interstitial.main.adsBreakTimings.timeToShow.Value);
+    }
 }

@@ -32,7 +32,7 @@ internal sealed class BoardScene : IDisposable
 
     public MainController Flow => MainController.instance ?? throw new InvalidOperationException("No level flow in the scene.");
 
-    public int MidgameRequests => World.StandIns.AdJournal.Entries.Count(e => e.Kind == "request" && e.Id == "midgame" && e.Detail == "midInter");
+    public int MidgameRequests => World.StandIns.AdJournal.Entries.Count(e => e.Kind == "request" && e.Unit == "midgame" && e.Detail == "midInter");
 
     /// <summary>How often the level's completion was reported, which the win hand-off does once the ball has arrived.</summary>
     public int CompletionReports => Reports.Count("LevelComplete(");

@@ -137,7 +137,7 @@ public sealed class MenuScreenTests : IDisposable
         Run(0.4);
         Assert.DoesNotContain(_world.StandIns.AdJournal.Named("ShowInterstitial"), e => e.Kind == "request");
         Run(0.2);
-        Assert.Contains(_world.StandIns.AdJournal.Named("ShowInterstitial"), e => e.Kind == "request" && e.Id == "" && e.Detail == "standardInter");
+        Assert.Contains(_world.StandIns.AdJournal.Named("ShowInterstitial"), e => e.Kind == "request" && e.Unit == "" && e.Detail == "standardInter");
     }
 
     [Fact]

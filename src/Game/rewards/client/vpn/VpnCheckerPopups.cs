@@ -20,11 +20,11 @@ public sealed class VpnCheckerPopups
     /// <summary>The built-in support addresses (settings of the product), used while "customer_support_email" is blank.</summary>
     public const string MakerSupportEmail = "support@tessan.example";
     public const string StudioSupportEmail = "support@pipeslide.example";
-    public const string DefaultCompanyName = "Tessan";
+    public const string NoMailProgram = "No mail program could be opened. Please write to {0}";
 
     private static Func<bool> _isShowingInterstitial = AdsFacadeShowing;
 
-    private readonly FirebaseRemoteCachedValue<string> _customerSupportEmail = new("customer_support_email", DefaultMail(DefaultCompanyName));
+    private readonly FirebaseRemoteCachedValue<string> _customerSupportEmail = new("customer_support_email", DefaultMail(OxKit.UserConsent.PrivacyLinks.CompanyName));
     private readonly Action _tryAgainCallback;
     private PopupToShowData? _popupAction;
 
@@ -52,7 +52,7 @@ public sealed class VpnCheckerPopups
     public string GetMail()
     {
         var mail = _customerSupportEmail.Value;
-        return string.IsNullOrWhiteSpace(mail) ? DefaultMail(DefaultCompanyName) : mail;
+        return string.IsNullOrWhiteSpace(mail) ? DefaultMail(OxKit.UserConsent.PrivacyLinks.CompanyName) : mail;
     }
 
     public string GetMailtoLink() =>
@@ -72,7 +72,9 @@ public sealed class VpnCheckerPopups
             new MobileNativePopupsController.NativePopupAction("Contact support", () =>
             {
                 IsShowingPopup = false;
-                PlatformBridges.UrlOpener.Open(link);
+                // Without a mail program the player would see nothing happen; tell them where to write.
+                if (!PlatformBridges.UrlOpener.Open(link))
+                    Toast.ShowMessage(string.Format(System.Globalization.CultureInfo.InvariantCulture, NoMailProgram, GetMail()), 4f);
                 RoutineRunner.ActionDelayed(ShowMessageUserNotValid, 0.2f);
                 IsShowingPopup = false;
             }),
