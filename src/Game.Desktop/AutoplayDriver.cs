@@ -18,6 +18,7 @@ internal sealed class AutoplayDriver
     private const double SettleSeconds = 0.35;
     private const double WinReadSeconds = 1.5;
     private const int DragSteps = 4;
+    private const double RetapSeconds = 2;
 
     private readonly Host _host;
     private readonly int _levels;
@@ -25,6 +26,7 @@ internal sealed class AutoplayDriver
     private Phase _phase = Phase.Home;
     private double _phaseStarted;
     private double _waitUntil;
+    private double _tappedPlay;
     private Queue<Slide>? _slides;
     private Vector3 _expected;
     private Tile? _moving;
@@ -99,7 +101,14 @@ internal sealed class AutoplayDriver
                 }
 
                 Tap(play);
+                _tappedPlay = Now;
                 Enter(Phase.Board);
+                break;
+            case Phase.Board when Scene == HomeScene.SceneName && !IsFading && Now - _tappedPlay > RetapSeconds && Button("Play") is { } again:
+                // A tap aimed just before the layout moved (the banner strip arriving) lands beside the
+                // button; a player would tap again.
+                Tap(again);
+                _tappedPlay = Now;
                 break;
             case Phase.Board or Phase.NextLevel when Scene == GameScene.SceneName && !IsFading && global::Board.instance?.level is not null && DialogController.instance?.current is null:
                 if (_phase == Phase.NextLevel && LevelsWon >= _levels)

@@ -57,14 +57,17 @@ internal static class DesktopProgram
         }
 
         // Without a display the run ends with the one line that says so, before anything else is printed.
-        // Only the environment is read here: a connection opened and closed now could make a virtual X
-        // server reset under the window that opens next; the backend's own check connects and holds.
-        if (!options.Headless && PipeSlide.Engine.Raylib.DisplayCheck.FindProblem(Environment.GetEnvironmentVariable, static _ => null) is { } noDisplay)
+        // The connection that answered stays open for the whole run: closing it could make a virtual X
+        // server reset under the window that opens next.
+        IDisposable? display = null;
+        if (!options.Headless && PipeSlide.Engine.Raylib.DisplayCheck.FindProblem(out display) is { } noDisplay)
         {
+            display?.Dispose();
             Console.Error.WriteLine($"error: {noDisplay}");
             return NoDisplay;
         }
 
+        using var heldDisplay = display;
         if (StartupSecrets.DevelopmentNote(SecretSettings.Current) is { } note) Console.Out.WriteLine(note);
 
         try

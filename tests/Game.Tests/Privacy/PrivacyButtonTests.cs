@@ -54,8 +54,9 @@ public sealed class PrivacyButtonTests
         var row = PrivacyButtons.Install(Canvas.Create(world.World.Host, "Screen").Transform);
         world.Step();
 
-        Assert.Equal(publisher, Child(row, "Publisher").GetComponent<UiText>()!.Text);
-        var link = Child(row, "PolicyLink");
+        var credits = Child(row.Transform.Parent!.SceneObject, PrivacyButtons.CreditsName);
+        Assert.Equal(publisher, Child(credits, "Publisher").GetComponent<UiText>()!.Text);
+        var link = Child(credits, "PolicyLink");
         Assert.Equal(address, link.GetComponent<UiText>()!.Text);
         link.GetComponent<UiButton>()!.Click();
         Assert.Equal(new[] { address }, opener.Opened);

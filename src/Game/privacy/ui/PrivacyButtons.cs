@@ -10,6 +10,9 @@ public static class PrivacyButtons
 {
     public const string RowName = "PrivacyRow";
 
+    /// <summary>The line under the row: the publisher and the policy address.</summary>
+    public const string CreditsName = "PrivacyCredits";
+
     /// <summary>The row's height and its distance from the bottom of the safe area, in canvas units.</summary>
     public const float Height = 110f;
     public const float BottomMargin = 35f;
@@ -26,14 +29,16 @@ public static class PrivacyButtons
         var policy = UiKit.TextButton(row.Transform, "PrivacyPolicy", "Policy", ButtonStyle.Blue, Anchors.Centre, new Vector2(260f, 100f));
         policy.SceneObject.AddComponent<PrivacyPolicyClickable>();
 
-        // Under the buttons: who publishes the build, and its policy address as a link that opens itself.
-        var publisher = UiKit.Place(row.Transform, "Publisher", Anchors.Centre, new Vector2(420f, 30f), new Vector2(-210f, -68f)).SceneObject;
+        // Under the buttons: who publishes the build, and its policy address as a link that opens itself. They
+        // stand beside the row, not in it, so the row's layout lines up only its buttons.
+        var credits = UiKit.Place(parent, CreditsName, Anchors.Bottom, new Vector2(1000f, 30f), new Vector2(0f, Height / 2f + BottomMargin - 68f));
+        var publisher = UiKit.Place(credits.Transform, "Publisher", Anchors.Centre, new Vector2(420f, 30f), new Vector2(-210f, 0f)).SceneObject;
         var publisherText = publisher.AddComponent<UiText>();
         publisherText.FontSize = 26f;
         var setter = publisher.AddComponent<GdprCompanydepTextSetter>();
         setter.tMaker = "Published by Tessan";
         setter.tOther = "Published by " + PrivacyLinks.CompanyName;
-        var link = UiKit.Place(row.Transform, "PolicyLink", Anchors.Centre, new Vector2(420f, 30f), new Vector2(210f, -68f)).SceneObject;
+        var link = UiKit.Place(credits.Transform, "PolicyLink", Anchors.Centre, new Vector2(420f, 30f), new Vector2(210f, 0f)).SceneObject;
         var linkText = link.AddComponent<UiText>();
         linkText.FontSize = 26f;
         linkText.Text = PrivacyLinks.IsMakerCompany ? PrivacyLinks.MakerPolicyUrl : PrivacyLinks.OtherPolicyUrl;
