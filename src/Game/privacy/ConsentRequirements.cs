@@ -51,18 +51,11 @@ public sealed class ConsentRequirements
 
     public void Done() => _callback();
 
-    /// <summary>Sets both flags as a finished check would, for tests of what reads them.</summary>
-    internal static void SetDecided(bool? gdpr, bool? ccpa)
-    {
-        IsGdpr = gdpr;
-        IsCcpa = ccpa;
-    }
-
     private bool IsCurrent => _check == _generation;
 
     private IEnumerator Check()
     {
-        while (!FirebaseRemoteConfigController.IsUpdated || !ConsentHosts.IsConfigured)
+        while (!GameServices.Current.RemoteValues.IsUpdated || !ConsentHosts.IsConfigured)
         {
             if (!IsCurrent) yield break;
             yield return null;

@@ -124,7 +124,8 @@ public sealed class DevToolsTests
             var logo = new SceneObject(World.World.Host, "Logo", canvas.Transform).AddComponent<UiRect>().Place(new Vector2(0.5f, 0.5f), new Vector2(400f, 400f));
             ServiceSingleton<RaveloApi.RaveloApi>.InitializeService();
             Detector = DeveloperTools.Attach(logo.SceneObject);
-            RaveloApi.RaveloApi.instance!.CompleteStartUp("user-7"); // the checker answers again once the client has started
+            PipeSlide.Game.Tests.Platform.PlatformStart.Under("user-7"); // the checker answers again once the client has started
+            Assert.True(World.World.StepUntil(() => RaveloApi.RaveloApi.instance!.IsInited, 0.1));
             World.Run(0.1);
         }
 

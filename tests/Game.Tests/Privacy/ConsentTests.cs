@@ -204,7 +204,11 @@ public sealed class ConsentTests
     public void Asking_before_the_region_is_known_restarts_the_check_instead_of_starting_the_sdk()
     {
         using var world = new ConsentWorld();
-        ConsentRequirements.SetDecided(true, null);
+        // The GDPR question fails (which counts as GDPR) and the California one is never answered.
+        world.OpenRegionCheck(static url => url.Contains(RequestIsGdpr.Path, StringComparison.Ordinal) ? new(404) : null);
+        Assert.True(world.World.StepUntil(static () => ConsentRequirements.IsGdpr == true, 5));
+        Assert.Null(ConsentRequirements.IsCcpa);
+        world.RegionServer.Script = static _ => null; // the restarted check is not answered either
         UserConsentController.AskConsent();
 
         Assert.Null(ConsentRequirements.IsGdpr);

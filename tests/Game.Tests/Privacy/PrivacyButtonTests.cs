@@ -2,6 +2,7 @@ using OxKit;
 using OxKit.UserConsent;
 using PipeSlide.Engine.Objects;
 using PipeSlide.Engine.Ui;
+using PipeSlide.Tests.Shared;
 using PipeSlide.Vendors.Apps;
 
 namespace PipeSlide.Game.Tests.Privacy;
@@ -30,13 +31,15 @@ public sealed class PrivacyButtonTests
     public void The_buttons_show_by_the_region_within_a_check_period(bool? gdpr, bool? ccpa, bool privacy, bool doNotSell)
     {
         using var world = new ConsentWorld();
+        var region = (Gdpr: (bool?)null, Ccpa: (bool?)null);
+        GameServices.Current.Consent = new ConsentOverrides(GameServices.Current.Consent) { IsGdpr = () => region.Gdpr, IsCcpa = () => region.Ccpa };
         var canvas = Canvas.Create(world.World.Host, "Screen");
         var row = PrivacyButtons.Install(canvas.Transform);
         world.Step();
         Assert.False(Button(row, "Privacy").ActiveSelf);
         Assert.False(Button(row, "DoNotSell").ActiveSelf);
 
-        ConsentRequirements.SetDecided(gdpr, ccpa); // decided mid-run
+        region = (gdpr, ccpa); // decided mid-run
         world.Run(0.3);
         Assert.Equal(privacy, Button(row, "Privacy").ActiveSelf);
         Assert.Equal(doNotSell, Button(row, "DoNotSell").ActiveSelf);

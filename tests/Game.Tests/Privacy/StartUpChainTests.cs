@@ -16,7 +16,7 @@ public sealed class StartUpChainTests
         Assert.False(ServicesInitializer.instance.IsConsentDecided);
         Assert.Equal(0, world.Sdk.InitializeCalls);
 
-        ConsentRequirements.SetDecided(gdpr: true, ccpa: false);
+        world.DecideRegion(gdpr: true, ccpa: false);
         world.Run(0.5);
         Assert.Equal(1, world.Sdk.InitializeCalls);
         Assert.False(ServicesInitializer.instance.IsConsentDecided);

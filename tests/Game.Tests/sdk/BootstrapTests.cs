@@ -186,7 +186,9 @@ public sealed class BootstrapTests
     {
         using (var early = Boot(ready: true))
         {
-            global::RaveloApi.RaveloApi.instance!.CompleteStartUp("early-user");
+            PipeSlide.Game.Tests.Platform.PlatformStart.Under("early-user");
+            Assert.True(early.StepUntil(() => global::RaveloApi.RaveloApi.instance!.IsInited, 1));
+            Assert.False(TessanEventTracker.Instance.IsInitialized); // the client starts ahead of the waits' end
             Assert.True(early.StepUntil(() => TessanEventTracker.Instance.IsInitialized, 1));
             Assert.Equal("early-user", TessanEventTracker.Instance.AnalyticsUserId); // on the same tick
         }
@@ -196,7 +198,8 @@ public sealed class BootstrapTests
         world.Run(1);
         Assert.Equal("", TessanEventTracker.Instance.AnalyticsUserId);
 
-        global::RaveloApi.RaveloApi.instance!.CompleteStartUp("platform-user-1");
+        PipeSlide.Game.Tests.Platform.PlatformStart.Under("platform-user-1");
+        Assert.True(world.StepUntil(() => global::RaveloApi.RaveloApi.instance!.IsInited, 1));
         world.Step();
         Assert.Equal("platform-user-1", TessanEventTracker.Instance.AnalyticsUserId);
     }

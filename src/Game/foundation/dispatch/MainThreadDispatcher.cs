@@ -15,7 +15,7 @@ namespace RaveloSDK;
 public sealed class MainThreadDispatcher : ServiceSingleton<MainThreadDispatcher>
 {
     private static readonly Queue<Action?> _executionQueue = new();
-    private static readonly Queue<Action?> _arrivedDuringDrain = new();
+    private static readonly Queue<Action?> ArrivedDuringDrain = new();
     private static int _drainingThread = -1;
 
     static MainThreadDispatcher()
@@ -25,7 +25,7 @@ public sealed class MainThreadDispatcher : ServiceSingleton<MainThreadDispatcher
             lock (_executionQueue)
             {
                 _executionQueue.Clear();
-                _arrivedDuringDrain.Clear();
+                ArrivedDuringDrain.Clear();
                 _drainingThread = -1;
             }
         });
@@ -37,7 +37,7 @@ public sealed class MainThreadDispatcher : ServiceSingleton<MainThreadDispatcher
         lock (_executionQueue)
         {
             var foreignDuringDrain = _drainingThread >= 0 && _drainingThread != Environment.CurrentManagedThreadId;
-            (foreignDuringDrain ? _arrivedDuringDrain : _executionQueue).Enqueue(action);
+            (foreignDuringDrain ? ArrivedDuringDrain : _executionQueue).Enqueue(action);
         }
     }
 
@@ -45,7 +45,7 @@ public sealed class MainThreadDispatcher : ServiceSingleton<MainThreadDispatcher
     {
         get
         {
-            lock (_executionQueue) return _executionQueue.Count + _arrivedDuringDrain.Count;
+            lock (_executionQueue) return _executionQueue.Count + ArrivedDuringDrain.Count;
         }
     }
 
@@ -80,7 +80,7 @@ public sealed class MainThreadDispatcher : ServiceSingleton<MainThreadDispatcher
             lock (_executionQueue)
             {
                 _drainingThread = -1;
-                while (_arrivedDuringDrain.TryDequeue(out var late)) _executionQueue.Enqueue(late);
+                while (ArrivedDuringDrain.TryDequeue(out var late)) _executionQueue.Enqueue(late);
             }
         }
     }

@@ -4,33 +4,33 @@ namespace OxKit;
 public abstract class PlayStatisticsFront<TDifficulty>
     where TDifficulty : struct, Enum
 {
-    private readonly PlayStatistics stats;
+    private readonly PlayStatistics _stats;
 
-    protected PlayStatisticsFront(string keyPrefix) => stats = new PlayStatistics(keyPrefix);
+    protected PlayStatisticsFront(string keyPrefix) => _stats = new PlayStatistics(keyPrefix);
 
-    public string SessionId => stats.SessionId;
+    public string SessionId => _stats.SessionId;
 
-    public int SessionLengthInSec => stats.SessionLengthInSec;
+    public int SessionLengthInSec => _stats.SessionLengthInSec;
 
-    public int TotalSessionsPlayed => stats.TotalSessionsPlayed;
+    public int TotalSessionsPlayed => _stats.TotalSessionsPlayed;
 
     /// <summary>All games started, at every difficulty.</summary>
-    public int TotalGamesPlayedOverall => stats.TotalGamesPlayedOverall;
+    public int TotalGamesPlayedOverall => _stats.TotalGamesPlayedOverall;
 
-    public string OnSessionStart() => stats.OnSessionStart();
+    public string OnSessionStart() => _stats.OnSessionStart();
 
     /// <summary>Whole seconds since the statistics were made, on the monotonic clock (never below zero).</summary>
-    public void UpdateSessionLength() => stats.UpdateSessionLength();
+    public void UpdateSessionLength() => _stats.UpdateSessionLength();
 
-    public int OnGameStart(TDifficulty difficulty) => stats.OnGame(difficulty.ToString(), PlayStatistics.Outcome.Start);
+    public int OnGameStart(TDifficulty difficulty) => _stats.OnGame(difficulty.ToString(), PlayStatistics.Outcome.Start);
 
-    public int OnGameComplete(TDifficulty difficulty) => stats.OnGame(difficulty.ToString(), PlayStatistics.Outcome.Complete);
+    public int OnGameComplete(TDifficulty difficulty) => _stats.OnGame(difficulty.ToString(), PlayStatistics.Outcome.Complete);
 
-    public int OnGameFail(TDifficulty difficulty) => stats.OnGame(difficulty.ToString(), PlayStatistics.Outcome.Fail);
+    public int OnGameFail(TDifficulty difficulty) => _stats.OnGame(difficulty.ToString(), PlayStatistics.Outcome.Fail);
 
-    public int TotalGamesPlayed(TDifficulty difficulty) => stats.Games(difficulty.ToString(), PlayStatistics.Outcome.Start);
+    public int TotalGamesPlayed(TDifficulty difficulty) => _stats.Games(difficulty.ToString(), PlayStatistics.Outcome.Start);
 
-    public int TotalGamesComplete(TDifficulty difficulty) => stats.Games(difficulty.ToString(), PlayStatistics.Outcome.Complete);
+    public int TotalGamesComplete(TDifficulty difficulty) => _stats.Games(difficulty.ToString(), PlayStatistics.Outcome.Complete);
 
-    public int TotalGamesFail(TDifficulty difficulty) => stats.Games(difficulty.ToString(), PlayStatistics.Outcome.Fail);
+    public int TotalGamesFail(TDifficulty difficulty) => _stats.Games(difficulty.ToString(), PlayStatistics.Outcome.Fail);
 }

@@ -31,9 +31,6 @@ internal static class PipeArt
     private static readonly SharedLayers<int> HintFrame = new(_ => HintFrameLayer(), _ => 15);
     private static readonly SharedLayers<int> StarGlow = new(_ => StarGlowLayer(), frames => frames);
 
-    /// <summary>Shared layers held now (for tests).</summary>
-    internal static int HeldLayers => Blocks.Count + Grooves.Count + Caps.Count + HintFrame.Count + StarGlow.Count;
-
     private static Shape Block => Shape.RoundedRect(Margin, Margin, S - 2 * Margin, S - 2 * Margin, Corner);
 
     private static Shape Face => Shape.RoundedRect(Margin, Margin, S - 2 * Margin, S - 2 * Margin - Lip, Corner);

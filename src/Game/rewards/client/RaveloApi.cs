@@ -136,13 +136,6 @@ public sealed partial class RaveloApi : ServiceSingleton<RaveloApi>
         StartRoutine(CheckStatus());
     }
 
-    /// <summary>Marks the client started under <paramref name="platformUserId"/> without any request; for tests of its callers.</summary>
-    internal void CompleteStartUp(string platformUserId)
-    {
-        userId = platformUserId ?? string.Empty;
-        IsInited = true;
-    }
-
     private IEnumerator InitRoutine()
     {
         var services = GameServices.Current;

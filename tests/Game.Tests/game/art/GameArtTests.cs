@@ -120,7 +120,9 @@ public sealed class GameArtTests
         _ = GameArt.StarFrames;
         Assert.Equal(before, GameArt.DrawnCount);
         // Every picture that shows a shared layer is done, so none is still held.
-        Assert.Equal(0, PipeArt.HeldLayers);
+        var tables = SharedLayerTables(typeof(PipeArt));
+        Assert.NotEmpty(tables);
+        Assert.All(tables, table => Assert.True(table.Held == 0, $"{table.Name} still holds {table.Held} layers"));
     }
 
     [Fact]
@@ -223,4 +225,14 @@ public sealed class GameArtTests
         for (var i = 3; i < image.Pixels.Length; i += 4) n += image.Pixels[i] > 128 ? 1 : 0;
         return n;
     }
+
+    /// <summary>
+    /// The shared layer tables a picture class keeps, with how many layers each holds now: read from its
+    /// static fields, so the art carries nothing for the test and a table added later is watched too.
+    /// </summary>
+    private static (string Name, int Held)[] SharedLayerTables(Type art) =>
+        art.GetFields(System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public)
+            .Where(static f => f.FieldType.IsGenericType && f.FieldType.GetGenericTypeDefinition() == typeof(SharedLayers<>))
+            .Select(static f => (f.Name, (int)f.FieldType.GetProperty(nameof(SharedLayers<int>.Count))!.GetValue(f.GetValue(null))!))
+            .ToArray();
 }

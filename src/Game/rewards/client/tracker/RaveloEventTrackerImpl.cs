@@ -22,8 +22,8 @@ public sealed class RaveloEventTrackerImpl : IRaveloEventTracker
     private readonly int prevSessionLength;
     private readonly int totalSessionsCount;
     private readonly PlayerStatsController stats;
-    private readonly Func<string, GameEvent> buildEvent;
-    private readonly Action<GameEvent> trackEvent;
+    private readonly Func<string, GameEvent> _buildEvent;
+    private readonly Action<GameEvent> _trackEvent;
     private bool needSendScoreUpdate;
     private double timeSinceLastSending;
     private int currentScore;
@@ -39,8 +39,8 @@ public sealed class RaveloEventTrackerImpl : IRaveloEventTracker
     /// <param name="trackEvent">Sends a filled envelope.</param>
     public RaveloEventTrackerImpl(Func<string, GameEvent> buildEvent, Action<GameEvent> trackEvent)
     {
-        this.buildEvent = buildEvent ?? throw new ArgumentNullException(nameof(buildEvent));
-        this.trackEvent = trackEvent ?? throw new ArgumentNullException(nameof(trackEvent));
+        _buildEvent = buildEvent ?? throw new ArgumentNullException(nameof(buildEvent));
+        _trackEvent = trackEvent ?? throw new ArgumentNullException(nameof(trackEvent));
         stats = new PlayerStatsController();
         prevSessionId = stats.SessionId;
         prevSessionLength = stats.SessionLengthInSec;
@@ -146,9 +146,9 @@ public sealed class RaveloEventTrackerImpl : IRaveloEventTracker
 
     private void Send(string session, Action<GameEvent> fill)
     {
-        var ev = buildEvent(session);
+        var ev = _buildEvent(session);
         fill(ev);
-        trackEvent(ev);
+        _trackEvent(ev);
     }
 
     private static double UnscaledNow() => (Host.Current ?? throw new InvalidOperationException("No host is running.")).Time.UnscaledTime;
