@@ -55,6 +55,9 @@ public sealed class PrivacyButtonTests
         world.Step();
 
         Assert.Equal(publisher, Child(row, "Publisher").GetComponent<UiText>()!.Text);
+        // The captions keep their place under the buttons: the lone Policy button stays centred.
+        Assert.Equal(0f, Child(row, "PrivacyPolicy").GetComponent<UiRect>()!.AnchoredPosition.X);
+        Assert.Equal(-210f, Child(row, "Publisher").GetComponent<UiRect>()!.AnchoredPosition.X);
         var link = Child(row, "PolicyLink");
         Assert.Equal(address, link.GetComponent<UiText>()!.Text);
         link.GetComponent<UiButton>()!.Click();

@@ -20,7 +20,7 @@ public static class PrivacyButtons
         ArgumentNullException.ThrowIfNull(parent);
         var row = UiKit.Place(parent, RowName, Anchors.Bottom, new Vector2(1000f, 110f), new Vector2(0f, Height / 2f + BottomMargin));
         // Only the buttons the player's region calls for are shown, centred, without gaps between them.
-        row.SceneObject.AddComponent<RowLayout>();
+        var layout = row.SceneObject.AddComponent<RowLayout>();
         Slot<GDPRButton>(row.Transform, "Privacy", "Privacy", 260f);
         Slot<CPPAButton>(row.Transform, "DoNotSell", "Do not sell", 380f);
         var policy = UiKit.TextButton(row.Transform, "PrivacyPolicy", "Policy", ButtonStyle.Blue, Anchors.Centre, new Vector2(260f, 100f));
@@ -40,6 +40,8 @@ public static class PrivacyButtons
         var clickable = link.AddComponent<GdprClickableLink>();
         clickable.t = linkText;
         link.AddComponent<UiButton>().Clicked += clickable.OnClick;
+        layout.keepPlace.Add(publisher);
+        layout.keepPlace.Add(link);
         return row.SceneObject;
     }
 

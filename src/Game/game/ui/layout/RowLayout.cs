@@ -11,6 +11,9 @@ public sealed class RowLayout : Component
 {
     public float spacing = 30f;
 
+    /// <summary>Children that keep the place they were given (captions under the row's buttons, say).</summary>
+    public readonly HashSet<SceneObject> keepPlace = new();
+
     private readonly List<UiRect> _shown = new();
 
     protected override void LateTick() => Arrange();
@@ -20,6 +23,7 @@ public sealed class RowLayout : Component
         _shown.Clear();
         foreach (var child in Transform.Children)
         {
+            if (keepPlace.Contains(child.SceneObject)) continue;
             if (child.SceneObject.GetComponent<UiRect>() is { } rect && IsShown(child)) _shown.Add(rect);
         }
 
