@@ -65,8 +65,6 @@ internal static class DesktopProgram
             return NoDisplay;
         }
 
-        if (StartupSecrets.DevelopmentNote(SecretSettings.Current) is { } note) Console.Out.WriteLine(note);
-
         try
         {
             return options.Headless ? RunHeadless(options, signals) : RunWindowed(options, signals);
@@ -89,6 +87,12 @@ internal static class DesktopProgram
         }
     }
 
+    // Once the window (or the headless stand-in) is open: a run that cannot draw ends with its one error line alone.
+    private static void NoteDevelopmentValues()
+    {
+        if (StartupSecrets.DevelopmentNote(SecretSettings.Current) is { } note) Console.Out.WriteLine(note);
+    }
+
     private static string Describe(Exception? error) =>
         error is null ? "an unknown fault ended the program" : $"{error.GetType().Name}: {error.Message.ReplaceLineEndings(" ")}";
 
@@ -97,6 +101,7 @@ internal static class DesktopProgram
         using var platform = PlatformConnection.Open(options);
         using var backend = new HeadlessBackend();
         backend.Open(options.Width, options.Height, Title);
+        NoteDevelopmentValues();
         // Game time is stepped, but the wall clock starts at the real time: dates sent to servers and stored
         // schedules must be as real as in a window.
         var now = DateTime.UtcNow;
@@ -127,6 +132,7 @@ internal static class DesktopProgram
         using var platform = PlatformConnection.Open(options, firstFrame.Task);
         if (FirstFrameReport.IsAsked) backend.FirstFramePresented = static () => Console.Out.WriteLine(FirstFrameReport.Line());
         backend.Open(options.Width, options.Height, Title);
+        NoteDevelopmentValues();
         using var host = new Host(preferences: preferences.GetAwaiter().GetResult());
         signals.OnStop(backend.RequestClose);
         if (preloader)
