@@ -187,5 +187,9 @@ public sealed class LayerWindowTests : IDisposable
         var win = Run("win-" + size, 240, "Band,Next,Levels,Panel", width: width, height: height, args: new[] { "--scene", "game", "--dialog", "win" });
         AboveTheBand(win, "Next", "Levels", "Panel");
         ApartFrom(win, "Next", "Levels");
+        // The store covers most of home: its ✕ must not sit over the cart or the counter beneath, nor on its own title or first pack.
+        var shop = Run("shop-" + size, 240, "Band,Close,Shop,Rubies,Settings,Ribbon,Pack1", width: width, height: height, args: new[] { "--scene", "home", "--dialog", "shop" });
+        AboveTheBand(shop, "Close");
+        foreach (var other in new[] { "Shop", "Rubies", "Settings", "Ribbon", "Pack1" }) ApartFrom(shop, "Close", other);
     }
 }

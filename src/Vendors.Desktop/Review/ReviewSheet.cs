@@ -2,7 +2,9 @@ using System.Numerics;
 using PipeSlide.Engine;
 using PipeSlide.Engine.Objects;
 using PipeSlide.Engine.Rendering;
+using PipeSlide.Engine.Sprites;
 using PipeSlide.Engine.Ui;
+using PipeSlide.Vendors.Windows;
 
 namespace PipeSlide.Vendors.Review;
 
@@ -22,12 +24,14 @@ public sealed class ReviewSheet : IReviewClient
     private static readonly Color Paper = Color.FromHex(0xFFFFFF);
     private static readonly Color Ink = Color.FromHex(0x202124);
     private static readonly Color StarOn = Color.FromHex(0xF4B400);
-    private static readonly Color StarOff = Color.FromHex(0xC8C8CC);
+    private static readonly Color StarOff = Color.FromHex(0x8A8A94);
     private static readonly Color Action = Color.FromHex(0x01875F);
 
     private readonly Host _host;
     private readonly List<string> _journal = new();
     private readonly List<UiImage> _stars = new();
+    private Sprite? _starFilled;
+    private Sprite? _starOutlined;
     private int _issued;
     private SceneObject? _root;
     private ReviewOperation? _launch;
@@ -90,7 +94,17 @@ public sealed class ReviewSheet : IReviewClient
         if (!IsShowing) throw new InvalidOperationException("The review sheet is not showing.");
         if (stars is < 1 or > 5) throw new ArgumentOutOfRangeException(nameof(stars));
         Stars = stars;
-        for (var i = 0; i < _stars.Count; i++) _stars[i].Color = i < stars ? StarOn : StarOff;
+        for (var i = 0; i < _stars.Count; i++) ShowStar(_stars[i], i < stars);
+    }
+
+    /// <summary>Whether star <paramref name="number"/> (1 to 5) on the sheet on screen shows as chosen.</summary>
+    public bool IsStarFilled(int number) => number >= 1 && number <= _stars.Count && _stars[number - 1].Sprite == _starFilled;
+
+    // Chosen stars are gold and whole, the others a grey rim: the two read apart without the colours.
+    private void ShowStar(UiImage star, bool chosen)
+    {
+        star.Sprite = chosen ? _starFilled : _starOutlined;
+        star.Color = chosen ? StarOn : StarOff;
     }
 
     /// <summary>Leaves the sheet through "Submit" or "Not now".</summary>
@@ -129,13 +143,15 @@ public sealed class ReviewSheet : IReviewClient
 
         Label(sheet.Transform, "Title", "Rate " + AppName, 58f, FontWeight.Bold, new Vector2(0f, 270f));
         Label(sheet.Transform, "Message", "Tell others what you think of it.", 42f, FontWeight.Regular, new Vector2(0f, 190f));
+        _starFilled ??= StarPainter.Filled();
+        _starOutlined ??= StarPainter.Outlined();
         for (var i = 0; i < 5; i++)
         {
             var number = i + 1;
             var rect = Child(sheet.Transform, "Star" + number).Place(new Vector2(0.5f, 0.5f), new Vector2(120f, 120f), new Vector2((i - 2) * 150f, 50f));
             var star = rect.SceneObject.AddComponent<UiImage>();
-            star.Color = StarOff;
-            star.Roundness = 1f;
+            star.PreserveAspect = true;
+            ShowStar(star, false);
             rect.SceneObject.AddComponent<UiButton>().Clicked += () => Pick(number);
             _stars.Add(star);
         }

@@ -45,8 +45,11 @@ public static class DialogTemplates
         return root;
     };
 
-    /// <summary>The shared frame: returns the root (to carry the dialog) and the panel to fill.</summary>
-    public static (SceneObject Root, Transform Panel) Shell(Host host, string name, string title, Vector2 panelSize)
+    /// <summary>
+    /// The shared frame: returns the root (to carry the dialog) and the panel to fill. The title's ribbon
+    /// spans most of the panel unless <paramref name="ribbonWidth"/> leaves room beside it.
+    /// </summary>
+    public static (SceneObject Root, Transform Panel) Shell(Host host, string name, string title, Vector2 panelSize, float? ribbonWidth = null)
     {
         var root = new SceneObject(host, name);
         root.AddComponent<UiRect>();
@@ -57,9 +60,10 @@ public static class DialogTemplates
         var area = UiKit.SafeArea(root.Transform);
         var panel = UiKit.Place(area.Transform, "Panel", Centre, panelSize, new Vector2(0f, 40f));
         UiKit.Image(panel, GameArt.Panel, border: 90f);
-        var ribbon = UiKit.Place(panel.Transform, "Ribbon", Anchors.Top, new Vector2(panelSize.X * 0.86f, 170f), new Vector2(0f, -10f));
+        var ribbonSpan = ribbonWidth ?? panelSize.X * 0.86f;
+        var ribbon = UiKit.Place(panel.Transform, "Ribbon", Anchors.Top, new Vector2(ribbonSpan, 170f), new Vector2(0f, -10f));
         UiKit.Image(ribbon, GameArt.Ribbon, border: 80f);
-        var caption = UiKit.Place(ribbon.Transform, "Title", Centre, new Vector2(panelSize.X * 0.62f, 100f), new Vector2(0f, 18f));
+        var caption = UiKit.Place(ribbon.Transform, "Title", Centre, new Vector2(ribbonSpan * (0.62f / 0.86f), 100f), new Vector2(0f, 18f));
         UiKit.Label(caption, title, 72f);
         root.AddComponent<Animator>().motionTarget = panel;
         return (root, panel.Transform);
@@ -71,9 +75,10 @@ public static class DialogTemplates
         return button.SceneObject.AddComponent<T>();
     }
 
-    private static ActionButton CloseButton(Transform panel, Dialog dialog)
+    /// <summary>The ✕ on the panel's top-right corner, or at <paramref name="position"/> from that corner.</summary>
+    private static ActionButton CloseButton(Transform panel, Dialog dialog, Vector2? position = null, float size = 130f)
     {
-        var button = UiKit.IconButton(panel, "Close", ArtIcon.Close, ButtonStyle.Red, new Vector2(1f, 1f), 130f, new Vector2(-30f, -30f));
+        var button = UiKit.IconButton(panel, "Close", ArtIcon.Close, ButtonStyle.Red, new Vector2(1f, 1f), size, position ?? new Vector2(-30f, -30f));
         var action = button.SceneObject.AddComponent<ActionButton>();
         action.onClick = dialog.Close;
         return action;
@@ -219,7 +224,7 @@ public static class DialogTemplates
 
     private static SceneObject Shop(Host host)
     {
-        var (root, panel) = Shell(host, "ShopDialog", "SHOP", new Vector2(920f, 1420f));
+        var (root, panel) = Shell(host, "ShopDialog", "SHOP", new Vector2(920f, 1420f), ShopRibbonWidth);
         var dialog = root.AddComponent<ShopDialog>();
         var counts = new UiText[5];
         var prices = new UiText[5];
@@ -252,9 +257,16 @@ public static class DialogTemplates
         watch.SceneObject.AddComponent<RewardedVideoCallBack>();
         dialog.freeRuby1 = video.SceneObject;
 
-        CloseButton(panel, dialog);
+        CloseButton(panel, dialog, ShopClosePosition, ShopCloseSize);
         return root;
     }
+
+    // The store is nearly as tall as a portrait screen, so its top-right corner lies over the home's ruby
+    // counter and cart. Its ✕ stays inside the frame, below the counter, left of the cart and above the
+    // first pack, beside a ribbon short enough to leave it the room.
+    private const float ShopRibbonWidth = 440f;
+    private const float ShopCloseSize = 120f;
+    private static readonly Vector2 ShopClosePosition = new(-160f, -95f);
 
     /// <summary>A store row: a light band across the panel with its picture at the left.</summary>
     private static UiRect ShopRow(Transform panel, string name, float y, Sprite picture)
