@@ -70,14 +70,25 @@ public sealed class UiText : UiGraphic
     {
         var key = (Text, width, size);
         if (ReferenceEquals(_wrappedFor.Text, Text) && _wrappedFor.Width == width && _wrappedFor.Size == size) return _wrapped;
+        var lines = WrapWords(Lines(), width, line => renderer.MeasureText(line, size, Weight).X);
+        _wrapped = lines.ToArray();
+        _wrappedFor = key;
+        return _wrapped;
+    }
+
+    /// <summary>Greedy word wrap of each paragraph at <paramref name="width"/>, as <paramref name="measure"/> measures a line.</summary>
+    public static List<string> WrapWords(IEnumerable<string> paragraphs, float width, Func<string, float> measure)
+    {
+        ArgumentNullException.ThrowIfNull(paragraphs);
+        ArgumentNullException.ThrowIfNull(measure);
         var lines = new List<string>();
-        foreach (var paragraph in Lines())
+        foreach (var paragraph in paragraphs)
         {
             var line = string.Empty;
             foreach (var word in paragraph.Split(' ', StringSplitOptions.RemoveEmptyEntries))
             {
                 var candidate = line.Length == 0 ? word : line + " " + word;
-                if (line.Length > 0 && renderer.MeasureText(candidate, size, Weight).X > width)
+                if (line.Length > 0 && measure(candidate) > width)
                 {
                     lines.Add(line);
                     line = word;
@@ -91,9 +102,7 @@ public sealed class UiText : UiGraphic
             lines.Add(line);
         }
 
-        _wrapped = lines.ToArray();
-        _wrappedFor = key;
-        return _wrapped;
+        return lines;
     }
 
     /// <summary>The lines of the text, split again only when the text changes: drawing runs every frame.</summary>

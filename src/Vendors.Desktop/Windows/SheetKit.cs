@@ -110,29 +110,6 @@ public static class SheetKit
     }
 
     /// <summary>Greedy word wrap at <paramref name="width"/> canvas units; the text widget itself only shrinks a line to fit.</summary>
-    public static List<string> Wrap(Host host, string text, float size, float width, FontWeight weight = FontWeight.Regular)
-    {
-        var lines = new List<string>();
-        foreach (var paragraph in (text ?? string.Empty).Split('\n'))
-        {
-            var line = string.Empty;
-            foreach (var word in paragraph.Split(' ', StringSplitOptions.RemoveEmptyEntries))
-            {
-                var candidate = line.Length == 0 ? word : line + " " + word;
-                if (line.Length > 0 && host.MeasureText(candidate, size, weight).X > width)
-                {
-                    lines.Add(line);
-                    line = word;
-                }
-                else
-                {
-                    line = candidate;
-                }
-            }
-
-            lines.Add(line);
-        }
-
-        return lines;
-    }
+    public static List<string> Wrap(Host host, string text, float size, float width, FontWeight weight = FontWeight.Regular) =>
+        UiText.WrapWords((text ?? string.Empty).Split('\n'), width, line => host.MeasureText(line, size, weight).X);
 }
