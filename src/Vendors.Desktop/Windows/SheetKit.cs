@@ -7,10 +7,11 @@ using PipeSlide.Engine.Ui;
 namespace PipeSlide.Vendors.Windows;
 
 /// <summary>
-/// The one way the device's windows are built: a canvas on its screen layer, laid out in a 1080-unit
-/// tall design space at any window shape (so a sheet is as readable in landscape as in portrait), a
-/// dimming shade that takes the pointer, what the back key does, and the sheet's parts (panels, wrapped
-/// texts, buttons, on/off switches with their state in words) in the device's own look.
+/// The one way the device's windows are built (the consent and review sheets, the store's confirm window,
+/// the system alerts, the full-screen ad card): a canvas on its screen layer, laid out in the 1080×1920
+/// design space so that all of it lies inside the window at any window shape, a dimming shade that takes
+/// the pointer, what the back key does, and the sheet's parts (panels, wrapped texts, buttons, on/off
+/// switches with their state in words). Each window keeps its own colours.
 /// </summary>
 public static class SheetKit
 {
@@ -26,18 +27,21 @@ public static class SheetKit
     public static readonly Color SwitchOff = Color.FromHex(0xB4B4BE);
 
     /// <summary>
-    /// A window on <paramref name="layer"/>, kept across scene loads, dimming what lies beneath and taking
-    /// the back key for <paramref name="onBack"/> (none: the key is held while the window is up).
+    /// A window on <paramref name="layer"/>, kept across scene loads, dimming what lies beneath with
+    /// <paramref name="shade"/> (the consent sheet's by default) and taking the back key for
+    /// <paramref name="onBack"/> (none: the key is held while the window is up). Whatever is laid out in the
+    /// 1080×1920 design space stays inside the window at any shape: landscape keeps the design's height,
+    /// a window narrower than 9:16 its width.
     /// </summary>
-    public static Canvas Window(Host host, string name, ScreenLayer layer, Action? onBack = null, bool shade = true)
+    public static Canvas Window(Host host, string name, ScreenLayer layer, Action? onBack = null, Color? shade = null, string shadeName = "Shade")
     {
-        var canvas = Canvas.Create(host, name, layer);
+        var canvas = ScreenCover.Canvas(host, name, layer);
         var scaler = canvas.SceneObject.AddComponent<CanvasScaler>();
         scaler.ReferenceResolution = DesignSize;
-        scaler.MatchWidthOrHeight = 1f;
+        scaler.Expand = true;
         host.KeepAcrossLoads(canvas.SceneObject);
         BackKeyAction.On(canvas, onBack);
-        if (shade) Child(canvas.Transform, "Shade").Stretch().SceneObject.AddComponent<UiImage>().Color = Shade;
+        ScreenCover.Shade(canvas.Transform, shade ?? Shade, shadeName);
         return canvas;
     }
 
@@ -65,14 +69,15 @@ public static class SheetKit
         return label;
     }
 
-    public static UiButton Button(Transform parent, string name, string caption, Color fill, Color ink, Vector2 position, Vector2 size, Action onClick, Vector2? anchor = null)
+    /// <summary>A pill button; its caption is bold, <paramref name="textSize"/> or as large as the pill allows up to 50.</summary>
+    public static UiButton Button(Transform parent, string name, string caption, Color fill, Color ink, Vector2 position, Vector2 size, Action onClick, Vector2? anchor = null, float? textSize = null)
     {
         var rect = Panel(parent, name, anchor ?? Centre, size, position, fill, 0.5f);
         var button = rect.SceneObject.AddComponent<UiButton>();
         button.Clicked += onClick;
         var label = Child(rect.Transform, "Label").Stretch().SceneObject.AddComponent<UiText>();
         label.Text = caption;
-        label.FontSize = Math.Min(50f, size.Y * 0.4f);
+        label.FontSize = textSize ?? Math.Min(50f, size.Y * 0.4f);
         label.Weight = FontWeight.Bold;
         label.Color = ink;
         return button;
