@@ -26,6 +26,7 @@ public sealed class AdCardView : IDisposable
         var canvas = SheetKit.Window(host, ObjectName, ScreenLayer.AdCard, shade: Color.FromHex(0x0B0B12, 245), shadeName: "Cover");
         Root = canvas.SceneObject;
         var card = SheetKit.Panel(canvas.Transform, "Card", SheetKit.Centre, new Vector2(900f, 1300f), Vector2.Zero, Color.FromHex(0x2A3A8C), 0.06f);
+        SheetKit.Fit(card);
         card.SceneObject.AddComponent<UiButton>().Clicked += onClick;
         Text(card.Transform, "Title", title, 72f, new Vector2(0f, 420f));
         Text(card.Transform, "Body", "Stand-in ad", 52f, new Vector2(0f, 0f));

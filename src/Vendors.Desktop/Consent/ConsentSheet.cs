@@ -201,6 +201,7 @@ public sealed class ConsentSheet : IConsentFirstLayer
         ClearControls();
         View = view;
         _sheet = SheetKit.Panel(_window.Root!.Transform, "Sheet", new Vector2(0.5f, 0f), new Vector2(Width, height), Vector2.Zero, SheetKit.Paper, 0.08f, new Vector2(0.5f, 0f));
+        SheetKit.Fit(_sheet);
         return _sheet;
     }
 

@@ -132,7 +132,9 @@ public sealed class NativePopupWindow : INativePopups
         var textHeight = (hasTitle ? 90f : 0f) + lines.Count * LineHeight;
         var buttonsHeight = popup.Buttons.Count * ButtonHeight + Math.Max(0, popup.Buttons.Count - 1) * ButtonGap;
         var height = 80f + textHeight + 50f + buttonsHeight + 60f;
-        var sheet = SheetKit.Panel(canvas.Transform, "Sheet", SheetKit.Centre, new Vector2(SheetWidth, height), Vector2.Zero, Sheet, 0.08f).Transform;
+        var panel = SheetKit.Panel(canvas.Transform, "Sheet", SheetKit.Centre, new Vector2(SheetWidth, height), Vector2.Zero, Sheet, 0.08f);
+        SheetKit.Fit(panel);
+        var sheet = panel.Transform;
         var box = new Vector2(TextWidth, LineHeight + 20f);
 
         var y = height / 2f - 80f;
