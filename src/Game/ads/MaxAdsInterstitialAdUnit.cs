@@ -22,17 +22,17 @@ public sealed class MaxAdsInterstitialAdUnit : AdUnit<SettingInterstitial>, IInt
     private Onboarding? _onboarding;
     private bool _subscribed;
 
-    static MaxAdsInterstitialAdUnit()
-    {
-        StaticResetRegistry.Register(static () => OnStartShowing = Empty);
-    }
-
     public MaxAdsInterstitialAdUnit(SettingInterstitial settings, AdUnitServices services)
         : base(settings, services, AdUnitType.interstitial)
     {
     }
 
-    public static event Action OnStartShowing = Empty;
+    private static readonly AmbientSlot<Action> OnStartShowingSlot = new(Empty);
+    public static event Action OnStartShowing
+    {
+        add => OnStartShowingSlot.Add(value);
+        remove => OnStartShowingSlot.Remove(value);
+    }
 
     public DateTime timePause { get; private set; }
 
@@ -192,7 +192,7 @@ public sealed class MaxAdsInterstitialAdUnit : AdUnit<SettingInterstitial>, IInt
         status = AdStatus.SHOWING;
         timeShow = AdsClock.LocalNow;
         IosCompabilityController.StopAudio();
-        OnStartShowing();
+        OnStartShowingSlot.Value();
         if (string.IsNullOrEmpty(placement)) AdsSdk.Mediation.ShowInterstitial(Identifier);
         else AdsSdk.Mediation.ShowInterstitial(Identifier, placement, string.Empty);
         RoutineRunner.ActionDelayed(() => RoutineRunner.ActionDelayed(UnstuckShowing, 0.3f), 5f);

@@ -11,23 +11,19 @@ public sealed class UserConsentController : ServiceSingleton<UserConsentControll
     private const string LogPrefix = "[UserConsent]: ";
     private static readonly Action Empty = static () => { };
 
-    private static ConditionWaitActionQueue? _queue;
+    private static readonly AmbientSlot<ConditionWaitActionQueue?> QueueSlot = new();
 
-    static UserConsentController()
-    {
-        StaticResetRegistry.Register(static () =>
-        {
-            consentProvider = null;
-            _queue = null;
-            OnConsentChanged = Empty;
-        });
-    }
-
+    private static readonly AmbientSlot<IConsentProvider?> ConsentProviderSlot = new();
     /// <summary>The provider whose answers the service passes on; null until the service is created.</summary>
-    public static IConsentProvider? consentProvider { get; internal set; }
+    public static IConsentProvider? consentProvider { get => ConsentProviderSlot.Value; internal set => ConsentProviderSlot.Value = value; }
 
+    private static readonly AmbientSlot<Action> OnConsentChangedSlot = new(Empty);
     /// <summary>Raised after the ad SDK has the new consent.</summary>
-    public static event Action OnConsentChanged = Empty;
+    public static event Action OnConsentChanged
+    {
+        add => OnConsentChangedSlot.Add(value);
+        remove => OnConsentChangedSlot.Remove(value);
+    }
 
     public static bool IsConsentSet => consentProvider?.IsConsentSet ?? false;
 
@@ -73,8 +69,8 @@ public sealed class UserConsentController : ServiceSingleton<UserConsentControll
     /// <summary>Runs <paramref name="action"/> now when consent is set, else on the first tick it is, first in first out.</summary>
     public static void ExecuteOnReady(Action action)
     {
-        _queue ??= new ConditionWaitActionQueue(static () => IsConsentSet, 0f);
-        _queue.InvokeOnReady(action);
+        QueueSlot.Value ??= new ConditionWaitActionQueue(static () => IsConsentSet, 0f);
+        QueueSlot.Value.InvokeOnReady(action);
     }
 
     /// <summary>{"c_adv": "true"|"false"} once consent is set; empty before.</summary>
@@ -112,6 +108,6 @@ public sealed class UserConsentController : ServiceSingleton<UserConsentControll
         var provider = Provider;
         AdNetworks.AdNetworksManager.SetMaxConsent(provider.IsConsentAds, provider.IsCPPAOptedOut);
         AdNetworks.AdNetworksManager.SetATEFlag();
-        OnConsentChanged();
+        OnConsentChangedSlot.Value();
     }
 }

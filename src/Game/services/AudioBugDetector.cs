@@ -29,7 +29,6 @@ public sealed class AudioBugDetector : LoadableSceneObject<AudioBugDetector>
     /// </summary>
     public static Func<AudioSource, bool> IsSourcePlaying { get; set; } = static source => source.IsPlaying;
 
-    static AudioBugDetector() => StaticResetRegistry.Register(static () => IsSourcePlaying = static source => source.IsPlaying);
 
     public AudioSource? Source => src;
 

@@ -23,17 +23,17 @@ public sealed class MaxAdsInterstitialMultiAdUnit : AdUnit<SettingInterstitial>,
     private Onboarding? _onboarding;
     private bool _subscribed;
 
-    static MaxAdsInterstitialMultiAdUnit()
-    {
-        StaticResetRegistry.Register(static () => OnStartShowing = Empty);
-    }
-
     public MaxAdsInterstitialMultiAdUnit(SettingInterstitial settings, AdUnitServices services)
         : base(settings, services, AdUnitType.interstitial)
     {
     }
 
-    public static event Action OnStartShowing = Empty;
+    private static readonly AmbientSlot<Action> OnStartShowingSlot = new(Empty);
+    public static event Action OnStartShowing
+    {
+        add => OnStartShowingSlot.Add(value);
+        remove => OnStartShowingSlot.Remove(value);
+    }
 
 #pragma warning disable IDE1006
     public AdRotator? rotator { get; private set; }
@@ -182,7 +182,7 @@ public sealed class MaxAdsInterstitialMultiAdUnit : AdUnit<SettingInterstitial>,
             status, AdsIntervals.secondsAfterLastAds, AdsIntervals.secondsAfterRewarded, (AdNetworksManager.instance?.rewarded as IAdUnit)?.Status));
         status = AdStatus.SHOWING;
         IosCompabilityController.StopAudio();
-        OnStartShowing();
+        OnStartShowingSlot.Value();
         timeShow = AdsClock.LocalNow;
         Log(string.IsNullOrEmpty(placement) ? "Show inter." : "Show with placements: " + placement);
         rotator?.Show(placement ?? string.Empty);
