@@ -29,8 +29,9 @@ public static class CheatEnvironment
     private static readonly AmbientSlot<string> GraphicsDeviceNameSlot = new("unknown");
     public static string GraphicsDeviceName { get => GraphicsDeviceNameSlot.Value; set => GraphicsDeviceNameSlot.Value = value; }
 
+    private static readonly AmbientSlot<Func<(string Rewarded, string Interstitial, string Banner)>> AdUnitIdsSlot = new(AdsFacadeUnits);
     /// <summary>The ad units' ids (rewarded, interstitial, banner); empty for a unit that does not exist.</summary>
-    public static Func<(string Rewarded, string Interstitial, string Banner)> AdUnitIds { get; set; } = AdsFacadeUnits;
+    public static Func<(string Rewarded, string Interstitial, string Banner)> AdUnitIds { get => AdUnitIdsSlot.Value; set => AdUnitIdsSlot.Value = value; }
 
     /// <summary>An id of this install, made once and kept in the preferences (the desktop has no device id to give).</summary>
     public static string DeviceId

@@ -34,7 +34,7 @@ public sealed class OxWebRequest
     private static readonly AmbientSlot<bool> IsAuthInitedSlot = new();
     private static readonly AmbientSlot<string?> AuthNameSlot = new();
     private static readonly AmbientSlot<string?> AuthPassSlot = new();
-    private static Func<(string user, string password)?> _defaultCredentials = SettingsCredentials;
+    private static readonly AmbientSlot<Func<(string user, string password)?>> DefaultCredentialsSlot = new(SettingsCredentials);
 
     /// <summary>Settings holding the kit's credentials in their stored (enciphered) form.</summary>
     public const string UserSecretName = "KIT_AUTH_USER";
@@ -68,10 +68,10 @@ public sealed class OxWebRequest
     /// </summary>
     public static Func<(string user, string password)?> DefaultCredentials
     {
-        get => _defaultCredentials;
+        get => DefaultCredentialsSlot.Value;
         set
         {
-            _defaultCredentials = value ?? NoCredentials;
+            DefaultCredentialsSlot.Value = value ?? NoCredentials;
             IsAuthInitedSlot.Value = false;
         }
     }
@@ -83,7 +83,7 @@ public sealed class OxWebRequest
 
     public static void ResetDefaultCredentials()
     {
-        _defaultCredentials = SettingsCredentials;
+        DefaultCredentialsSlot.Value = SettingsCredentials;
         IsAuthInitedSlot.Value = false;
         AuthNameSlot.Value = null;
         AuthPassSlot.Value = null;
@@ -116,7 +116,7 @@ public sealed class OxWebRequest
     /// <summary>The kit's own credentials (see <see cref="DefaultCredentials"/>).</summary>
     public OxWebRequest WithAuth()
     {
-        if (!IsAuthInitedSlot.Value && _defaultCredentials() is { } supplied)
+        if (!IsAuthInitedSlot.Value && DefaultCredentialsSlot.Value() is { } supplied)
         {
             AuthNameSlot.Value = supplied.user;
             AuthPassSlot.Value = supplied.password;
