@@ -89,4 +89,21 @@ public sealed class AmbientWorldTests
         Assert.NotSame(_world, other.Current);
         Assert.Null(other.Value);
     }
+
+    [Fact]
+    public void Reading_and_writing_a_slot_allocates_nothing_once_the_world_holds_it()
+    {
+        Mark.Value = _mark;
+        _ = Made.Value;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var seen = 0;
+        for (var i = 0; i < 1000; i++)
+        {
+            if (Mark.Value is not null) seen++;
+            Made.Value = Made.Value;
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(1000, seen);
+    }
 }

@@ -33,7 +33,7 @@ public sealed class UserCentricsController : Component
     /// <summary>The video network of row 16 and the 24th ad word; configuration of the consent dashboard in use.</summary>
     public const string VideoNetworkName = "Video Network";
 
-    private static readonly AmbientSlot<UserCentricsController?> ISlot = new();
+    private static readonly AmbientSlot<UserCentricsController?> InstanceSlot = new();
     private static readonly AmbientSlot<TrackingStatus> AttStatusSlot = new(TrackingStatus.NotDetermined);
 
     private Action _onSet = static () => { };
@@ -95,10 +95,10 @@ public sealed class UserCentricsController : Component
     {
         get
         {
-            if (ISlot.Value is { IsDestroyed: false }) return ISlot.Value;
+            if (InstanceSlot.Value is { IsDestroyed: false }) return InstanceSlot.Value;
             var host = Host.Current ?? throw new InvalidOperationException("The consent adapter needs a running host.");
-            ISlot.Value = host.FindComponent<UserCentricsController>() ?? new SceneObject(host, ObjectName).AddComponent<UserCentricsController>();
-            return ISlot.Value;
+            InstanceSlot.Value = host.FindComponent<UserCentricsController>() ?? new SceneObject(host, ObjectName).AddComponent<UserCentricsController>();
+            return InstanceSlot.Value;
         }
     }
 
@@ -304,13 +304,13 @@ public sealed class UserCentricsController : Component
 
     protected override void Awake()
     {
-        if (ISlot.Value is not null && ISlot.Value != this && !ISlot.Value.IsDestroyed)
+        if (InstanceSlot.Value is not null && InstanceSlot.Value != this && !InstanceSlot.Value.IsDestroyed)
         {
             Host.Destroy(SceneObject);
             return;
         }
 
-        ISlot.Value = this;
+        InstanceSlot.Value = this;
         if (_isAwakeInitDone) return;
         _isAwakeInitDone = true;
         SceneObject.Name = ObjectName;
@@ -324,7 +324,7 @@ public sealed class UserCentricsController : Component
 
     protected override void OnDestroyed()
     {
-        SingletonSlot.Release(ref ISlot.Ref, this);
+        SingletonSlot.Release(ref InstanceSlot.Ref, this);
         if (isSubscribed) Sdk.ConsentUpdated -= OnSdkConsentUpdated;
     }
 
