@@ -89,9 +89,10 @@ projects=0
 lines=()
 
 # Each test project runs in its own process under its own virtual display, two at a time: the window
-# tests (the longest, first in the list) beside the others one after another, since a few of those
-# bound a loopback server's answers by the game's clock and a crowded processor would stretch them.
-# Their outputs are shown one after the other once all have ended.
+# tests (the longest, first in the list) beside the others one after another. The others run their
+# tests side by side and would take every core; they run at a lower priority, so the window tests'
+# programs, bounded in real time, keep the processor they need. Their outputs are shown one after the
+# other once all have ended.
 PARALLEL_PROJECTS=2
 names=()
 pids=()
@@ -101,9 +102,11 @@ for proj in tests/*/*.csproj; do
     projects=$((projects + 1))
     name="$(basename "$proj" .csproj)"
     mkdir -p "$work/$name"
+    priority=10
+    [ "$name" = Desktop.Tests ] && priority=0
     (
         # a starting display number of its own, so the servers started together do not race for one
-        xvfb-run -a -n $((100 + 10 * projects)) -s "$XVFB_SCREEN" \
+        nice -n "$priority" xvfb-run -a -n $((100 + 10 * projects)) -s "$XVFB_SCREEN" \
             dotnet test "$proj" -c "$CONFIGURATION" --no-build --logger trx --results-directory "$work/$name/results" \
             >"$work/$name/output.log" 2>&1
         echo $? >"$work/$name/rc"

@@ -1,3 +1,4 @@
+using PipeSlide.Engine.Ambient;
 using PipeSlide.Engine.Audio;
 using PipeSlide.Engine.Input;
 using PipeSlide.Engine.Logging;
@@ -23,7 +24,7 @@ namespace PipeSlide.Engine;
 /// </summary>
 public sealed class Host : IDisposable
 {
-    private static Host? _current;
+    private static readonly AmbientSlot<Host?> CurrentSlot = new();
 
     private readonly List<SceneObject> _objects = new();
     private readonly List<Component> _components = new();
@@ -53,12 +54,12 @@ public sealed class Host : IDisposable
         Ui = new UiInputRouter(this);
         Tweens = new TweenRunner(this);
         Overlays = new OverlayLayer(this);
-        _current = this;
+        CurrentSlot.Value = this;
         _lastRealStep = Clock.Elapsed;
     }
 
     /// <summary>The host the running program (or test) made last; null once it is disposed.</summary>
-    public static Host? Current => _current;
+    public static Host? Current => CurrentSlot.Value;
 
     public IClock Clock { get; }
 
@@ -329,7 +330,7 @@ public sealed class Host : IDisposable
 
     public void Dispose()
     {
-        if (_current == this) _current = null;
+        if (CurrentSlot.Value == this) CurrentSlot.Value = null;
     }
 
     internal void Register(SceneObject sceneObject) => _objects.Add(sceneObject);

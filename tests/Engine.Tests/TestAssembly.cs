@@ -1,2 +1,11 @@
-// The host and the log are process-wide for the code under test; tests take turns.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+using System.Runtime.CompilerServices;
+using PipeSlide.Engine.Ambient;
+
+namespace PipeSlide.Engine.Tests;
+
+internal static class TestAssembly
+{
+    // Each test keeps the host and the log to itself (its own world), so the tests run side by side.
+    [ModuleInitializer]
+    internal static void OpenWorldPerTest() => AmbientWorld.OpenPerFlow();
+}

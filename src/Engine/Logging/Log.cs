@@ -1,14 +1,16 @@
+using PipeSlide.Engine.Ambient;
+
 namespace PipeSlide.Engine.Logging;
 
 /// <summary>The platform console. Components that write "to the log" write here.</summary>
 public static class Log
 {
-    private static ILogSink _sink = new ConsoleLogSink();
+    private static readonly AmbientSlot<ILogSink> SinkSlot = new(static () => new ConsoleLogSink());
 
     public static ILogSink Sink
     {
-        get => Volatile.Read(ref _sink);
-        set => Volatile.Write(ref _sink, value ?? throw new ArgumentNullException(nameof(value)));
+        get => Volatile.Read(ref SinkSlot.Ref);
+        set => Volatile.Write(ref SinkSlot.Ref, value ?? throw new ArgumentNullException(nameof(value)));
     }
 
     public static void Info(string? message) => Sink.Write(new LogEntry(LogLevel.Info, message ?? string.Empty));

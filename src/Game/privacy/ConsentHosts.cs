@@ -9,47 +9,46 @@ namespace OxKit.UserConsent;
 /// </summary>
 public static class ConsentHosts
 {
-    private static string _userApi = string.Empty;
-    private static string _cloud = string.Empty;
-    private static string _storage = string.Empty;
+    private static readonly AmbientSlot<string> UserApiSlot = new(string.Empty);
+    private static readonly AmbientSlot<string> CloudSlot = new(string.Empty);
+    private static readonly AmbientSlot<string> StorageSlot = new(string.Empty);
 
-    static ConsentHosts() => StaticResetRegistry.Register(Reset);
 
     public static string UserApi
     {
-        get => _userApi;
-        set => _userApi = Checked(value);
+        get => UserApiSlot.Value;
+        set => UserApiSlot.Value = Checked(value);
     }
 
     public static string Cloud
     {
-        get => _cloud;
-        set => _cloud = Checked(value);
+        get => CloudSlot.Value;
+        set => CloudSlot.Value = Checked(value);
     }
 
     public static string Storage
     {
-        get => _storage;
-        set => _storage = Checked(value);
+        get => StorageSlot.Value;
+        set => StorageSlot.Value = Checked(value);
     }
 
     /// <summary>The region check's two hosts are set.</summary>
-    public static bool IsConfigured => _userApi.Length > 0 && _cloud.Length > 0;
+    public static bool IsConfigured => UserApiSlot.Value.Length > 0 && CloudSlot.Value.Length > 0;
 
     /// <summary>Points all three at one server, as the sandbox serves every path.</summary>
     public static void SetAll(string baseUrl)
     {
         var host = Checked(baseUrl);
-        _userApi = host;
-        _cloud = host;
-        _storage = host;
+        UserApiSlot.Value = host;
+        CloudSlot.Value = host;
+        StorageSlot.Value = host;
     }
 
     public static void Reset()
     {
-        _userApi = string.Empty;
-        _cloud = string.Empty;
-        _storage = string.Empty;
+        UserApiSlot.Value = string.Empty;
+        CloudSlot.Value = string.Empty;
+        StorageSlot.Value = string.Empty;
     }
 
     /// <summary>The address of <paramref name="path"/> on <paramref name="host"/>; null while that host is not set.</summary>

@@ -12,39 +12,34 @@ public sealed class UserConsentController : ServiceSingleton<UserConsentControll
     private const string LogPrefix = "[UserConsent]: ";
     private static readonly Action Empty = static () => { };
 
-    private static ConditionWaitActionQueue? _queue;
-    private static IConsentProvider? _provider;
-
-    static UserConsentController()
-    {
-        StaticResetRegistry.Register(static () =>
-        {
-            consentProvider = null;
-            _queue = null;
-            OnConsentChanged = Empty;
-            StateChanged = new ConsentChangedEvent();
-        });
-    }
+    private static readonly AmbientSlot<ConditionWaitActionQueue?> QueueSlot = new();
+    private static readonly AmbientSlot<IConsentProvider?> ProviderSlot = new();
 
     /// <summary>The provider whose answers the service passes on; null until the service is created.</summary>
     public static IConsentProvider? consentProvider
     {
-        get => _provider;
+        get => ProviderSlot.Value;
         internal set
         {
             // The service follows whichever provider it holds, and only that one.
-            if (ReferenceEquals(_provider, value)) return;
-            if (_provider is not null) _provider.OnConsentChanged -= _OnConsentChanged;
-            _provider = value;
+            if (ReferenceEquals(ProviderSlot.Value, value)) return;
+            if (ProviderSlot.Value is not null) ProviderSlot.Value.OnConsentChanged -= _OnConsentChanged;
+            ProviderSlot.Value = value;
             if (value is not null) value.OnConsentChanged += _OnConsentChanged;
         }
     }
 
+    private static readonly AmbientSlot<ConsentChangedEvent> StateChangedSlot = new(static () => new());
     /// <summary>The listeners of the consent state as this service holds it (<see cref="ConsentReadings.Changed"/>).</summary>
-    internal static ConsentChangedEvent StateChanged { get; private set; } = new();
+    internal static ConsentChangedEvent StateChanged { get => StateChangedSlot.Value; private set => StateChangedSlot.Value = value; }
 
+    private static readonly AmbientSlot<Action> OnConsentChangedSlot = new(Empty);
     /// <summary>Raised after the ad SDK has the new consent.</summary>
-    public static event Action OnConsentChanged = Empty;
+    public static event Action OnConsentChanged
+    {
+        add => OnConsentChangedSlot.Add(value);
+        remove => OnConsentChangedSlot.Remove(value);
+    }
 
     public static bool IsConsentSet => consentProvider?.IsConsentSet ?? false;
 
@@ -90,8 +85,8 @@ public sealed class UserConsentController : ServiceSingleton<UserConsentControll
     /// <summary>Runs <paramref name="action"/> now when consent is set, else once the change that sets it is told, first in first out.</summary>
     public static void ExecuteOnReady(Action action)
     {
-        _queue ??= new ConditionWaitActionQueue(static () => IsConsentSet, static wake => StateChanged.Add(wake), static wake => StateChanged.Remove(wake));
-        _queue.InvokeOnReady(action);
+        QueueSlot.Value ??= new ConditionWaitActionQueue(static () => IsConsentSet, static wake => StateChanged.Add(wake), static wake => StateChanged.Remove(wake));
+        QueueSlot.Value.InvokeOnReady(action);
     }
 
     /// <summary>{"c_adv": "true"|"false"} once consent is set; empty before.</summary>
@@ -125,6 +120,6 @@ public sealed class UserConsentController : ServiceSingleton<UserConsentControll
     private static void _OnConsentChanged()
     {
         StateChanged.Raise();
-        OnConsentChanged();
+        OnConsentChangedSlot.Value();
     }
 }

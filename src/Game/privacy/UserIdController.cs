@@ -11,9 +11,8 @@ public sealed class UserIdController : ServiceSingleton<UserIdController>
 {
     public const float RereadAfterSeconds = 3f;
 
-    private static ConditionWaitActionQueue? _qq;
+    private static readonly AmbientSlot<ConditionWaitActionQueue?> QqSlot = new();
 
-    static UserIdController() => StaticResetRegistry.Register(static () => _qq = null);
 
     public IUserIdGettable? GetterContentReader { get; private set; }
 
@@ -38,8 +37,8 @@ public sealed class UserIdController : ServiceSingleton<UserIdController>
     /// <summary>Runs <paramref name="action"/> now when every getter is done, else on the first tick they are.</summary>
     public static void ExecuteOnAdvertisingId(Action action)
     {
-        _qq ??= new ConditionWaitActionQueue(static () => GetIsReady(), 0f);
-        _qq.InvokeOnReady(action);
+        QqSlot.Value ??= new ConditionWaitActionQueue(static () => GetIsReady(), 0f);
+        QqSlot.Value.InvokeOnReady(action);
     }
 
     /// <summary>False for null or empty; true as soon as one character is other than blank, '-' and '0'.</summary>

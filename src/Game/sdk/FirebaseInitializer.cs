@@ -20,13 +20,13 @@ public sealed class FirebaseInitializer : ServiceSingleton<FirebaseInitializer>
 
     private ConditionWaitActionQueue? _queue;
 
-    static FirebaseInitializer()
-    {
-        StaticResetRegistry.Register(static () => OnFirebaseInitialized = Empty);
-    }
-
+    private static readonly AmbientSlot<Action> OnFirebaseInitializedSlot = new(Empty);
     /// <summary>Raised once, when the start-up routine sees the backend ready.</summary>
-    public static event Action OnFirebaseInitialized = Empty;
+    public static event Action OnFirebaseInitialized
+    {
+        add => OnFirebaseInitializedSlot.Add(value);
+        remove => OnFirebaseInitializedSlot.Remove(value);
+    }
 
     public bool IsFirebaseInitialized { get; private set; }
 
@@ -44,7 +44,7 @@ public sealed class FirebaseInitializer : ServiceSingleton<FirebaseInitializer>
         while (!OxNetworking.isInternetConnectionAvailable) yield return null;
         InitNativeFirebaseApp();
         while (!IsFirebaseInitialized) yield return null;
-        OnFirebaseInitialized();
+        OnFirebaseInitializedSlot.Value();
     }
 
     private void InitNativeFirebaseApp()

@@ -26,32 +26,28 @@ public sealed class FirebaseRemoteConfigController : ServiceSingleton<FirebaseRe
     public static readonly TimeSpan CacheExpiration = TimeSpan.FromTicks(1);
 
     private static readonly Action Empty = static () => { };
-    private static IRemoteConfigClient? _remoteConfig;
+    private static readonly AmbientSlot<IRemoteConfigClient?> RemoteConfigSlot = new();
 
     private readonly Dictionary<string, object?> defaults = new(StringComparer.Ordinal);
     private readonly HashSet<string> _keysToCache = new(StringComparer.Ordinal);
     private ConditionWaitActionQueue? waitQueue;
     private bool _isWaitingInitToSetDefaults;
 
-    static FirebaseRemoteConfigController()
-    {
-        StaticResetRegistry.Register(static () =>
-        {
-            _remoteConfig = null;
-            IsUpdated = false;
-            FetchTime = DateTime.MinValue;
-            OnDataUpdated = Empty;
-        });
-    }
-
+    private static readonly AmbientSlot<bool> IsUpdatedSlot = new();
     /// <summary>A fetch of this run has succeeded and its values are active; never set back.</summary>
-    public static bool IsUpdated { get; private set; }
+    public static bool IsUpdated { get => IsUpdatedSlot.Value; private set => IsUpdatedSlot.Value = value; }
 
+    private static readonly AmbientSlot<DateTime> FetchTimeSlot = new(DateTime.MinValue);
     /// <summary>The client's fetch time, taken after each activation.</summary>
-    public static DateTime FetchTime { get; private set; } = DateTime.MinValue;
+    public static DateTime FetchTime { get => FetchTimeSlot.Value; private set => FetchTimeSlot.Value = value; }
 
+    private static readonly AmbientSlot<Action> OnDataUpdatedSlot = new(Empty);
     /// <summary>Raised after each activation, by the fetch routine and by real-time updates.</summary>
-    public static event Action OnDataUpdated = Empty;
+    public static event Action OnDataUpdated
+    {
+        add => OnDataUpdatedSlot.Add(value);
+        remove => OnDataUpdatedSlot.Remove(value);
+    }
 
     /// <summary>Runs <paramref name="action"/> now when values are active, else on the first tick they are.</summary>
     public void ExecuteWhenInited(Action action)
@@ -67,7 +63,7 @@ public sealed class FirebaseRemoteConfigController : ServiceSingleton<FirebaseRe
     public T GetValue<T>(string key, T defValue)
     {
         if (IsDefaultValue(key)) return defValue;
-        var value = _remoteConfig!.GetValue(key);
+        var value = RemoteConfigSlot.Value!.GetValue(key);
         object result;
         if (typeof(T) == typeof(string)) result = value.StringValue;
         else if (typeof(T) == typeof(long)) result = value.LongValue;
@@ -102,7 +98,7 @@ public sealed class FirebaseRemoteConfigController : ServiceSingleton<FirebaseRe
     }
 
     /// <summary>A read of <paramref name="key"/> answers the caller's default.</summary>
-    public bool IsDefaultValue(string key) => _remoteConfig is null || !IsUpdated || !_remoteConfig.Keys.Contains(key);
+    public bool IsDefaultValue(string key) => RemoteConfigSlot.Value is null || !IsUpdated || !RemoteConfigSlot.Value.Keys.Contains(key);
 
     /// <summary>The same as <see cref="IsDefaultValue"/>: true means the default is used.</summary>
     public bool IsHasValue(string key) => IsDefaultValue(key);
@@ -122,28 +118,28 @@ public sealed class FirebaseRemoteConfigController : ServiceSingleton<FirebaseRe
     /// <summary>One fetch: fetch, and on success activate, take the fetch time, set defaults and announce.</summary>
     public IEnumerator FetchDataAsyncRoutine()
     {
-        _remoteConfig = MobileBackendSdk.RemoteConfig;
-        _remoteConfig.OnConfigUpdateListener += OnRemoteConfigSetCachedValues;
-        var fetch = _remoteConfig.FetchAsync(CacheExpiration);
+        RemoteConfigSlot.Value = MobileBackendSdk.RemoteConfig;
+        RemoteConfigSlot.Value.OnConfigUpdateListener += OnRemoteConfigSetCachedValues;
+        var fetch = RemoteConfigSlot.Value.FetchAsync(CacheExpiration);
         while (!fetch.IsCompleted) yield return null;
 
-        var info = _remoteConfig.Info;
+        var info = RemoteConfigSlot.Value.Info;
         if (info.LastFetchStatus != LastFetchStatus.Success)
         {
             Subscribe();
             yield break;
         }
 
-        var activate = _remoteConfig.ActivateAsync();
+        var activate = RemoteConfigSlot.Value.ActivateAsync();
         while (!activate.IsCompleted) yield return null;
         FetchTime = info.FetchTime;
         CacheActivatedKeys(); // updates that came during the fetch are active now
 
-        var setDefaults = _remoteConfig.SetDefaultsAsync(defaults);
+        var setDefaults = RemoteConfigSlot.Value.SetDefaultsAsync(defaults);
         while (!setDefaults.IsCompleted) yield return null;
 
         IsUpdated = true;
-        OnDataUpdated();
+        OnDataUpdatedSlot.Value();
         Subscribe();
     }
 
@@ -165,7 +161,7 @@ public sealed class FirebaseRemoteConfigController : ServiceSingleton<FirebaseRe
     {
         if (IsUpdated)
         {
-            _remoteConfig?.SetDefaultsAsync(defaults);
+            RemoteConfigSlot.Value?.SetDefaultsAsync(defaults);
             _isWaitingInitToSetDefaults = false;
             return;
         }
@@ -175,13 +171,13 @@ public sealed class FirebaseRemoteConfigController : ServiceSingleton<FirebaseRe
         ExecuteWhenInited(_SetDefaults);
     }
 
-    private void Subscribe() => _remoteConfig!.OnConfigUpdateListener += OnRemoteConfigUpdateHandler;
+    private void Subscribe() => RemoteConfigSlot.Value!.OnConfigUpdateListener += OnRemoteConfigUpdateHandler;
 
     private void UnSubscribe()
     {
-        if (_remoteConfig is null) return;
-        _remoteConfig.OnConfigUpdateListener -= OnRemoteConfigSetCachedValues;
-        _remoteConfig.OnConfigUpdateListener -= OnRemoteConfigUpdateHandler;
+        if (RemoteConfigSlot.Value is null) return;
+        RemoteConfigSlot.Value.OnConfigUpdateListener -= OnRemoteConfigSetCachedValues;
+        RemoteConfigSlot.Value.OnConfigUpdateListener -= OnRemoteConfigUpdateHandler;
     }
 
     /// <summary>
@@ -212,7 +208,7 @@ public sealed class FirebaseRemoteConfigController : ServiceSingleton<FirebaseRe
     /// </summary>
     private void SetCachedValues(IReadOnlyList<string> keys)
     {
-        var client = _remoteConfig;
+        var client = RemoteConfigSlot.Value;
         var store = Host.Current?.Preferences;
         if (client is null || store is null) return;
         foreach (var key in keys)
@@ -237,14 +233,14 @@ public sealed class FirebaseRemoteConfigController : ServiceSingleton<FirebaseRe
     private void OnRemoteConfigUpdateHandler(object? sender, ConfigUpdateEventArgs args)
     {
         if (args.Error != ConfigUpdateError.None) return;
-        var client = _remoteConfig;
+        var client = RemoteConfigSlot.Value;
         if (client is null) return;
         var activate = client.ActivateAsync();
         activate.ContinueWith(_ => CacheActivatedKeys(), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
         activate.ContinueWithOnMainThread(_ =>
         {
             FetchTime = client.Info.FetchTime;
-            OnDataUpdated();
+            OnDataUpdatedSlot.Value();
         });
     }
 }

@@ -14,8 +14,7 @@ public static class MobileBackendSdk
 {
     static MobileBackendSdk()
     {
-        MainThread.Post = MainThreadDispatcher.Enqueue;
-        StaticResetRegistry.Register(static () => MainThread.Post = MainThreadDispatcher.Enqueue);
+        MainThread.DefaultPost = MainThreadDispatcher.Enqueue;
     }
 
     private static GameServices Services => GameServices.Current;

@@ -1,3 +1,5 @@
+using PipeSlide.Engine.Ambient;
+
 namespace PipeSlide.Vendors.Threading;
 
 /// <summary>
@@ -7,13 +9,21 @@ namespace PipeSlide.Vendors.Threading;
 /// </summary>
 public static class MainThread
 {
-    private static Action<Action>? _post;
+    private static readonly AmbientSlot<Action<Action>?> PostSlot = new();
+    private static Action<Action>? _defaultPost;
+
+    /// <summary>The queue of every world that has not set its own <see cref="Post"/>: the game's, set once.</summary>
+    public static Action<Action>? DefaultPost
+    {
+        get => Volatile.Read(ref _defaultPost);
+        set => Volatile.Write(ref _defaultPost, value);
+    }
 
     /// <summary>Queues an action for the main thread; safe to call from any thread.</summary>
     public static Action<Action>? Post
     {
-        get => Volatile.Read(ref _post);
-        set => Volatile.Write(ref _post, value);
+        get => Volatile.Read(ref PostSlot.Ref) ?? DefaultPost;
+        set => Volatile.Write(ref PostSlot.Ref, value);
     }
 
     internal static void Run(Action action)

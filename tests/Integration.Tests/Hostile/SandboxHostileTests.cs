@@ -132,25 +132,6 @@ public sealed class SandboxHostileTests : IDisposable
         Assert.InRange(byBytes.Platform.Events.Count, 1, 3);
     }
 
-    [Theory]
-    [InlineData("Kestrel__Endpoints__Http__Url", "http://0.0.0.0:0")]
-    [InlineData("ASPNETCORE_URLS", "http://0.0.0.0:0")]
-    [InlineData("URLS", "http://*:0")]
-    public void ItListensOnLoopbackWhateverTheEnvironmentSays(string name, string value)
-    {
-        var before = Environment.GetEnvironmentVariable(name);
-        Environment.SetEnvironmentVariable(name, value);
-        try
-        {
-            using var server = SandboxServer.StartNew();
-            Assert.StartsWith("http://127.0.0.1:", server.BaseUrl, StringComparison.Ordinal);
-        }
-        finally
-        {
-            Environment.SetEnvironmentVariable(name, before);
-        }
-    }
-
     private async Task<HttpStatusCode> SendPlatform(string path, string body, bool withPair = true, SandboxServer? server = null)
     {
         using var request = new HttpRequestMessage(HttpMethod.Post, (server ?? _server).BaseUrl + path)

@@ -18,8 +18,8 @@ public sealed class AdNetworksManager : ServiceSingleton<AdNetworksManager>
     public const string KEY_PREFS_DYNAMIC_AD_UNITS_PREV = "dynamic_ads_prev";
     private const double RewardedCallSpacingSeconds = 0.5;
 
-    private static bool _Initialized;
-    private static ConditionWaitActionQueue? _queueOnInitializedMax;
+    private static readonly AmbientSlot<bool> InitializedSlot = new();
+    private static readonly AmbientSlot<ConditionWaitActionQueue?> QueueOnInitializedMaxSlot = new();
 
     private FirebaseRemoteCachedValue<bool>? IsDynamicAdUnitsEnabled;
     private bool isWaitInit;
@@ -28,15 +28,6 @@ public sealed class AdNetworksManager : ServiceSingleton<AdNetworksManager>
     private DateTime _timeCallRewarded = DateTime.MinValue;
     private bool isMediationDebuggerTest;
     private OxKit.UserConsent.IConsentState? _consentHeard;
-
-    static AdNetworksManager()
-    {
-        StaticResetRegistry.Register(static () =>
-        {
-            _Initialized = false;
-            _queueOnInitializedMax = null;
-        });
-    }
 
     public MaxAdsBannerUnit? banner { get; private set; }
 
@@ -57,7 +48,7 @@ public sealed class AdNetworksManager : ServiceSingleton<AdNetworksManager>
 
     public AdUnitServices? AdServices { get; private set; }
 
-    public static bool Initialized => _Initialized && SdkInitialized;
+    public static bool Initialized => InitializedSlot.Value && SdkInitialized;
 
     public static bool GetIsInitialized() => Initialized;
 
@@ -100,7 +91,7 @@ public sealed class AdNetworksManager : ServiceSingleton<AdNetworksManager>
             return;
         }
 
-        (_queueOnInitializedMax ??= new ConditionWaitActionQueue(GetIsInitialized, 0f)).InvokeOnReady(action);
+        (QueueOnInitializedMaxSlot.Value ??= new ConditionWaitActionQueue(GetIsInitialized, 0f)).InvokeOnReady(action);
     }
 
     public void DisableAds() => AdsEnabled = false;
@@ -297,8 +288,8 @@ public sealed class AdNetworksManager : ServiceSingleton<AdNetworksManager>
     protected override void OnStart()
     {
         IsDynamicAdUnitsEnabled = new FirebaseRemoteCachedValue<bool>("ads_dynamic_ad_units_enabled", true);
-        _Initialized = false;
-        _queueOnInitializedMax ??= new ConditionWaitActionQueue(GetIsInitialized, 0f);
+        InitializedSlot.Value = false;
+        QueueOnInitializedMaxSlot.Value ??= new ConditionWaitActionQueue(GetIsInitialized, 0f);
         AdsIntervals.CheckInit();
         if (AdnetworksSettings.i.IsOnboardingEnabled || AdSwitches.Onboarding)
         {
@@ -319,7 +310,7 @@ public sealed class AdNetworksManager : ServiceSingleton<AdNetworksManager>
     {
         if (_consentHeard is not null) _consentHeard.Changed -= OnConsentChanged;
         _consentHeard = null;
-        _Initialized = false;
+        InitializedSlot.Value = false;
         onboarding?.OnDispose();
     }
 
@@ -398,7 +389,7 @@ public sealed class AdNetworksManager : ServiceSingleton<AdNetworksManager>
         interstitial?.Initialize();
         (rewarded as IAdUnit)?.Initialize();
         isWaitInit = false;
-        _Initialized = true;
+        InitializedSlot.Value = true;
     }
 
     private void OnMaxSdkInitialized(SdkConfiguration configuration)

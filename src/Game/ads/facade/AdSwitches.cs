@@ -9,13 +9,14 @@ public static class AdSwitches
     public const string AdBreakPopupSetting = "PIPESLIDE_AD_BREAK_POPUP";
     public const string OnboardingSetting = "PIPESLIDE_ONBOARDING";
 
-    static AdSwitches() => StaticResetRegistry.Register(static () => AdBreakPopup = Onboarding = false);
 
+    private static readonly AmbientSlot<bool> AdBreakPopupSlot = new();
     /// <summary>Every interstitial preset shows its ad behind the ad-break popup's countdown.</summary>
-    public static bool AdBreakPopup { get; set; }
+    public static bool AdBreakPopup { get => AdBreakPopupSlot.Value; set => AdBreakPopupSlot.Value = value; }
 
+    private static readonly AmbientSlot<bool> OnboardingSlot = new();
     /// <summary>The onboarding pacing runs as if the settings enabled it.</summary>
-    public static bool Onboarding { get; set; }
+    public static bool Onboarding { get => OnboardingSlot.Value; set => OnboardingSlot.Value = value; }
 
     /// <summary>"1" or "true" (any case) turns a switch on.</summary>
     public static bool IsOn(string? value) => value is not null && (value.Trim() == "1" || value.Trim().Equals("true", StringComparison.OrdinalIgnoreCase));

@@ -15,17 +15,8 @@ public static class AdsUtils
     /// <summary>The object a mobile ad SDK keeps its callbacks on; a scene load must not take it away.</summary>
     public const string SdkCallbacksObjectName = "MediationSdkCallbacks";
 
-    private static bool _isAdsEnabled;
-    private static bool _isAdsEnabledSet;
-
-    static AdsUtils()
-    {
-        StaticResetRegistry.Register(static () =>
-        {
-            _isAdsEnabled = false;
-            _isAdsEnabledSet = false;
-        });
-    }
+    private static readonly AmbientSlot<bool> IsAdsEnabledSlot = new();
+    private static readonly AmbientSlot<bool> IsAdsEnabledSetSlot = new();
 
     /// <summary>
     /// A sheet, popup or panel that asks the player something, or that the player opened, is up: a
@@ -37,7 +28,7 @@ public static class AdsUtils
     {
         get
         {
-            if (_isAdsEnabledSet) return _isAdsEnabled;
+            if (IsAdsEnabledSetSlot.Value) return IsAdsEnabledSlot.Value;
             var store = Host.Current?.Preferences;
             if (store is not null && store.HasKey(adsEnabledPrefString) && store.GetInt(adsEnabledPrefString, 1) != 1)
             {
@@ -45,14 +36,14 @@ public static class AdsUtils
                 return false;
             }
 
-            _isAdsEnabled = StoredPrefsManager.GetBool(adsEnabledPrefString, true);
-            _isAdsEnabledSet = true;
-            return _isAdsEnabled;
+            IsAdsEnabledSlot.Value = StoredPrefsManager.GetBool(adsEnabledPrefString, true);
+            IsAdsEnabledSetSlot.Value = true;
+            return IsAdsEnabledSlot.Value;
         }
         set
         {
-            _isAdsEnabled = value;
-            _isAdsEnabledSet = true;
+            IsAdsEnabledSlot.Value = value;
+            IsAdsEnabledSetSlot.Value = true;
             StoredPrefsManager.SetBool(adsEnabledPrefString, value);
             if (!value) AdNetworksManager.instance?.HideBanner();
         }

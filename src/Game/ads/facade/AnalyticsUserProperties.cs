@@ -7,24 +7,16 @@ namespace OxKit.AdNetworks;
 /// </summary>
 public static class AnalyticsUserProperties
 {
-    private static readonly Dictionary<string, string> Values = new(StringComparer.Ordinal);
+    private static readonly AmbientSlot<Dictionary<string, string>> ValuesSlot = new(static () => new(StringComparer.Ordinal));
 
-    static AnalyticsUserProperties()
-    {
-        StaticResetRegistry.Register(static () =>
-        {
-            Values.Clear();
-            Sink = null;
-        });
-    }
+    private static readonly AmbientSlot<Action<string, string>?> SinkSlot = new();
+    public static Action<string, string>? Sink { get => SinkSlot.Value; set => SinkSlot.Value = value; }
 
-    public static Action<string, string>? Sink { get; set; }
-
-    public static IReadOnlyDictionary<string, string> Current => new Dictionary<string, string>(Values);
+    public static IReadOnlyDictionary<string, string> Current => new Dictionary<string, string>(ValuesSlot.Value);
 
     public static void Set(string name, string value)
     {
-        Values[name] = value;
+        ValuesSlot.Value[name] = value;
         OxKit.FirebaseServices.ConsentedAnalytics.SetUserProperty(name, value);
         Sink?.Invoke(name, value);
     }

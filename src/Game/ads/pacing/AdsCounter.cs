@@ -12,17 +12,8 @@ namespace OxKit.AdNetworks;
 /// </summary>
 public sealed class AdsCounter
 {
-    private static FirebaseRemoteCachedValue<int>? _resetTimeHourOfDay;
-    private static FirebaseRemoteCachedValue<int>? _resetOnMinutesBetweenSessions;
-
-    static AdsCounter()
-    {
-        StaticResetRegistry.Register(static () =>
-        {
-            _resetTimeHourOfDay = null;
-            _resetOnMinutesBetweenSessions = null;
-        });
-    }
+    private static readonly AmbientSlot<FirebaseRemoteCachedValue<int>?> ResetTimeHourOfDaySlot = new();
+    private static readonly AmbientSlot<FirebaseRemoteCachedValue<int>?> ResetOnMinutesBetweenSessionsSlot = new();
 
     public AdsCounter(string id, string name)
     {
@@ -59,8 +50,8 @@ public sealed class AdsCounter
 
     public void CheckReset()
     {
-        _resetTimeHourOfDay ??= new FirebaseRemoteCachedValue<int>("adShowCounterResetHour", -1);
-        _resetOnMinutesBetweenSessions ??= new FirebaseRemoteCachedValue<int>("adShowTimeReset", 3);
+        ResetTimeHourOfDaySlot.Value ??= new FirebaseRemoteCachedValue<int>("adShowCounterResetHour", -1);
+        ResetOnMinutesBetweenSessionsSlot.Value ??= new FirebaseRemoteCachedValue<int>("adShowTimeReset", 3);
         CheckAndResetByDaily();
         CheckAndResetBySessionTime();
     }
@@ -86,7 +77,7 @@ public sealed class AdsCounter
         var now = AdsClock.LocalNow;
         var today = now.DayOfYear;
         var stored = StoredPrefsManagerCached.HasKey(keyDaylyCounterLastResetDay) ? StoredPrefsManagerCached.GetInt(keyDaylyCounterLastResetDay, today) : today;
-        if (!CheckResetCounters(stored, today, _resetTimeHourOfDay!.Value, now.Hour)) return;
+        if (!CheckResetCounters(stored, today, ResetTimeHourOfDaySlot.Value!.Value, now.Hour)) return;
         Log("Reset daily ads counters!");
         ValueDaily.Value = 0;
         StoredPrefsManagerCached.SetInt(keyDaylyCounterLastResetDay, today);
@@ -95,7 +86,7 @@ public sealed class AdsCounter
 
     private void CheckAndResetBySessionTime()
     {
-        var limit = _resetOnMinutesBetweenSessions!.Value;
+        var limit = ResetOnMinutesBetweenSessionsSlot.Value!.Value;
         var seconds = AdsUtils.SecondsSinceLastSessionEnd;
         var minutes = AdsMath.RoundHalfEven((float)(seconds / 60.0));
         var isReset = minutes >= limit;

@@ -10,32 +10,22 @@ public static class AdsIntervals
 {
     public const string FIRST_LAUNCH_DATE_KEY = "FIRST_LAUNCH_DATE";
 
-    private static DateTime _initTime;
-    private static DateTime _lashShowTime;
-    private static DateTime _lastShowRewardedTime = DateTime.MinValue;
+    private static readonly AmbientSlot<DateTime> InitTimeSlot = new();
+    private static readonly AmbientSlot<DateTime> LashShowTimeSlot = new();
+    private static readonly AmbientSlot<DateTime> LastShowRewardedTimeSlot = new(DateTime.MinValue);
 
-    static AdsIntervals()
-    {
-        StaticResetRegistry.Register(static () =>
-        {
-            isInitied = false;
-            _initTime = default;
-            _lashShowTime = default;
-            _lastShowRewardedTime = DateTime.MinValue;
-        });
-    }
+    private static readonly AmbientSlot<bool> IsInitiedSlot = new();
+    public static bool isInitied { get => IsInitiedSlot.Value; private set => IsInitiedSlot.Value = value; }
 
-    public static bool isInitied { get; private set; }
+    public static double secondsAfterLastAds => Since(() => LashShowTimeSlot.Value);
 
-    public static double secondsAfterLastAds => Since(() => _lashShowTime);
+    public static double secondsAfterRewarded => Since(() => LastShowRewardedTimeSlot.Value);
 
-    public static double secondsAfterRewarded => Since(() => _lastShowRewardedTime);
+    public static double secondsAfterInit => Since(() => InitTimeSlot.Value);
 
-    public static double secondsAfterInit => Since(() => _initTime);
+    public static DateTime lastTimeShow => LashShowTimeSlot.Value;
 
-    public static DateTime lastTimeShow => _lashShowTime;
-
-    public static DateTime lastTimeShowRewarded => _lastShowRewardedTime;
+    public static DateTime lastTimeShowRewarded => LastShowRewardedTimeSlot.Value;
 
     /// <summary>
     /// The first launch as stored in the raw preferences; the first read stores this run's start. Text
@@ -49,8 +39,8 @@ public static class AdsIntervals
             var store = Store;
             var text = store.GetString(FIRST_LAUNCH_DATE_KEY, string.Empty);
             if (DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var date)) return date;
-            firstLauncDate = _initTime;
-            return _initTime;
+            firstLauncDate = InitTimeSlot.Value;
+            return InitTimeSlot.Value;
         }
         set
         {
@@ -72,27 +62,27 @@ public static class AdsIntervals
 
     public static void Initialize()
     {
-        _initTime = AdsClock.UtcNow - TimeSpan.FromSeconds(AdsClock.ScaledTime);
-        _lashShowTime = _initTime;
+        InitTimeSlot.Value = AdsClock.UtcNow - TimeSpan.FromSeconds(AdsClock.ScaledTime);
+        LashShowTimeSlot.Value = InitTimeSlot.Value;
         isInitied = true;
     }
 
     public static void OnAdsWatch()
     {
-        _lashShowTime = AdsClock.UtcNow;
-        OxLogger.Log("Ads displayed at " + _lashShowTime.ToString("O", CultureInfo.InvariantCulture));
+        LashShowTimeSlot.Value = AdsClock.UtcNow;
+        OxLogger.Log("Ads displayed at " + LashShowTimeSlot.Value.ToString("O", CultureInfo.InvariantCulture));
     }
 
-    public static void OnRewardedWatch() => _lastShowRewardedTime = AdsClock.UtcNow;
+    public static void OnRewardedWatch() => LastShowRewardedTimeSlot.Value = AdsClock.UtcNow;
 
     /// <summary>
     /// A full-screen ad closed. The spacing between ads counts from here: an ad left up for longer than
     /// the spacing would otherwise be followed by the next one at once.
     /// </summary>
-    public static void OnAdsClosed() => _lashShowTime = AdsClock.UtcNow;
+    public static void OnAdsClosed() => LashShowTimeSlot.Value = AdsClock.UtcNow;
 
     /// <summary>A rewarded ad closed; as <see cref="OnAdsClosed"/>.</summary>
-    public static void OnRewardedClosed() => _lastShowRewardedTime = AdsClock.UtcNow;
+    public static void OnRewardedClosed() => LastShowRewardedTimeSlot.Value = AdsClock.UtcNow;
 
     public static bool IsAllowedToShow(double delay) => secondsAfterLastAds >= delay && secondsAfterRewarded >= delay && secondsAfterInit >= delay;
 

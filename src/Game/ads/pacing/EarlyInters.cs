@@ -40,12 +40,8 @@ public sealed class EarlyInters : ServiceSingleton<EarlyInters>
     private readonly List<Action> _listActions = new();
     private bool isWaiting;
 
-    static EarlyInters()
-    {
-        StaticResetRegistry.Register(static () => IsDataRetrieved = false);
-    }
-
-    public static bool IsDataRetrieved { get; set; }
+    private static readonly AmbientSlot<bool> IsDataRetrievedSlot = new();
+    public static bool IsDataRetrieved { get => IsDataRetrievedSlot.Value; set => IsDataRetrievedSlot.Value = value; }
 
     public static bool IsHasRavelo => IsDataRetrieved;
 

@@ -5,19 +5,14 @@ namespace OxKit.AdNetworks;
 /// <summary>The intervals of one preset, and the run-wide flag that an interstitial has been displayed.</summary>
 public sealed class IntervalsSettings
 {
-    private static bool _isShowedOnce;
-
-    static IntervalsSettings()
-    {
-        StaticResetRegistry.Register(static () => _isShowedOnce = false);
-    }
+    private static readonly AmbientSlot<bool> IsShowedOnceSlot = new();
 
     public IntervalsSetting intervals = new();
 
     public static bool isShowedOnce
     {
-        get => _isShowedOnce;
-        set => _isShowedOnce = value;
+        get => IsShowedOnceSlot.Value;
+        set => IsShowedOnceSlot.Value = value;
     }
 
     [JsonIgnore]
@@ -29,6 +24,6 @@ public sealed class IntervalsSettings
     public void SetAdsShowed()
     {
         OxLogger.Log("###### SET ADS SHOWED");
-        _isShowedOnce = true;
+        IsShowedOnceSlot.Value = true;
     }
 }

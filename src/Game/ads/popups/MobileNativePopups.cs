@@ -6,24 +6,16 @@ namespace OxKit.AdNetworks;
 /// </summary>
 public static class MobileNativePopups
 {
-    private static readonly List<string> Messages = new();
+    private static readonly AmbientSlot<List<string>> MessagesSlot = new(static () => new());
 
-    static MobileNativePopups()
-    {
-        StaticResetRegistry.Register(static () =>
-        {
-            Messages.Clear();
-            Sink = null;
-        });
-    }
+    private static readonly AmbientSlot<Action<string, string, string>?> SinkSlot = new();
+    public static Action<string, string, string>? Sink { get => SinkSlot.Value; set => SinkSlot.Value = value; }
 
-    public static Action<string, string, string>? Sink { get; set; }
-
-    public static IReadOnlyList<string> Shown => Messages.ToArray();
+    public static IReadOnlyList<string> Shown => MessagesSlot.Value.ToArray();
 
     public static void ShowMessage(string title, string message, string button)
     {
-        Messages.Add(message);
+        MessagesSlot.Value.Add(message);
         MobileNativePopupsController.instance?.ShowMessage(title, message, button);
         Sink?.Invoke(title, message, button);
     }

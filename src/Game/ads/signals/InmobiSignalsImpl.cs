@@ -7,34 +7,28 @@ public static class InmobiSignalsImpl
 {
     public const int INMOBI_CONSENT_VENDOR_ID = 333;
 
-    static InmobiSignalsImpl()
-    {
-        StaticResetRegistry.Register(static () =>
-        {
-            Inited = false;
-            HasConsent = false;
-            bannerSignal = null;
-            interSignal = null;
-            rewardedSignal = null;
-            signals = null;
-        });
-    }
+    private static readonly AmbientSlot<bool> InitedSlot = new();
+    public static bool Inited { get => InitedSlot.Value; set => InitedSlot.Value = value; }
 
-    public static bool Inited { get; set; }
+    private static readonly AmbientSlot<bool> HasConsentSlot = new();
+    public static bool HasConsent { get => HasConsentSlot.Value; set => HasConsentSlot.Value = value; }
 
-    public static bool HasConsent { get; set; }
-
+    private static readonly AmbientSlot<Func<bool>> ConsentForVendorSlot = new(DefaultConsent);
     /// <summary>Whether the consent covers the bidder's vendor; a seam for tests.</summary>
-    public static Func<bool> ConsentForVendor { get; set; } = DefaultConsent;
+    public static Func<bool> ConsentForVendor { get => ConsentForVendorSlot.Value; set => ConsentForVendorSlot.Value = value; }
 
 #pragma warning disable IDE1006, CA2211
-    public static BannerPublisherSignal? bannerSignal { get; private set; }
+    private static readonly AmbientSlot<BannerPublisherSignal?> BannerSignalSlot = new();
+    public static BannerPublisherSignal? bannerSignal { get => BannerSignalSlot.Value; private set => BannerSignalSlot.Value = value; }
 
-    public static InterstitialPublisherSignal? interSignal { get; private set; }
+    private static readonly AmbientSlot<InterstitialPublisherSignal?> InterSignalSlot = new();
+    public static InterstitialPublisherSignal? interSignal { get => InterSignalSlot.Value; private set => InterSignalSlot.Value = value; }
 
-    public static RewardedPublisherSignal? rewardedSignal { get; private set; }
+    private static readonly AmbientSlot<RewardedPublisherSignal?> RewardedSignalSlot = new();
+    public static RewardedPublisherSignal? rewardedSignal { get => RewardedSignalSlot.Value; private set => RewardedSignalSlot.Value = value; }
 
-    public static List<IPublisherSignal>? signals { get; private set; }
+    private static readonly AmbientSlot<List<IPublisherSignal>?> SignalsSlot = new();
+    public static List<IPublisherSignal>? signals { get => SignalsSlot.Value; private set => SignalsSlot.Value = value; }
 #pragma warning restore IDE1006, CA2211
 
     public static void Init(bool hasConsent)

@@ -14,19 +14,14 @@ public sealed class RemoteAdUnitsInitializer
     public const string LegacyUserPath = "lumetide/users/adUnitIdsByGoogleAdId";
     public const string FallbackPath = "/public-lumetide/conf/default_ad_unit_ids_";
 
-    private static string? _publicStorageBaseUrl;
+    private static readonly AmbientSlot<string?> PublicStorageBaseUrlSlot = new();
     private bool _isReady;
-
-    static RemoteAdUnitsInitializer()
-    {
-        StaticResetRegistry.Register(static () => _publicStorageBaseUrl = null);
-    }
 
     /// <summary>The host of the public fallback file (no trailing "/"); the platform API's by default.</summary>
     public static string PublicStorageBaseUrl
     {
-        get => _publicStorageBaseUrl ?? UrlBuilder.ApiBaseUrl;
-        set => _publicStorageBaseUrl = value;
+        get => PublicStorageBaseUrlSlot.Value ?? UrlBuilder.ApiBaseUrl;
+        set => PublicStorageBaseUrlSlot.Value = value;
     }
 
     public RemoteAdIdsData? dataRemote { get; internal set; }

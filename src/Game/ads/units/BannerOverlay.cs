@@ -18,15 +18,10 @@ public sealed class BannerOverlay : SceneSingleton<BannerOverlay>
 {
     public const float TIME_CHECK = 0.25f;
 
-    private static float? _bannerHeightSet;
+    private static readonly AmbientSlot<float?> BannerHeightSetSlot = new();
     private SceneObject? _panel;
     private float timer;
     private float _heightLaidOut;
-
-    static BannerOverlay()
-    {
-        StaticResetRegistry.Register(static () => _bannerHeightSet = null);
-    }
 
     /// <summary>
     /// The band the safe-area layout keeps free, in window pixels: the banner's height while the strip is
@@ -34,8 +29,8 @@ public sealed class BannerOverlay : SceneSingleton<BannerOverlay>
     /// </summary>
     public static float BannerHeight
     {
-        get => _bannerHeightSet ?? (IsStripWanted ? BannerHeightRaw : 0f);
-        set => _bannerHeightSet = float.IsFinite(value) && value > 0f ? value : 0f;
+        get => BannerHeightSetSlot.Value ?? (IsStripWanted ? BannerHeightRaw : 0f);
+        set => BannerHeightSetSlot.Value = float.IsFinite(value) && value > 0f ? value : 0f;
     }
 
     /// <summary>The SDK's adaptive banner height for a width of 320, times its screen density, in pixels.</summary>

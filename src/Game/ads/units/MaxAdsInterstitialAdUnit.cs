@@ -17,17 +17,17 @@ public sealed class MaxAdsInterstitialAdUnit : InterstitialUnit
         NotReady: "Inter not ready", TooManyCalls: "Too many calls", ShowLine: "Show Inter! status:{0} aftInter:{1} aftRew:{2} rewStat:{3}",
         LogsOnboardingAndPacing: true, TracesShowPath: false, LoadsWhileOnScreen: true);
 
-    static MaxAdsInterstitialAdUnit()
-    {
-        StaticResetRegistry.Register(static () => OnStartShowing = Empty);
-    }
-
     public MaxAdsInterstitialAdUnit(SettingInterstitial settings, AdUnitServices services)
         : base(settings, services, Style)
     {
     }
 
-    public static event Action OnStartShowing = Empty;
+    private static readonly AmbientSlot<Action> OnStartShowingSlot = new(Empty);
+    public static event Action OnStartShowing
+    {
+        add => OnStartShowingSlot.Add(value);
+        remove => OnStartShowingSlot.Remove(value);
+    }
 
     public MaxAdsInterstitialAdUnit WithOnboarding(Onboarding? onboarding)
     {
@@ -80,7 +80,7 @@ public sealed class MaxAdsInterstitialAdUnit : InterstitialUnit
     protected override void HandOver(string placement)
     {
         IosCompabilityController.StopAudio();
-        OnStartShowing();
+        OnStartShowingSlot.Value();
         if (string.IsNullOrEmpty(placement)) AdsSdk.Mediation.ShowInterstitial(Identifier);
         else AdsSdk.Mediation.ShowInterstitial(Identifier, placement, string.Empty);
     }

@@ -13,18 +13,18 @@ public sealed class MaxAdsRewardedAdUnitNew : FullScreenAdUnit<SettingRewarded>,
     private Action<bool>? _callback;
     private bool _isReward;
 
-    static MaxAdsRewardedAdUnitNew()
-    {
-        StaticResetRegistry.Register(static () => OnStartShowing = Empty);
-    }
-
     public MaxAdsRewardedAdUnitNew(SettingRewarded settings, AdUnitServices services)
         : base(settings, services, AdUnitType.rewarded_video)
     {
         counterRewards = new AdsCounter(Identifier, "rew");
     }
 
-    public static event Action OnStartShowing = Empty;
+    private static readonly AmbientSlot<Action> OnStartShowingSlot = new(Empty);
+    public static event Action OnStartShowing
+    {
+        add => OnStartShowingSlot.Add(value);
+        remove => OnStartShowingSlot.Remove(value);
+    }
 
     public readonly AdsCounter counterRewards;
 
@@ -143,7 +143,7 @@ public sealed class MaxAdsRewardedAdUnitNew : FullScreenAdUnit<SettingRewarded>,
         if (AdsSdk.Mediation.IsRewardedAdReady(Identifier))
         {
             IosCompabilityController.StopAudio();
-            OnStartShowing();
+            OnStartShowingSlot.Value();
             if (string.IsNullOrEmpty(placement)) AdsSdk.Mediation.ShowRewardedAd(Identifier);
             else AdsSdk.Mediation.ShowRewardedAd(Identifier, placement);
             return;

@@ -13,8 +13,8 @@ public sealed class AdLoader
     public const float LoadingTimeoutCallAgain = 15f;
     public const float LoadingTimeoutDisable = 85f;
 
-    private static FirebaseRemoteCachedValue<float>? _timeWaitLoadNext;
-    private static FirebaseRemoteCachedValue<int>? _retriesLimit;
+    private static readonly AmbientSlot<FirebaseRemoteCachedValue<float>?> TimeWaitLoadNextSlot = new();
+    private static readonly AmbientSlot<FirebaseRemoteCachedValue<int>?> RetriesLimitSlot = new();
 
     private readonly AdUnitType adType;
     private readonly AdLoader? nextLoader;
@@ -27,15 +27,6 @@ public sealed class AdLoader
     private string _lastUsedPlacements = string.Empty;
     private bool _isWaitingInternet;
 
-    static AdLoader()
-    {
-        StaticResetRegistry.Register(static () =>
-        {
-            _timeWaitLoadNext = null;
-            _retriesLimit = null;
-        });
-    }
-
     public AdLoader(string identifier, AdUnitType aType, AdLoader? next, Action? onLoadFail, Action? onShowFail)
     {
         Identifier = identifier ?? string.Empty;
@@ -44,8 +35,8 @@ public sealed class AdLoader
         this.onLoadFail = onLoadFail;
         this.onShowFail = onShowFail;
         Log("Initialize");
-        _timeWaitLoadNext ??= new FirebaseRemoteCachedValue<float>("adloader_time_wait_load", 4f);
-        _retriesLimit ??= new FirebaseRemoteCachedValue<int>("adloader_retries_limit", 3);
+        TimeWaitLoadNextSlot.Value ??= new FirebaseRemoteCachedValue<float>("adloader_time_wait_load", 4f);
+        RetriesLimitSlot.Value ??= new FirebaseRemoteCachedValue<int>("adloader_retries_limit", 3);
         var events = Events;
         if (events is not null)
         {
@@ -59,9 +50,9 @@ public sealed class AdLoader
         ReEnable();
     }
 
-    public static float TimeWaitLoadNext => _timeWaitLoadNext?.Value ?? 4f;
+    public static float TimeWaitLoadNext => TimeWaitLoadNextSlot.Value?.Value ?? 4f;
 
-    public static int RetriesLimit => _retriesLimit?.Value ?? 3;
+    public static int RetriesLimit => RetriesLimitSlot.Value?.Value ?? 3;
 
     public string Identifier { get; }
 

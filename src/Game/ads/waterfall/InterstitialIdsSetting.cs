@@ -8,12 +8,8 @@ public static class InterstitialIdsSetting
 {
     public const string SettingName = "PIPESLIDE_AD_INTERSTITIAL_IDS";
 
-    static InterstitialIdsSetting()
-    {
-        StaticResetRegistry.Register(static () => Value = null);
-    }
-
-    public static string? Value { get; set; }
+    private static readonly AmbientSlot<string?> ValueSlot = new();
+    public static string? Value { get => ValueSlot.Value; set => ValueSlot.Value = value; }
 
     public static void Apply(SettingInterstitial interstitial)
     {

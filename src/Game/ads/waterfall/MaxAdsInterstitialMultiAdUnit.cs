@@ -25,12 +25,13 @@ public sealed class MaxAdsInterstitialMultiAdUnit : InterstitialUnit
 
     public AdRotator? rotator { get; private set; }
 
-    static MaxAdsInterstitialMultiAdUnit()
-    {
-        StaticResetRegistry.Register(static () => OnStartShowing = Empty);
-    }
+    private static readonly AmbientSlot<Action> OnStartShowingSlot = new(Empty);
 
-    public static event Action OnStartShowing = Empty;
+    public static event Action OnStartShowing
+    {
+        add => OnStartShowingSlot.Add(value);
+        remove => OnStartShowingSlot.Remove(value);
+    }
 
     public MaxAdsInterstitialMultiAdUnit WithOnboarding(Onboarding? onboarding)
     {
@@ -84,7 +85,7 @@ public sealed class MaxAdsInterstitialMultiAdUnit : InterstitialUnit
     protected override void HandOver(string placement)
     {
         IosCompabilityController.StopAudio();
-        OnStartShowing();
+        OnStartShowingSlot.Value();
         Log(string.IsNullOrEmpty(placement) ? "Show inter." : "Show with placements: " + placement);
         rotator?.Show(placement ?? string.Empty);
     }

@@ -12,9 +12,9 @@ public static class PlatformBridges
     public const string DefaultStoreHost = "https://play.google.com";
     public const string DefaultSocialPageHost = "https://www.facebook.com";
 
-    private static string _packageId = DefaultPackageId;
-    private static string _storeHost = DefaultStoreHost;
-    private static string _socialPageHost = DefaultSocialPageHost;
+    private static readonly AmbientSlot<string> PackageIdSlot = new(DefaultPackageId);
+    private static readonly AmbientSlot<string> StoreHostSlot = new(DefaultStoreHost);
+    private static readonly AmbientSlot<string> SocialPageHostSlot = new(DefaultSocialPageHost);
 
     public static IPackageManager PackageManager
     {
@@ -31,15 +31,15 @@ public static class PlatformBridges
     /// <summary>This app's own package identifier.</summary>
     public static string PackageId
     {
-        get => _packageId;
-        set => _packageId = string.IsNullOrEmpty(value) ? throw new ArgumentException("A package id is not empty.", nameof(value)) : value;
+        get => PackageIdSlot.Value;
+        set => PackageIdSlot.Value = string.IsNullOrEmpty(value) ? throw new ArgumentException("A package id is not empty.", nameof(value)) : value;
     }
 
     /// <summary>Web address of the app store (a setting), without a trailing "/".</summary>
     public static string StoreHost
     {
-        get => _storeHost;
-        set => _storeHost = WebAddress.ToWebAddress(value) is null
+        get => StoreHostSlot.Value;
+        set => StoreHostSlot.Value = WebAddress.ToWebAddress(value) is null
             ? throw new ArgumentException("The store host is an http or https address.", nameof(value))
             : value.TrimEnd('/');
     }
@@ -47,8 +47,8 @@ public static class PlatformBridges
     /// <summary>Web address of the social network's pages (a setting), without a trailing "/".</summary>
     public static string SocialPageHost
     {
-        get => _socialPageHost;
-        set => _socialPageHost = WebAddress.ToWebAddress(value) is null
+        get => SocialPageHostSlot.Value;
+        set => SocialPageHostSlot.Value = WebAddress.ToWebAddress(value) is null
             ? throw new ArgumentException("The social page host is an http or https address.", nameof(value))
             : value.TrimEnd('/');
     }
@@ -56,8 +56,8 @@ public static class PlatformBridges
     /// <summary>Back to the default ids and hosts; the package manager and opener go with the services object.</summary>
     public static void Reset()
     {
-        _socialPageHost = DefaultSocialPageHost;
-        _packageId = DefaultPackageId;
-        _storeHost = DefaultStoreHost;
+        SocialPageHostSlot.Value = DefaultSocialPageHost;
+        PackageIdSlot.Value = DefaultPackageId;
+        StoreHostSlot.Value = DefaultStoreHost;
     }
 }

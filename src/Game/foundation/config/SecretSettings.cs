@@ -15,7 +15,7 @@ public sealed class SecretSettings
     public const int MaxFileBytes = 1024 * 1024;
 
     private static readonly object Gate = new();
-    private static SecretSettings? _current;
+    private static readonly AmbientSlot<SecretSettings?> CurrentSlot = new();
 
     private readonly Func<string, string?> _environment;
     private readonly Lazy<IReadOnlyDictionary<string, string>> _userFile;
@@ -37,18 +37,18 @@ public sealed class SecretSettings
     {
         get
         {
-            lock (Gate) return _current ??= CreateDefault();
+            lock (Gate) return CurrentSlot.Value ??= CreateDefault();
         }
         set
         {
-            lock (Gate) _current = value ?? throw new ArgumentNullException(nameof(value));
+            lock (Gate) CurrentSlot.Value = value ?? throw new ArgumentNullException(nameof(value));
         }
     }
 
     /// <summary>Forgets <see cref="Current"/> (and its overrides), so the next use reads the sources again.</summary>
     public static void Reset()
     {
-        lock (Gate) _current = null;
+        lock (Gate) CurrentSlot.Value = null;
     }
 
     /// <summary>The secret of that name from <see cref="Current"/>; throws when no source has it.</summary>

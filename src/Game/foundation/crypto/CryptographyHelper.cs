@@ -17,7 +17,7 @@ public static class CryptographyHelper
     public const string KeySecretName = "KEY";
 
     private static readonly byte[] ZeroIv = new byte[16];
-    private static readonly ConcurrentDictionary<string, Aes> _encryptors = new(StringComparer.Ordinal);
+    private static readonly AmbientSlot<ConcurrentDictionary<string, Aes>> EncryptorsSlot = new(static () => new(StringComparer.Ordinal));
 
     /// <summary>Default cipher password (33 printable ASCII characters), from the settings.</summary>
     public static string PASS_DEFAULT => SecretSettings.Get(PassDefaultSecretName);
@@ -100,14 +100,14 @@ public static class CryptographyHelper
     /// <summary>Drops the cached cipher objects, for tests that change the passwords.</summary>
     public static void ClearCipherCache()
     {
-        foreach (var aes in _encryptors.Values) aes.Dispose();
-        _encryptors.Clear();
+        foreach (var aes in EncryptorsSlot.Value.Values) aes.Dispose();
+        EncryptorsSlot.Value.Clear();
     }
 
     private static Aes _GetEncryptor(string password)
     {
         ArgumentNullException.ThrowIfNull(password);
-        return _encryptors.TryGetValue(password, out var aes) ? aes : _AddEncryptor(password);
+        return EncryptorsSlot.Value.TryGetValue(password, out var aes) ? aes : _AddEncryptor(password);
     }
 
     private static Aes _AddEncryptor(string password)
@@ -116,9 +116,9 @@ public static class CryptographyHelper
         aes.Key = SHA256.HashData(Encoding.UTF8.GetBytes(password));
         aes.Mode = CipherMode.CBC;
         aes.Padding = PaddingMode.PKCS7;
-        if (_encryptors.TryAdd(password, aes)) return aes;
+        if (EncryptorsSlot.Value.TryAdd(password, aes)) return aes;
         aes.Dispose();
-        return _encryptors[password];
+        return EncryptorsSlot.Value[password];
     }
 
     private static string StringComposer(byte[] hash) => Convert.ToHexString(hash);

@@ -14,30 +14,17 @@ namespace RaveloSDK;
 /// </remarks>
 public sealed class MainThreadDispatcher : ServiceSingleton<MainThreadDispatcher>
 {
-    private static readonly Queue<Action?> _executionQueue = new();
-    private static readonly Queue<Action?> ArrivedDuringDrain = new();
-    private static int _drainingThread = -1;
-
-    static MainThreadDispatcher()
-    {
-        StaticResetRegistry.Register(static () =>
-        {
-            lock (_executionQueue)
-            {
-                _executionQueue.Clear();
-                ArrivedDuringDrain.Clear();
-                _drainingThread = -1;
-            }
-        });
-    }
+    private static readonly AmbientSlot<Queue<Action?>> ExecutionQueueSlot = new(static () => new());
+    private static readonly AmbientSlot<Queue<Action?>> ArrivedDuringDrainSlot = new(static () => new());
+    private static readonly AmbientSlot<int> DrainingThreadSlot = new(-1);
 
     /// <summary>Queues <paramref name="action"/> for the main thread. Safe from any thread, even before the service exists.</summary>
     public static void Enqueue(Action? action)
     {
-        lock (_executionQueue)
+        lock (ExecutionQueueSlot.Value)
         {
-            var foreignDuringDrain = _drainingThread >= 0 && _drainingThread != Environment.CurrentManagedThreadId;
-            (foreignDuringDrain ? ArrivedDuringDrain : _executionQueue).Enqueue(action);
+            var foreignDuringDrain = DrainingThreadSlot.Value >= 0 && DrainingThreadSlot.Value != Environment.CurrentManagedThreadId;
+            (foreignDuringDrain ? ArrivedDuringDrainSlot.Value : ExecutionQueueSlot.Value).Enqueue(action);
         }
     }
 
@@ -45,7 +32,7 @@ public sealed class MainThreadDispatcher : ServiceSingleton<MainThreadDispatcher
     {
         get
         {
-            lock (_executionQueue) return _executionQueue.Count + ArrivedDuringDrain.Count;
+            lock (ExecutionQueueSlot.Value) return ExecutionQueueSlot.Value.Count + ArrivedDuringDrainSlot.Value.Count;
         }
     }
 
@@ -53,15 +40,15 @@ public sealed class MainThreadDispatcher : ServiceSingleton<MainThreadDispatcher
 
     private static void Drain()
     {
-        lock (_executionQueue) _drainingThread = Environment.CurrentManagedThreadId;
+        lock (ExecutionQueueSlot.Value) DrainingThreadSlot.Value = Environment.CurrentManagedThreadId;
         try
         {
             while (true)
             {
                 Action? next;
-                lock (_executionQueue)
+                lock (ExecutionQueueSlot.Value)
                 {
-                    if (!_executionQueue.TryDequeue(out next)) break;
+                    if (!ExecutionQueueSlot.Value.TryDequeue(out next)) break;
                 }
 
                 if (next is null) continue;
@@ -77,10 +64,10 @@ public sealed class MainThreadDispatcher : ServiceSingleton<MainThreadDispatcher
         }
         finally
         {
-            lock (_executionQueue)
+            lock (ExecutionQueueSlot.Value)
             {
-                _drainingThread = -1;
-                while (ArrivedDuringDrain.TryDequeue(out var late)) _executionQueue.Enqueue(late);
+                DrainingThreadSlot.Value = -1;
+                while (ArrivedDuringDrainSlot.Value.TryDequeue(out var late)) ExecutionQueueSlot.Value.Enqueue(late);
             }
         }
     }

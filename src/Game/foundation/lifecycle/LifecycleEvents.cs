@@ -10,52 +10,67 @@ public sealed class LifecycleEvents : SceneSingleton<LifecycleEvents>
     private static readonly Action Empty = static () => { };
     private static readonly Action<bool> EmptyFlag = static _ => { };
 
-    static LifecycleEvents()
+    private static readonly AmbientSlot<Action> OnStartEventSlot = new(Empty);
+    public static event Action OnStartEvent
     {
-        StaticResetRegistry.Register(Reset);
+        add => OnStartEventSlot.Add(value);
+        remove => OnStartEventSlot.Remove(value);
     }
 
-    public static event Action OnStartEvent = Empty;
+    private static readonly AmbientSlot<Action> OnUpdateEventSlot = new(Empty);
+    public static event Action OnUpdateEvent
+    {
+        add => OnUpdateEventSlot.Add(value);
+        remove => OnUpdateEventSlot.Remove(value);
+    }
 
-    public static event Action OnUpdateEvent = Empty;
+    private static readonly AmbientSlot<Action> OnFixedUpdateEventSlot = new(Empty);
+    public static event Action OnFixedUpdateEvent
+    {
+        add => OnFixedUpdateEventSlot.Add(value);
+        remove => OnFixedUpdateEventSlot.Remove(value);
+    }
 
-    public static event Action OnFixedUpdateEvent = Empty;
+    private static readonly AmbientSlot<Action<bool>> OnFocusEventSlot = new(EmptyFlag);
+    public static event Action<bool> OnFocusEvent
+    {
+        add => OnFocusEventSlot.Add(value);
+        remove => OnFocusEventSlot.Remove(value);
+    }
 
-    public static event Action<bool> OnFocusEvent = EmptyFlag;
+    private static readonly AmbientSlot<Action<bool>> OnPauseEventSlot = new(EmptyFlag);
+    public static event Action<bool> OnPauseEvent
+    {
+        add => OnPauseEventSlot.Add(value);
+        remove => OnPauseEventSlot.Remove(value);
+    }
 
-    public static event Action<bool> OnPauseEvent = EmptyFlag;
+    private static readonly AmbientSlot<Action> OnQuitEventSlot = new(Empty);
+    public static event Action OnQuitEvent
+    {
+        add => OnQuitEventSlot.Add(value);
+        remove => OnQuitEventSlot.Remove(value);
+    }
 
-    public static event Action OnQuitEvent = Empty;
-
-    public static bool IsStartedAlready { get; private set; }
+    private static readonly AmbientSlot<bool> IsStartedAlreadySlot = new();
+    public static bool IsStartedAlready { get => IsStartedAlreadySlot.Value; private set => IsStartedAlreadySlot.Value = value; }
 
     /// <summary>Makes sure the component exists.</summary>
     public static void CheckInstance() => _ = instance;
 
     protected override void Begin()
     {
-        OnStartEvent();
+        OnStartEventSlot.Value();
         IsStartedAlready = true;
     }
 
-    protected override void Tick() => OnUpdateEvent();
+    protected override void Tick() => OnUpdateEventSlot.Value();
 
-    protected override void FixedTick() => OnFixedUpdateEvent();
+    protected override void FixedTick() => OnFixedUpdateEventSlot.Value();
 
-    protected override void OnFocus(bool hasFocus) => OnFocusEvent(hasFocus);
+    protected override void OnFocus(bool hasFocus) => OnFocusEventSlot.Value(hasFocus);
 
-    protected override void OnPause(bool isPaused) => OnPauseEvent(isPaused);
+    protected override void OnPause(bool isPaused) => OnPauseEventSlot.Value(isPaused);
 
-    protected override void OnQuit() => OnQuitEvent();
-
-    private static void Reset()
-    {
-        OnStartEvent = Empty;
-        OnUpdateEvent = Empty;
-        OnFixedUpdateEvent = Empty;
-        OnFocusEvent = EmptyFlag;
-        OnPauseEvent = EmptyFlag;
-        OnQuitEvent = Empty;
-        IsStartedAlready = false;
-    }
+    protected override void OnQuit() => OnQuitEventSlot.Value();
 }

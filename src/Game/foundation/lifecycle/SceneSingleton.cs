@@ -12,45 +12,35 @@ namespace OxKit;
 public abstract class SceneSingleton<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.AllMethods | DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)] T> : Component
     where T : SceneSingleton<T>
 {
-    private static T? _instance;
-    private static double _destroyedTime = -1;
-    private static bool _isInited;
-
-    static SceneSingleton()
-    {
-        StaticResetRegistry.Register(static () =>
-        {
-            _instance = null;
-            _destroyedTime = -1;
-            _isInited = false;
-        });
-    }
+    private static readonly AmbientSlot<T?> InstanceSlot = new();
+    private static readonly AmbientSlot<double> DestroyedTimeSlot = new(-1);
+    private static readonly AmbientSlot<bool> IsInitedSlot = new();
 
     public bool IsQuitting { get; private set; }
 
     // The documents call the accessor both ways.
     public static T? instance => Instance;
 
-    public static T? Instance => _isInited ? _instance : Lookup();
+    public static T? Instance => IsInitedSlot.Value ? InstanceSlot.Value : Lookup();
 
     private static T? Lookup()
     {
         var host = Host.Current;
         if (host is null) return null;
-        if (_destroyedTime > 0 && _destroyedTime == host.Time.Time) return null;
+        if (DestroyedTimeSlot.Value > 0 && DestroyedTimeSlot.Value == host.Time.Time) return null;
 
-        if (_instance is { IsDestroyed: false })
+        if (InstanceSlot.Value is { IsDestroyed: false })
         {
-            host.KeepAcrossLoads(_instance.SceneObject);
-            return _instance;
+            host.KeepAcrossLoads(InstanceSlot.Value.SceneObject);
+            return InstanceSlot.Value;
         }
 
         var found = host.FindComponent<T>();
         if (found is not null)
         {
-            _instance = found;
-            _isInited = true;
-            return _instance;
+            InstanceSlot.Value = found;
+            IsInitedSlot.Value = true;
+            return InstanceSlot.Value;
         }
 
         var name = typeof(T).Name;
@@ -58,19 +48,19 @@ public abstract class SceneSingleton<[DynamicallyAccessedMembers(DynamicallyAcce
                    ?? CopyOf(host.FindComponent<T>(includeInactive: true));
         if (copy is not null)
         {
-            _instance = copy;
+            InstanceSlot.Value = copy;
             host.KeepAcrossLoads(copy.SceneObject);
-            _isInited = true;
-            return _instance;
+            IsInitedSlot.Value = true;
+            return InstanceSlot.Value;
         }
 
         var created = new SceneObject(host, name).AddComponent(typeof(T));
-        _instance = (T)created;
-        _isInited = true;
+        InstanceSlot.Value = (T)created;
+        IsInitedSlot.Value = true;
         host.KeepAcrossLoads(created.SceneObject);
         created.Transform.Position = default;
         created.Transform.LocalScale = System.Numerics.Vector3.One;
-        return _instance;
+        return InstanceSlot.Value;
     }
 
     // An inactive object of the type serves as a template: the copy is a fresh object with the same component type.
@@ -81,13 +71,13 @@ public abstract class SceneSingleton<[DynamicallyAccessedMembers(DynamicallyAcce
 
     protected sealed override void OnDestroyed()
     {
-        if (_instance == this)
+        if (InstanceSlot.Value == this)
         {
-            _instance = null;
-            _isInited = false;
+            InstanceSlot.Value = null;
+            IsInitedSlot.Value = false;
         }
 
-        _destroyedTime = Host.Time.Time;
+        DestroyedTimeSlot.Value = Host.Time.Time;
         OnDispose();
     }
 
@@ -100,15 +90,15 @@ public abstract class SceneSingleton<[DynamicallyAccessedMembers(DynamicallyAcce
     /// <summary>Runs when any component of T is created, before it is enabled: registers it or rejects a copy.</summary>
     protected virtual void OnCreate()
     {
-        if (_instance is null)
+        if (InstanceSlot.Value is null)
         {
-            _instance = (T)this;
-            _destroyedTime = -1;
-            _isInited = true;
+            InstanceSlot.Value = (T)this;
+            DestroyedTimeSlot.Value = -1;
+            IsInitedSlot.Value = true;
             Host.KeepAcrossLoads(SceneObject);
             OnSingletonCreated();
         }
-        else if (_instance != this)
+        else if (InstanceSlot.Value != this)
         {
             SceneObject.SetActive(false);
             Host.Destroy(SceneObject);

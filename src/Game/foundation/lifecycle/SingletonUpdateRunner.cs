@@ -7,12 +7,8 @@ public sealed class SingletonUpdateRunner : Component
 {
     public const string ObjectName = "[SingletonUpdateRunner]";
 
-    static SingletonUpdateRunner()
-    {
-        StaticResetRegistry.Register(static () => Instance = null);
-    }
-
-    public static SingletonUpdateRunner? Instance { get; private set; }
+    private static readonly AmbientSlot<SingletonUpdateRunner?> InstanceSlot = new();
+    public static SingletonUpdateRunner? Instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
 
     public event Action? OnUpdate;
 

@@ -11,28 +11,23 @@ namespace OxKit;
 public abstract class SingletonWithUpdate<T> where T : SingletonWithUpdate<T>, new()
 {
     private static readonly object _lock = new();
-    private static T? _instance;
-
-    static SingletonWithUpdate()
-    {
-        StaticResetRegistry.Register(static () => _instance = null);
-    }
+    private static readonly AmbientSlot<T?> InstanceSlot = new();
 
     public static T Instance
     {
         get
         {
-            if (_instance is not null) return _instance;
+            if (InstanceSlot.Value is not null) return InstanceSlot.Value;
             lock (_lock)
             {
-                if (_instance is null)
+                if (InstanceSlot.Value is null)
                 {
                     var created = new T();
-                    _instance = created;
+                    InstanceSlot.Value = created;
                     created.Initialize();
                 }
 
-                return _instance;
+                return InstanceSlot.Value;
             }
         }
     }

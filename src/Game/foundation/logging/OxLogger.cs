@@ -6,15 +6,10 @@ namespace OxKit;
 /// </summary>
 public static class OxLogger
 {
-    private static IOxLogger _logger = new OxEditorLogger();
-
-    static OxLogger()
-    {
-        StaticResetRegistry.Register(static () => _logger = new OxEditorLogger());
-    }
+    private static readonly AmbientSlot<IOxLogger> LoggerSlot = new(static () => new OxEditorLogger());
 
     /// <summary>The output channel a debug build could route to; the product never consults it.</summary>
-    internal static IOxLogger Channel => _logger;
+    internal static IOxLogger Channel => LoggerSlot.Value;
 
     public static void Log(string? message, bool isSensitiveData = false, bool isForced = false) { }
 

@@ -15,19 +15,9 @@ public static class UrlBuilder
     /// <summary>Used until the deployment sets its own; ".invalid" never resolves, so nothing leaves by accident.</summary>
     private const string UnconfiguredBaseUrl = RemoteKeys.ApiBaseUrlDefault;
 
-    private static string _apiBaseUrlDefault = UnconfiguredBaseUrl;
-    private static bool isInitialized;
-    private static FirebaseRemoteCachedValue<string>? apiBaseURL;
-
-    static UrlBuilder()
-    {
-        // The cached remote value belongs to one run's remote values; a new run reads them again.
-        StaticResetRegistry.Register(static () =>
-        {
-            isInitialized = false;
-            apiBaseURL = null;
-        });
-    }
+    private static readonly AmbientSlot<string> ApiBaseUrlDefaultSlot = new(UnconfiguredBaseUrl);
+    private static readonly AmbientSlot<bool> IsInitializedSlot = new();
+    private static readonly AmbientSlot<FirebaseRemoteCachedValue<string>?> ApiBaseURLSlot = new();
 
     /// <summary>
     /// The base address used until a remote value arrives (no trailing "/"). A setting of the deployment:
@@ -36,14 +26,14 @@ public static class UrlBuilder
     /// </summary>
     public static string API_BASE_URL_DEFAULT
     {
-        get => _apiBaseUrlDefault;
+        get => ApiBaseUrlDefaultSlot.Value;
         set
         {
             if (!IsAllowedBaseUrl(value))
                 throw new ArgumentException("The platform base address must be https, or http on a loopback address.", nameof(value));
-            _apiBaseUrlDefault = value;
-            isInitialized = false;
-            apiBaseURL = null;
+            ApiBaseUrlDefaultSlot.Value = value;
+            IsInitializedSlot.Value = false;
+            ApiBaseURLSlot.Value = null;
         }
     }
 
@@ -56,7 +46,7 @@ public static class UrlBuilder
         get
         {
             InitializeCheck();
-            return ResolveBaseUrl(apiBaseURL!.Value);
+            return ResolveBaseUrl(ApiBaseURLSlot.Value!.Value);
         }
     }
 
@@ -100,9 +90,9 @@ public static class UrlBuilder
     /// <summary>Forgets the cached remote value and the configured default, for tests.</summary>
     public static void Reset()
     {
-        _apiBaseUrlDefault = UnconfiguredBaseUrl;
-        isInitialized = false;
-        apiBaseURL = null;
+        ApiBaseUrlDefaultSlot.Value = UnconfiguredBaseUrl;
+        IsInitializedSlot.Value = false;
+        ApiBaseURLSlot.Value = null;
     }
 
     internal static bool IsAllowedBaseUrl(string? candidate)
@@ -116,13 +106,13 @@ public static class UrlBuilder
     {
         if (IsAllowedBaseUrl(remote)) return remote!;
         Log.Warning("[UrlBuilder] The remote platform base address is not an https address; the default is used.");
-        return _apiBaseUrlDefault;
+        return ApiBaseUrlDefaultSlot.Value;
     }
 
     private static void InitializeCheck()
     {
-        if (isInitialized) return;
-        apiBaseURL = new FirebaseRemoteCachedValue<string>(API_BASE_URL, _apiBaseUrlDefault);
-        isInitialized = true;
+        if (IsInitializedSlot.Value) return;
+        ApiBaseURLSlot.Value = new FirebaseRemoteCachedValue<string>(API_BASE_URL, ApiBaseUrlDefaultSlot.Value);
+        IsInitializedSlot.Value = true;
     }
 }

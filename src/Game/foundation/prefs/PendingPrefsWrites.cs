@@ -14,26 +14,14 @@ namespace OxKit;
 internal static class PendingPrefsWrites
 {
     private static readonly object Gate = new();
-    private static readonly Queue<Action<IPreferenceStore>> Pending = new();
-    private static bool _hooked;
-
-    static PendingPrefsWrites()
-    {
-        StaticResetRegistry.Register(static () =>
-        {
-            lock (Gate)
-            {
-                Pending.Clear();
-                _hooked = false;
-            }
-        });
-    }
+    private static readonly AmbientSlot<Queue<Action<IPreferenceStore>>> PendingSlot = new(static () => new());
+    private static readonly AmbientSlot<bool> HookedSlot = new();
 
     internal static int Count
     {
         get
         {
-            lock (Gate) return Pending.Count;
+            lock (Gate) return PendingSlot.Value.Count;
         }
     }
 
@@ -47,9 +35,9 @@ internal static class PendingPrefsWrites
         bool hook;
         lock (Gate)
         {
-            Pending.Enqueue(write);
-            hook = !_hooked;
-            _hooked = true;
+            PendingSlot.Value.Enqueue(write);
+            hook = !HookedSlot.Value;
+            HookedSlot.Value = true;
         }
 
         if (hook)
@@ -94,6 +82,6 @@ internal static class PendingPrefsWrites
 
     private static bool TryTake(out Action<IPreferenceStore> write)
     {
-        lock (Gate) return Pending.TryDequeue(out write!);
+        lock (Gate) return PendingSlot.Value.TryDequeue(out write!);
     }
 }

@@ -8,12 +8,7 @@ namespace OxKit;
 /// </summary>
 public static class StoredPrefsManagerCached
 {
-    private static readonly Dictionary<string, bool> _cacheBools = new(StringComparer.Ordinal);
-
-    static StoredPrefsManagerCached()
-    {
-        StaticResetRegistry.Register(static () => _cacheBools.Clear());
-    }
+    private static readonly AmbientSlot<Dictionary<string, bool>> CacheBoolsSlot = new(static () => new(StringComparer.Ordinal));
 
     public static int GetInt(string key, int defaultValue) => Store.GetInt(StoredPrefsManager.StoredKey(key), defaultValue);
 
@@ -23,10 +18,10 @@ public static class StoredPrefsManagerCached
 
     public static bool GetBool(string key, bool defaultValue)
     {
-        if (!_cacheBools.TryGetValue(key, out var value))
+        if (!CacheBoolsSlot.Value.TryGetValue(key, out var value))
         {
             value = Store.GetInt(StoredPrefsManager.StoredKey(key), defaultValue ? 1 : 0) == 1;
-            _cacheBools[key] = value;
+            CacheBoolsSlot.Value[key] = value;
         }
 
         return value;
@@ -35,7 +30,7 @@ public static class StoredPrefsManagerCached
     public static void SetBool(string key, bool value)
     {
         PendingPrefsWrites.Enqueue(s => s.SetInt(StoredPrefsManager.StoredKey(key), value ? 1 : 0));
-        _cacheBools[key] = value;
+        CacheBoolsSlot.Value[key] = value;
     }
 
     public static void DeleteKey(string key) => PendingPrefsWrites.Enqueue(s => s.DeleteKey(StoredPrefsManager.StoredKey(key)));

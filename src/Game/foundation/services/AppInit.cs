@@ -9,21 +9,13 @@ namespace OxKit;
 public static class AppInit
 {
     private static readonly string[] Priority = { "ServicesInitializer" };
-    private static readonly List<string> Created = new();
+    private static readonly AmbientSlot<List<string>> CreatedSlot = new(static () => new());
 
-    static AppInit()
-    {
-        StaticResetRegistry.Register(static () =>
-        {
-            IsInited = false;
-            Created.Clear();
-        });
-    }
-
-    public static bool IsInited { get; private set; }
+    private static readonly AmbientSlot<bool> IsInitedSlot = new();
+    public static bool IsInited { get => IsInitedSlot.Value; private set => IsInitedSlot.Value = value; }
 
     /// <summary>Simple names of the services created so far, in creation order.</summary>
-    public static IReadOnlyList<string> CreatedServices => Created;
+    public static IReadOnlyList<string> CreatedServices => CreatedSlot.Value;
 
     /// <summary>The load hook the program calls once before the first scene. Failures are reported, never thrown.</summary>
     public static void OnRuntimeInitialized()
@@ -57,7 +49,7 @@ public static class AppInit
         foreach (var service in ordered)
         {
             service.Create();
-            Created.Add(service.Name);
+            CreatedSlot.Value.Add(service.Name);
         }
 
         IsInited = true;

@@ -28,23 +28,18 @@ namespace OxKit;
 /// </summary>
 public sealed class GameServices : IDisposable
 {
-    private static GameServices _current = new();
-
-    static GameServices()
+    // Each world's services end with their world (a test's, at its reset), as a reset used to end them.
+    private static readonly AmbientSlot<GameServices> CurrentSlot = new(static () =>
     {
-        StaticResetRegistry.Register(static () =>
-        {
-            var old = _current;
-            _current = new GameServices();
-            old.Dispose();
-        });
-    }
+        AmbientWorld.Current.OnClose(static () => Current.Dispose());
+        return new GameServices();
+    });
 
     /// <summary>The services of the running program (or test); an empty one until one is given.</summary>
     public static GameServices Current
     {
-        get => _current;
-        set => _current = value ?? throw new ArgumentNullException(nameof(value));
+        get => CurrentSlot.Value;
+        set => CurrentSlot.Value = value ?? throw new ArgumentNullException(nameof(value));
     }
 
     // privacy

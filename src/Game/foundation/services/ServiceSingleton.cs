@@ -11,11 +11,6 @@ namespace OxKit;
 /// </summary>
 public abstract class ServiceSingleton<T> : IServiceSingleton where T : ServiceSingleton<T>, new()
 {
-    static ServiceSingleton()
-    {
-        StaticResetRegistry.Register(static () => instance = null);
-    }
-
     protected ServiceSingleton()
     {
         OnCreate();
@@ -29,7 +24,8 @@ public abstract class ServiceSingleton<T> : IServiceSingleton where T : ServiceS
     }
 
     // The documents name this member in lower case; every service is reached as `X.instance`.
-    public static T? instance { get; private set; }
+    private static readonly AmbientSlot<T?> InstanceSlot = new();
+    public static T? instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
 
     static void IServiceSingleton.InitializeService() => InitializeService();
 

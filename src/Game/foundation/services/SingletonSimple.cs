@@ -3,16 +3,11 @@ namespace OxKit;
 /// <summary>A plain object made on first use; main thread only, so no lock.</summary>
 public abstract class SingletonSimple<T> where T : SingletonSimple<T>, new()
 {
-    private static T? _instance;
-
-    static SingletonSimple()
-    {
-        StaticResetRegistry.Register(static () => _instance = null);
-    }
+    private static readonly AmbientSlot<T?> InstanceSlot = new();
 
     protected SingletonSimple() => OnCreate();
 
-    public static T Instance => _instance ??= new T();
+    public static T Instance => InstanceSlot.Value ??= new T();
 
     protected virtual void OnCreate() { }
 }

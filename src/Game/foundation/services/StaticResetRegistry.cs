@@ -1,8 +1,9 @@
 namespace OxKit;
 
 /// <summary>
-/// Process-wide singletons (service instances, settings, lifecycle events) register how to clear
-/// themselves here, so a test can start from a fresh process state without a new process.
+/// A fresh process state for a test without a new process. Every process-wide value (service instances,
+/// settings, lifecycle events, the services object) lives in an <see cref="AmbientWorld"/> slot, so a reset
+/// opens a fresh world; a static that is not kept in a slot registers how to clear itself here instead.
 /// </summary>
 public static class StaticResetRegistry
 {
@@ -14,8 +15,13 @@ public static class StaticResetRegistry
         lock (Gate) Resets.Add(reset);
     }
 
+    /// <summary>
+    /// Ends the current world and opens a fresh one for the calling flow, then runs the registered
+    /// resets. Call it synchronously where the test's flow begins (its constructor).
+    /// </summary>
     public static void ResetAll()
     {
+        AmbientWorld.Open();
         Action[] resets;
         lock (Gate) resets = Resets.ToArray();
         foreach (var reset in resets) reset();

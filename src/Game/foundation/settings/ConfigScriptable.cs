@@ -9,12 +9,7 @@ namespace OxKit;
 /// </summary>
 public sealed class ConfigScriptable
 {
-    private static Dictionary<Type, object>? _configs;
-
-    static ConfigScriptable()
-    {
-        StaticResetRegistry.Register(static () => _configs = null);
-    }
+    private static readonly AmbientSlot<Dictionary<Type, object>?> ConfigsSlot = new();
 
     public LoadingScreenPopupSettings adsLoadingScreenSettings = new();
     public EarlyIntersSettings earlyIntersSettings = new();
@@ -34,7 +29,7 @@ public sealed class ConfigScriptable
     public UsercentricsSettings usercentricsSettings = new();
 
     [JsonIgnore]
-    internal static bool IsLoaded => _configs is not null;
+    internal static bool IsLoaded => ConfigsSlot.Value is not null;
 
     /// <summary>
     /// Registers the members as read. A settings class can also stand inside another (every interstitial
@@ -63,14 +58,14 @@ public sealed class ConfigScriptable
 
     public static void Add<T>(T config) where T : class
     {
-        _configs ??= new Dictionary<Type, object>();
-        _configs[typeof(T)] = config;
+        ConfigsSlot.Value ??= new Dictionary<Type, object>();
+        ConfigsSlot.Value[typeof(T)] = config;
     }
 
     public static T Get<T>() where T : class
     {
-        if (_configs is null) _ = ConfigScriptableContainer.instance;
-        if (_configs is not null && _configs.TryGetValue(typeof(T), out var found)) return (T)found;
+        if (ConfigsSlot.Value is null) _ = ConfigScriptableContainer.instance;
+        if (ConfigsSlot.Value is not null && ConfigsSlot.Value.TryGetValue(typeof(T), out var found)) return (T)found;
         throw new SettingsException($"The \"Configs\" resource produced no {typeof(T).Name}.");
     }
 }

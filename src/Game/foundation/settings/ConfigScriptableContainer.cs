@@ -9,17 +9,12 @@ public sealed class ConfigScriptableContainer
 {
     public const string ResourceName = "Configs";
 
-    private static ConfigScriptableContainer? _instance;
-
-    static ConfigScriptableContainer()
-    {
-        StaticResetRegistry.Register(static () => _instance = null);
-    }
+    private static readonly AmbientSlot<ConfigScriptableContainer?> InstanceSlot = new();
 
     public ConfigScriptable? configScriptable;
 
     /// <summary>Read once, on first use, from the resource "Configs".</summary>
-    public static ConfigScriptableContainer instance => _instance ??= Load();
+    public static ConfigScriptableContainer instance => InstanceSlot.Value ??= Load();
 
     public static ConfigScriptableContainer FromJson(string json)
     {

@@ -21,16 +21,16 @@ public static class GameArt
 
     private static readonly ConcurrentDictionary<string, Lazy<Sprite>> Cache = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, Func<string, Sprite>> Recipes = BuildRecipes();
-    private static long _drawTicks;
-    private static int _drawn;
+    private static readonly AmbientSlot<long> DrawTicksSlot = new();
+    private static readonly AmbientSlot<int> DrawnSlot = new();
 
     public static IEnumerable<string> Names => Recipes.Keys;
 
     /// <summary>Total time spent drawing so far, for the start-up figures.</summary>
-    public static TimeSpan DrawTime => TimeSpan.FromTicks(Interlocked.Read(ref _drawTicks));
+    public static TimeSpan DrawTime => TimeSpan.FromTicks(Interlocked.Read(ref DrawTicksSlot.Ref));
 
     /// <summary>How many sprites have been drawn so far, for the art tool's figures.</summary>
-    public static int DrawnCount => Volatile.Read(ref _drawn);
+    public static int DrawnCount => Volatile.Read(ref DrawnSlot.Ref);
 
     /// <summary>The tile catalogue: one entry per tile picture, a kind and its set of openings (none to all four).</summary>
     public static IReadOnlyList<(PipeKind Kind, PipeOpenings Openings)> TileCatalogue { get; } = BuildTileCatalogue();
@@ -168,8 +168,8 @@ public static class GameArt
     {
         var watch = Stopwatch.StartNew();
         var sprite = recipe(name);
-        Interlocked.Add(ref _drawTicks, watch.Elapsed.Ticks);
-        Interlocked.Increment(ref _drawn);
+        Interlocked.Add(ref DrawTicksSlot.Ref, watch.Elapsed.Ticks);
+        Interlocked.Increment(ref DrawnSlot.Ref);
         return sprite;
     }
 

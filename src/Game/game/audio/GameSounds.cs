@@ -23,12 +23,12 @@ public static class GameSounds
         ["sfx/star3"] = () => SoundRecipes.StarChime(3),
     };
 
-    private static long _synthTicks;
+    private static readonly AmbientSlot<long> SynthTicksSlot = new();
 
     public static IEnumerable<string> Names => Recipes.Keys;
 
     /// <summary>Total time spent synthesising so far, for the start-up figures.</summary>
-    public static TimeSpan SynthTime => TimeSpan.FromTicks(Interlocked.Read(ref _synthTicks));
+    public static TimeSpan SynthTime => TimeSpan.FromTicks(Interlocked.Read(ref SynthTicksSlot.Ref));
 
     /// <summary>The loop of a music type; null for <see cref="Music.Type.None"/> and unknown values.</summary>
     public static AudioClip? Music(Music.Type type) => MusicName(type) is { } name ? Get(name) : null;
@@ -67,7 +67,7 @@ public static class GameSounds
         {
             var watch = Stopwatch.StartNew();
             var clip = new AudioClip(n, recipe(), SoundRecipes.SampleRate);
-            Interlocked.Add(ref _synthTicks, watch.Elapsed.Ticks);
+            Interlocked.Add(ref SynthTicksSlot.Ref, watch.Elapsed.Ticks);
             return clip;
         })).Value;
     }

@@ -26,9 +26,9 @@ public sealed class Music : Component
 
     public Type currentType;
 
-    static Music() => OxKit.StaticResetRegistry.Register(static () => instance = null);
 
-    public static Music? instance;
+    private static readonly AmbientSlot<Music?> InstanceSlot = new();
+    public static ref Music? instance => ref InstanceSlot.Ref;
 
     protected override void Awake()
     {

@@ -35,9 +35,9 @@ public sealed class Sound : Component
     /// <summary>Clips by effect type; left empty, the game's own effects are used, each synthesised when first played.</summary>
     public AudioClip?[] otherClips = [];
 
-    static Sound() => OxKit.StaticResetRegistry.Register(static () => instance = null);
 
-    public static Sound? instance;
+    private static readonly AmbientSlot<Sound?> InstanceSlot = new();
+    public static ref Sound? instance => ref InstanceSlot.Ref;
 
     protected override void Awake()
     {

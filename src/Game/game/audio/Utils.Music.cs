@@ -47,14 +47,11 @@ public static partial class Utils
     {
         public static readonly int[] Tracks = [1, 2];
 
-        static MusicRotation() => OxKit.StaticResetRegistry.Register(static () =>
-        {
-            LastTime = 0f;
-            LastIndex = 0;
-        });
 
-        public static float LastTime { get; set; }
+        private static readonly AmbientSlot<float> LastTimeSlot = new();
+        public static float LastTime { get => LastTimeSlot.Value; set => LastTimeSlot.Value = value; }
 
-        public static int LastIndex { get; set; }
+        private static readonly AmbientSlot<int> LastIndexSlot = new();
+        public static int LastIndex { get => LastIndexSlot.Value; set => LastIndexSlot.Value = value; }
     }
 }

@@ -43,12 +43,8 @@ public sealed partial class Board : Component
 
     private int[] _walkCells = [];
 
-    static Board()
-    {
-        StaticResetRegistry.Register(static () => instance = null);
-    }
-
-    public static Board? instance { get; private set; }
+    private static readonly AmbientSlot<Board?> InstanceSlot = new();
+    public static Board? instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
 
     /// <summary>The slides of this attempt in the order made: the applied ones, then the redo tail.</summary>
     public IReadOnlyList<AMove> moves => _history.Moves;

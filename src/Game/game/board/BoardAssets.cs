@@ -23,12 +23,8 @@ public sealed class BoardAssets : Component
     private IReadOnlyList<(PipeKind Kind, PipeOpenings Openings)>? _tileArt;
     private IReadOnlyList<PipeOpenings>? _hintArt;
 
-    static BoardAssets()
-    {
-        StaticResetRegistry.Register(static () => instance = null);
-    }
-
-    public static BoardAssets? instance { get; private set; }
+    private static readonly AmbientSlot<BoardAssets?> InstanceSlot = new();
+    public static BoardAssets? instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
 
     protected override void Awake() => instance = this;
 

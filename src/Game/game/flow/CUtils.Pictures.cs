@@ -126,11 +126,8 @@ public static partial class CUtils
 
     private static class PictureCache
     {
-        public static string? Folder;
+        private static readonly AmbientSlot<string?> FolderSlot = new();
+        public static ref string? Folder => ref FolderSlot.Ref;
 
-        static PictureCache()
-        {
-            OxKit.StaticResetRegistry.Register(static () => Folder = null);
-        }
     }
 }

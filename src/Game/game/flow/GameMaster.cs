@@ -3,12 +3,8 @@ using PipeSlide.Engine.Objects;
 /// <summary>The one object kept across every scene load: it carries the music, sounds, fader and hooks.</summary>
 public sealed class GameMaster : Component
 {
-    public static GameMaster? instance;
-
-    static GameMaster()
-    {
-        OxKit.StaticResetRegistry.Register(static () => instance = null);
-    }
+    private static readonly AmbientSlot<GameMaster?> InstanceSlot = new();
+    public static ref GameMaster? instance => ref InstanceSlot.Ref;
 
     protected override void Awake()
     {

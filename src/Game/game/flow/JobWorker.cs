@@ -3,7 +3,8 @@ using PipeSlide.Engine.Objects;
 /// <summary>Scene-side hooks the template leaves open; nothing in the game sets them.</summary>
 public sealed class JobWorker : Component
 {
-    public static JobWorker? instance;
+    private static readonly AmbientSlot<JobWorker?> InstanceSlot = new();
+    public static ref JobWorker? instance => ref InstanceSlot.Ref;
 
     public Action<string>? onEnterScene;
     public Action? onLink2Store;
@@ -12,11 +13,6 @@ public sealed class JobWorker : Component
     public Action? onCloseBanner;
     public Action? onShowFixedBanner;
     public Action? onShowInterstitial;
-
-    static JobWorker()
-    {
-        OxKit.StaticResetRegistry.Register(static () => instance = null);
-    }
 
     protected override void Awake() => instance = this;
 

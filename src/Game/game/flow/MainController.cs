@@ -21,19 +21,12 @@ public sealed class MainController : BaseController
     /// <summary>Shown when the level cannot be read, with the way back to the level list.</summary>
     public UnreadableLevelNotice? unreadableNotice;
 
-    static MainController()
-    {
-        StaticResetRegistry.Register(static () =>
-        {
-            instance = null;
-            CurrentLevel = 0;
-        });
-    }
+    private static readonly AmbientSlot<MainController?> InstanceSlot = new();
+    public static MainController? instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
 
-    public static MainController? instance { get; private set; }
-
+    private static readonly AmbientSlot<int> CurrentLevelSlot = new();
     /// <summary>The global 1-based number of the level being played; kept until the next game scene sets it.</summary>
-    public static int CurrentLevel { get; set; }
+    public static int CurrentLevel { get => CurrentLevelSlot.Value; set => CurrentLevelSlot.Value = value; }
 
     private const float WinHandOffDelay = 0.5f;
     private const int WorldsCountedPerMode = 100;

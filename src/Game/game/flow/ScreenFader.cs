@@ -14,18 +14,14 @@ public sealed class ScreenFader : Component
     public const string OutState = "ScreenFader_Out";
     public const string InState = "ScreenFader_In";
 
-    public static ScreenFader? instance;
+    private static readonly AmbientSlot<ScreenFader?> InstanceSlot = new();
+    public static ref ScreenFader? instance => ref InstanceSlot.Ref;
 
     public UiImage? image;
 
     private string _state = InState;
     private bool _fading;
     private Tween? _tween;
-
-    static ScreenFader()
-    {
-        OxKit.StaticResetRegistry.Register(static () => instance = null);
-    }
 
     /// <summary>The fader's state as its animation would name it.</summary>
     public string CurrentState => _state;

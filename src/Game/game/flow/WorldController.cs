@@ -7,15 +7,11 @@ using PipeSlide.Engine.Ui;
 /// <summary>The world map: its world items slide in from the right one after another.</summary>
 public sealed class WorldController : BaseController
 {
-    public static WorldController? instance;
+    private static readonly AmbientSlot<WorldController?> InstanceSlot = new();
+    public static ref WorldController? instance => ref InstanceSlot.Ref;
 
     public UiRect? rootCanvas;
     public Transform? scrollContent;
-
-    static WorldController()
-    {
-        OxKit.StaticResetRegistry.Register(static () => instance = null);
-    }
 
     protected override void Awake()
     {

@@ -33,8 +33,8 @@ public sealed class UserCentricsController : Component
     /// <summary>The video network of row 16 and the 24th ad word; configuration of the consent dashboard in use.</summary>
     public const string VideoNetworkName = "Video Network";
 
-    private static UserCentricsController? _i;
-    private static TrackingStatus _attStatus = TrackingStatus.NotDetermined;
+    private static readonly AmbientSlot<UserCentricsController?> InstanceSlot = new();
+    private static readonly AmbientSlot<TrackingStatus> AttStatusSlot = new(TrackingStatus.NotDetermined);
 
     private Action _onSet = static () => { };
     private Action _onChanged = static () => { };
@@ -84,30 +84,21 @@ public sealed class UserCentricsController : Component
 
     private static readonly string[] AdWords = { "ads", "monetiz", "adverti" };
 
-    static UserCentricsController()
-    {
-        StaticResetRegistry.Register(static () =>
-        {
-            _i = null;
-            TCFString = string.Empty;
-            TCFData = null;
-            _attStatus = TrackingStatus.NotDetermined;
-        });
-    }
+    private static readonly AmbientSlot<string> TCFStringSlot = new(string.Empty);
+    public static string TCFString { get => TCFStringSlot.Value; private set => TCFStringSlot.Value = value; }
 
-    public static string TCFString { get; private set; } = string.Empty;
-
-    public static TcfData? TCFData { get; private set; }
+    private static readonly AmbientSlot<TcfData?> TCFDataSlot = new();
+    public static TcfData? TCFData { get => TCFDataSlot.Value; private set => TCFDataSlot.Value = value; }
 
     /// <summary>The adapter among the loaded objects, else a new kept object "Usercentrics" carrying it.</summary>
     public static UserCentricsController instance
     {
         get
         {
-            if (_i is { IsDestroyed: false }) return _i;
+            if (InstanceSlot.Value is { IsDestroyed: false }) return InstanceSlot.Value;
             var host = Host.Current ?? throw new InvalidOperationException("The consent adapter needs a running host.");
-            _i = host.FindComponent<UserCentricsController>() ?? new SceneObject(host, ObjectName).AddComponent<UserCentricsController>();
-            return _i;
+            InstanceSlot.Value = host.FindComponent<UserCentricsController>() ?? new SceneObject(host, ObjectName).AddComponent<UserCentricsController>();
+            return InstanceSlot.Value;
         }
     }
 
@@ -126,11 +117,11 @@ public sealed class UserCentricsController : Component
     private static IConsentSdk Sdk => ConsentSdk.Current;
 
     /// <summary>The platform's tracking-authorisation status as last read.</summary>
-    public static TrackingStatus AttStatus => _attStatus;
+    public static TrackingStatus AttStatus => AttStatusSlot.Value;
 
-    public static bool IsAttAllowed => _attStatus == TrackingStatus.Authorized;
+    public static bool IsAttAllowed => AttStatusSlot.Value == TrackingStatus.Authorized;
 
-    public static bool IsNeedAtt => _attStatus == TrackingStatus.NotDetermined;
+    public static bool IsNeedAtt => AttStatusSlot.Value == TrackingStatus.NotDetermined;
 
     public void InitializeController()
     {
@@ -313,13 +304,13 @@ public sealed class UserCentricsController : Component
 
     protected override void Awake()
     {
-        if (_i is not null && _i != this && !_i.IsDestroyed)
+        if (InstanceSlot.Value is not null && InstanceSlot.Value != this && !InstanceSlot.Value.IsDestroyed)
         {
             Host.Destroy(SceneObject);
             return;
         }
 
-        _i = this;
+        InstanceSlot.Value = this;
         if (_isAwakeInitDone) return;
         _isAwakeInitDone = true;
         SceneObject.Name = ObjectName;
@@ -333,7 +324,7 @@ public sealed class UserCentricsController : Component
 
     protected override void OnDestroyed()
     {
-        SingletonSlot.Release(ref _i, this);
+        SingletonSlot.Release(ref InstanceSlot.Ref, this);
         if (isSubscribed) Sdk.ConsentUpdated -= OnSdkConsentUpdated;
     }
 
@@ -428,9 +419,9 @@ public sealed class UserCentricsController : Component
         var prompt = TrackingAuthorization.Current;
         prompt.RequestAuthorization();
         yield return new WaitSeconds(AttStatusDelay);
-        _attStatus = prompt.GetStatus();
-        PreATT.instance?.ReportAttStatus(StatusName(_attStatus));
-        var eventName = _attStatus switch
+        AttStatusSlot.Value = prompt.GetStatus();
+        PreATT.instance?.ReportAttStatus(StatusName(AttStatusSlot.Value));
+        var eventName = AttStatusSlot.Value switch
         {
             TrackingStatus.Authorized => ATT_ACCEPT,
             TrackingStatus.Restricted => ATT_RESTRICTED,

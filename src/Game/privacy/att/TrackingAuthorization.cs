@@ -5,13 +5,12 @@ namespace OxKit.UserConsent;
 /// <summary>The platform's tracking prompt the consent adapter asks; the program or a test may set another.</summary>
 public static class TrackingAuthorization
 {
-    private static ITrackingAuthorization? _current;
+    private static readonly AmbientSlot<ITrackingAuthorization?> CurrentSlot = new();
 
-    static TrackingAuthorization() => StaticResetRegistry.Register(static () => _current = null);
 
     public static ITrackingAuthorization Current
     {
-        get => _current ??= new NoTrackingPrompt();
-        set => _current = value ?? throw new ArgumentNullException(nameof(value));
+        get => CurrentSlot.Value ??= new NoTrackingPrompt();
+        set => CurrentSlot.Value = value ?? throw new ArgumentNullException(nameof(value));
     }
 }

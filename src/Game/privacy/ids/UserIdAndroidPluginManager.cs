@@ -12,9 +12,8 @@ public sealed class UserIdAndroidPluginManager : Component
 {
     public const string ObjectName = "UserIdAndroidPluginManager";
 
-    private static UserIdAndroidPluginManager? _instance;
+    private static readonly AmbientSlot<UserIdAndroidPluginManager?> InstanceSlot = new();
 
-    static UserIdAndroidPluginManager() => StaticResetRegistry.Register(static () => _instance = null);
 
     public event Action<string>? OnSubmitGaid;
 
@@ -32,18 +31,18 @@ public sealed class UserIdAndroidPluginManager : Component
     {
         get
         {
-            if (_instance is { IsDestroyed: false }) return _instance;
+            if (InstanceSlot.Value is { IsDestroyed: false }) return InstanceSlot.Value;
             var host = Host.Current ?? throw new InvalidOperationException("The id bridge needs a running host.");
-            _instance = host.FindComponent<UserIdAndroidPluginManager>();
-            if (_instance is null)
+            InstanceSlot.Value = host.FindComponent<UserIdAndroidPluginManager>();
+            if (InstanceSlot.Value is null)
             {
                 var holder = new SceneObject(host, ObjectName);
-                _instance = holder.AddComponent<UserIdAndroidPluginManager>();
+                InstanceSlot.Value = holder.AddComponent<UserIdAndroidPluginManager>();
                 holder.Name = ObjectName + "_" + holder.GetHashCode().ToString(System.Globalization.CultureInfo.InvariantCulture);
                 host.KeepAcrossLoads(holder);
             }
 
-            return _instance;
+            return InstanceSlot.Value;
         }
     }
 

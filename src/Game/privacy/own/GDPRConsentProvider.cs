@@ -21,19 +21,10 @@ public sealed class GDPRConsentProvider : IConsentProvider
     public const string MigrationKey = "Z2Rwcl9maXhfYW5sdA";
     public const string StatsEvent = "gdpr_user_consent_stats";
 
-    private static GdprData? _data;
-    private static int _page;
+    private static readonly AmbientSlot<GdprData?> DataSlot = new();
+    private static readonly AmbientSlot<int> PageSlot = new();
 
     private UserConsentPanelHolder? userConsentPanelHolder;
-
-    static GDPRConsentProvider()
-    {
-        StaticResetRegistry.Register(static () =>
-        {
-            _data = null;
-            _page = 0;
-        });
-    }
 
     public event Action? OnConsentChanged;
 
@@ -42,7 +33,7 @@ public sealed class GDPRConsentProvider : IConsentProvider
     public static string? URL_QTO => ConsentHosts.Url(ConsentHosts.Cloud, QtoPath);
 
     /// <summary>The panel texts: downloaded ones, else the defaults.</summary>
-    public static GdprData Data => _data ?? GdprDefaults.Create();
+    public static GdprData Data => DataSlot.Value ?? GdprDefaults.Create();
 
     public bool IsConsentAdsSet { get; private set; }
 
@@ -80,7 +71,7 @@ public sealed class GDPRConsentProvider : IConsentProvider
 
     private static IPreferenceStore Store => (Host.Current ?? throw new InvalidOperationException("No host is running.")).Preferences;
 
-    public static void SetPageIndex(int page) => _page = page;
+    public static void SetPageIndex(int page) => PageSlot.Value = page;
 
     public void Initialize()
     {
@@ -138,18 +129,18 @@ public sealed class GDPRConsentProvider : IConsentProvider
         var url = PrivacyLinks.IsMakerCompany ? URL_TESSAN : URL_QTO;
         if (url is null)
         {
-            _data = null;
+            DataSlot.Value = null;
             then();
             return;
         }
 
         new OxWebRequest(url, text =>
         {
-            _data = Parse(text);
+            DataSlot.Value = Parse(text);
             then();
         }, () =>
         {
-            _data = null;
+            DataSlot.Value = null;
             then();
         }).Run();
     }
@@ -188,7 +179,7 @@ public sealed class GDPRConsentProvider : IConsentProvider
         if (analytics)
         {
             FirebaseServices.ConsentedAnalytics.LogEvent(StatsEvent,
-                AnalyticsParameter.Long("pageViewed", _page + 1),
+                AnalyticsParameter.Long("pageViewed", PageSlot.Value + 1),
                 AnalyticsParameter.Text("advertisingConsent", ads ? "True" : "False"),
                 AnalyticsParameter.Text("analyticsConsent", "True"));
         }

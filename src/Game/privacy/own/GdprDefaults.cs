@@ -3,11 +3,12 @@ namespace OxKit.UserConsent;
 /// <summary>The panel texts used when the download fails or is unreadable. The addresses in them are settings.</summary>
 public static class GdprDefaults
 {
-    static GdprDefaults() => StaticResetRegistry.Register(Reset);
 
-    public static string ContactAddress { get; set; } = "privacy@pipeslide.example";
+    private static readonly AmbientSlot<string> ContactAddressSlot = new("privacy@pipeslide.example");
+    public static string ContactAddress { get => ContactAddressSlot.Value; set => ContactAddressSlot.Value = value; }
 
-    public static string[] PartnerPolicies { get; set; } = DefaultPartners();
+    private static readonly AmbientSlot<string[]> PartnerPoliciesSlot = new(static () => DefaultPartners());
+    public static string[] PartnerPolicies { get => PartnerPoliciesSlot.Value; set => PartnerPoliciesSlot.Value = value; }
 
     public static GdprData Create() => new()
     {

@@ -18,13 +18,12 @@ public sealed class UserConsentPanelHolder : Component
     private static readonly Color Ink = Color.FromHex(0x1E1E24);
     private static readonly Color Link = Color.FromHex(0x2D5BB8);
 
-    private static UserConsentPanelHolder? _instance;
+    private static readonly AmbientSlot<UserConsentPanelHolder?> InstanceSlot = new();
 
     private GDPRPanel? _panelGdpr;
     private CPPAPanel? _panelCppa;
     private bool _isInitialized;
 
-    static UserConsentPanelHolder() => StaticResetRegistry.Register(static () => _instance = null);
 
     public GDPRPanel PanelGdpr
     {
@@ -47,18 +46,18 @@ public sealed class UserConsentPanelHolder : Component
     /// <summary>The holder of the loaded scenes, else a new kept one.</summary>
     public static UserConsentPanelHolder Load()
     {
-        if (_instance is { IsDestroyed: false }) return _instance;
+        if (InstanceSlot.Value is { IsDestroyed: false }) return InstanceSlot.Value;
         var host = Host.Current ?? throw new InvalidOperationException("The consent panels need a running host.");
-        _instance = host.FindComponent<UserConsentPanelHolder>(includeInactive: true);
-        if (_instance is null)
+        InstanceSlot.Value = host.FindComponent<UserConsentPanelHolder>(includeInactive: true);
+        if (InstanceSlot.Value is null)
         {
             var canvas = Canvas.Create(host, ObjectName, ScreenLayer.OwnConsentPanel);
             UiKit.AddScaler(canvas.SceneObject); // the design height at any window shape, as the game's screens
             host.KeepAcrossLoads(canvas.SceneObject);
-            _instance = canvas.SceneObject.AddComponent<UserConsentPanelHolder>();
+            InstanceSlot.Value = canvas.SceneObject.AddComponent<UserConsentPanelHolder>();
         }
 
-        return _instance;
+        return InstanceSlot.Value;
     }
 
     protected override void Awake() => Init();

@@ -16,42 +16,34 @@ public sealed class ConsentRequirements
     public const int CombinedTries = 5;
     public const int CombinedTimeoutSeconds = 5;
 
-    private static int _generation;
+    private static readonly AmbientSlot<int> GenerationSlot = new();
 
     private readonly int _check;
     private readonly Action _callback;
     private readonly FirebaseRemoteCachedValue<bool> isNewDetection = new(REMOTE_IS_NEW_REGION_DETECTION, false);
-
-    static ConsentRequirements()
-    {
-        StaticResetRegistry.Register(static () =>
-        {
-            IsGdpr = null;
-            IsCcpa = null;
-            _generation = 0;
-        });
-    }
 
     public ConsentRequirements(Action? callback)
     {
         _callback = callback ?? (static () => { });
         IsGdpr = null;
         IsCcpa = null;
-        _check = ++_generation;
+        _check = ++GenerationSlot.Value;
         RoutineRunner.StartRoutine(Check());
     }
 
     public static string? CONSENT_REGION_URL => ConsentHosts.Url(ConsentHosts.UserApi, RegionPath);
 
-    public static bool? IsGdpr { get; private set; }
+    private static readonly AmbientSlot<bool?> IsGdprSlot = new();
+    public static bool? IsGdpr { get => IsGdprSlot.Value; private set => IsGdprSlot.Value = value; }
 
-    public static bool? IsCcpa { get; private set; }
+    private static readonly AmbientSlot<bool?> IsCcpaSlot = new();
+    public static bool? IsCcpa { get => IsCcpaSlot.Value; private set => IsCcpaSlot.Value = value; }
 
     public static bool IsReady => IsGdpr.HasValue && IsCcpa.HasValue;
 
     public void Done() => _callback();
 
-    private bool IsCurrent => _check == _generation;
+    private bool IsCurrent => _check == GenerationSlot.Value;
 
     private IEnumerator Check()
     {

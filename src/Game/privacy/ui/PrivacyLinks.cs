@@ -10,13 +10,15 @@ public static class PrivacyLinks
     public const string DefaultMakerPolicy = "https://pipeslide.example/privacy-policy";
     public const string DefaultOtherPolicy = "https://studio.example/privacy-policy";
 
-    static PrivacyLinks() => StaticResetRegistry.Register(Reset);
 
-    public static string CompanyName { get; set; } = DefaultCompanyName;
+    private static readonly AmbientSlot<string> CompanyNameSlot = new(DefaultCompanyName);
+    public static string CompanyName { get => CompanyNameSlot.Value; set => CompanyNameSlot.Value = value; }
 
-    public static string MakerPolicyUrl { get; set; } = DefaultMakerPolicy;
+    private static readonly AmbientSlot<string> MakerPolicyUrlSlot = new(DefaultMakerPolicy);
+    public static string MakerPolicyUrl { get => MakerPolicyUrlSlot.Value; set => MakerPolicyUrlSlot.Value = value; }
 
-    public static string OtherPolicyUrl { get; set; } = DefaultOtherPolicy;
+    private static readonly AmbientSlot<string> OtherPolicyUrlSlot = new(DefaultOtherPolicy);
+    public static string OtherPolicyUrl { get => OtherPolicyUrlSlot.Value; set => OtherPolicyUrlSlot.Value = value; }
 
     /// <summary>The build is published by the maker: the company name contains "tessan", ignoring case.</summary>
     public static bool IsMakerCompany => CompanyName.Contains("tessan", StringComparison.OrdinalIgnoreCase);

@@ -14,7 +14,7 @@ public sealed class NetworkStatsSender : ServiceSingleton<NetworkStatsSender>, I
     public const int RetryBudget = 3;
     private const string Prefix = "[ScoreSend]: ";
 
-    private static Action<int>? _onBalanceUpdated;
+    private static readonly AmbientSlot<Action<int>?> OnBalanceUpdatedSlot = new();
 
     private readonly FirebaseRemoteCachedValue<bool> IsSendScoreAsync = new("score_send_async", false);
     private readonly FirebaseRemoteCachedValue<float> ThrottleTime = new("score_submit_throttle_time", 1f);
@@ -23,16 +23,6 @@ public sealed class NetworkStatsSender : ServiceSingleton<NetworkStatsSender>, I
     private ScoreEncryption? scoreEncryption;
     private DateTime _lastSendTime;
 
-    static NetworkStatsSender()
-    {
-        StaticResetRegistry.Register(static () =>
-        {
-            IsInited = false;
-            Balance = -1;
-            _onBalanceUpdated = null;
-        });
-    }
-
     public event Action StatSendMessageSuccess = static () => { };
 
     public event Action StatSendMessageFailed = static () => { };
@@ -40,14 +30,16 @@ public sealed class NetworkStatsSender : ServiceSingleton<NetworkStatsSender>, I
     /// <summary>Raised with the new balance after an asynchronous score's command has run.</summary>
     public static event Action<int> OnBalanceUpdated
     {
-        add => _onBalanceUpdated += value;
-        remove => _onBalanceUpdated -= value;
+        add => OnBalanceUpdatedSlot.Value += value;
+        remove => OnBalanceUpdatedSlot.Value -= value;
     }
 
-    public static bool IsInited { get; private set; }
+    private static readonly AmbientSlot<bool> IsInitedSlot = new();
+    public static bool IsInited { get => IsInitedSlot.Value; private set => IsInitedSlot.Value = value; }
 
+    private static readonly AmbientSlot<int> BalanceSlot = new(-1);
     /// <summary>The last balance the platform reported in this run; -1 before any.</summary>
-    public static int Balance { get; private set; } = -1;
+    public static int Balance { get => BalanceSlot.Value; private set => BalanceSlot.Value = value; }
 
     /// <summary>The signing key of this run, once the sender has started.</summary>
     public ScoreEncryption? Encryption => scoreEncryption;
@@ -118,7 +110,7 @@ public sealed class NetworkStatsSender : ServiceSingleton<NetworkStatsSender>, I
         ScoreApi.Current.ExecuteCommand(answer.commandId ?? string.Empty, result =>
         {
             Balance = result.balance;
-            _onBalanceUpdated?.Invoke(result.balance);
+            OnBalanceUpdatedSlot.Value?.Invoke(result.balance);
             StatSendMessageSuccess();
         }, _ => Log.Error(Prefix + "Command FAIL"));
 

@@ -13,20 +13,11 @@ using PipeSlide.Vendors.Purchases;
 /// </summary>
 public static class FirebaseLogger
 {
-    private static readonly Queue<Action> Pending = new();
-    private static bool _isWaiting;
-
-    static FirebaseLogger()
-    {
-        StaticResetRegistry.Register(static () =>
-        {
-            Pending.Clear();
-            _isWaiting = false;
-        });
-    }
+    private static readonly AmbientSlot<Queue<Action>> PendingSlot = new(static () => new());
+    private static readonly AmbientSlot<bool> IsWaitingSlot = new();
 
     /// <summary>Events asked for and not yet sent or dropped.</summary>
-    public static int PendingCount => Pending.Count;
+    public static int PendingCount => PendingSlot.Value.Count;
 
     public static void SubmitCustomStats(IReadOnlyDictionary<string, string> stats, string pname)
     {
@@ -63,15 +54,15 @@ public static class FirebaseLogger
 
     private static void Enqueue(Action send)
     {
-        if (IsOpen && Pending.Count == 0)
+        if (IsOpen && PendingSlot.Value.Count == 0)
         {
             Send(send);
             return;
         }
 
-        Pending.Enqueue(send);
-        if (_isWaiting) return;
-        _isWaiting = true;
+        PendingSlot.Value.Enqueue(send);
+        if (IsWaitingSlot.Value) return;
+        IsWaitingSlot.Value = true;
         RoutineRunner.StartRoutine(WaitAndFlush());
     }
 
@@ -84,8 +75,8 @@ public static class FirebaseLogger
             if (consent.IsConsentSet) yield return null;
             else yield return consent.UntilSet();
         }
-        _isWaiting = false;
-        while (Pending.Count > 0) Send(Pending.Dequeue());
+        IsWaitingSlot.Value = false;
+        while (PendingSlot.Value.Count > 0) Send(PendingSlot.Value.Dequeue());
     }
 
     private static void Send(Action send)

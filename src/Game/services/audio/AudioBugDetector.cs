@@ -23,13 +23,13 @@ public sealed class AudioBugDetector : LoadableSceneObject<AudioBugDetector>
     private float timer = 5f;
     private bool isIdle;
 
+    private static readonly AmbientSlot<Func<AudioSource, bool>> IsSourcePlayingSlot = new(static () => static source => source.IsPlaying);
     /// <summary>
     /// Whether a source still plays. Effect sources of this engine report nothing, so a build with a
     /// device that does report it sets this; tests use it to make a stuck output.
     /// </summary>
-    public static Func<AudioSource, bool> IsSourcePlaying { get; set; } = static source => source.IsPlaying;
+    public static Func<AudioSource, bool> IsSourcePlaying { get => IsSourcePlayingSlot.Value; set => IsSourcePlayingSlot.Value = value; }
 
-    static AudioBugDetector() => StaticResetRegistry.Register(static () => IsSourcePlaying = static source => source.IsPlaying);
 
     public AudioSource? Source => src;
 

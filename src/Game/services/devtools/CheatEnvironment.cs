@@ -12,27 +12,26 @@ public static class CheatEnvironment
 {
     public const string DeviceIdKey = "cheats_device_id";
 
-    private static IClipboard _clipboard = new MemoryClipboard();
-
-    static CheatEnvironment()
-    {
-        StaticResetRegistry.Register(Reset);
-    }
+    private static readonly AmbientSlot<IClipboard> ClipboardSlot = new(static () => new MemoryClipboard());
 
     public static IClipboard Clipboard
     {
-        get => _clipboard;
-        set => _clipboard = value ?? throw new ArgumentNullException(nameof(value));
+        get => ClipboardSlot.Value;
+        set => ClipboardSlot.Value = value ?? throw new ArgumentNullException(nameof(value));
     }
 
-    public static string DeviceModel { get; set; } = DefaultModel();
+    private static readonly AmbientSlot<string> DeviceModelSlot = new(static () => DefaultModel());
+    public static string DeviceModel { get => DeviceModelSlot.Value; set => DeviceModelSlot.Value = value; }
 
-    public static string OperatingSystem { get; set; } = System.Runtime.InteropServices.RuntimeInformation.OSDescription;
+    private static readonly AmbientSlot<string> OperatingSystemSlot = new(System.Runtime.InteropServices.RuntimeInformation.OSDescription);
+    public static string OperatingSystem { get => OperatingSystemSlot.Value; set => OperatingSystemSlot.Value = value; }
 
-    public static string GraphicsDeviceName { get; set; } = "unknown";
+    private static readonly AmbientSlot<string> GraphicsDeviceNameSlot = new("unknown");
+    public static string GraphicsDeviceName { get => GraphicsDeviceNameSlot.Value; set => GraphicsDeviceNameSlot.Value = value; }
 
+    private static readonly AmbientSlot<Func<(string Rewarded, string Interstitial, string Banner)>> AdUnitIdsSlot = new(AdsFacadeUnits);
     /// <summary>The ad units' ids (rewarded, interstitial, banner); empty for a unit that does not exist.</summary>
-    public static Func<(string Rewarded, string Interstitial, string Banner)> AdUnitIds { get; set; } = AdsFacadeUnits;
+    public static Func<(string Rewarded, string Interstitial, string Banner)> AdUnitIds { get => AdUnitIdsSlot.Value; set => AdUnitIdsSlot.Value = value; }
 
     /// <summary>An id of this install, made once and kept in the preferences (the desktop has no device id to give).</summary>
     public static string DeviceId
@@ -52,7 +51,7 @@ public static class CheatEnvironment
 
     public static void Reset()
     {
-        _clipboard = new MemoryClipboard();
+        ClipboardSlot.Value = new MemoryClipboard();
         DeviceModel = DefaultModel();
         OperatingSystem = System.Runtime.InteropServices.RuntimeInformation.OSDescription;
         GraphicsDeviceName = "unknown";

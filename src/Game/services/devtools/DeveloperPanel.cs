@@ -21,12 +21,8 @@ public static class DeveloperPanel
     private static readonly Color Accent = Color.FromHex(0x7FD1AE);
     private static readonly Color ButtonColour = Color.FromHex(0x2E5E8C);
 
-    static DeveloperPanel()
-    {
-        OxKit.StaticResetRegistry.Register(static () => Current = null);
-    }
-
-    public static SceneObject? Current { get; private set; }
+    private static readonly AmbientSlot<SceneObject?> CurrentSlot = new();
+    public static SceneObject? Current { get => CurrentSlot.Value; private set => CurrentSlot.Value = value; }
 
     public static bool IsOpen => Current is { IsDestroyed: false };
 

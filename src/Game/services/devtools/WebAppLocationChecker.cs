@@ -8,13 +8,9 @@ namespace TessanSDK.Cheats;
 /// <summary>Asks the native layer for the device location and logs the answer (a developer check).</summary>
 public sealed class WebAppLocationChecker : Component
 {
+    private static readonly AmbientSlot<Action<Action<LocationAnswer>>> RequestLocationSlot = new(FromBridge);
     /// <summary>The native location request, through the native services bridge. The answer may come on any thread.</summary>
-    public static Action<Action<LocationAnswer>> RequestLocation { get; set; } = FromBridge;
-
-    static WebAppLocationChecker()
-    {
-        StaticResetRegistry.Register(static () => RequestLocation = FromBridge);
-    }
+    public static Action<Action<LocationAnswer>> RequestLocation { get => RequestLocationSlot.Value; set => RequestLocationSlot.Value = value; }
 
     public void CheckLocation()
     {

@@ -25,16 +25,12 @@ public sealed class MobileNativePopupsController : ServiceSingleton<MobileNative
     private bool isLoad;
     private SceneLoader? _scenes;
 
-    static MobileNativePopupsController()
-    {
-        StaticResetRegistry.Register(static () => isShowingNow = false);
-    }
-
     /// <summary>One button of a custom popup.</summary>
     public readonly record struct NativePopupAction(string buttonText, Action? action);
 
+    private static readonly AmbientSlot<bool> IsShowingNowSlot = new();
     /// <summary>One of the service's popups is on screen (cleared <see cref="THROTTLE"/> s after it hides).</summary>
-    public static bool isShowingNow { get; private set; }
+    public static bool isShowingNow { get => IsShowingNowSlot.Value; private set => IsShowingNowSlot.Value = value; }
 
     /// <summary>The app's store page, given to the rate-us popup.</summary>
     public string appLink => AppInstallChecker.StorePageUrl(PlatformBridges.PackageId);

@@ -29,7 +29,7 @@ public sealed class TessanIAPRevenueCatManager : TessanIAPManagerBase
     public const float OfferingsRetrySeconds = 5f;
     public const string SubscriptionProductType = "subs";
 
-    private static PurchasesServiceComponent? _purchasesInstance;
+    private static readonly AmbientSlot<PurchasesServiceComponent?> PurchasesInstanceSlot = new();
 
     private FirebaseRemoteCachedValue<string>? AMAZON_API_KEY;
     private FirebaseRemoteCachedValue<string>? GOOGLE_API_KEY;
@@ -42,15 +42,6 @@ public sealed class TessanIAPRevenueCatManager : TessanIAPManagerBase
     private Routine? _fetchOfferingsRoutine;
     private bool? _isAmazon;
 
-    static TessanIAPRevenueCatManager()
-    {
-        StaticResetRegistry.Register(static () =>
-        {
-            _purchasesInstance = null;
-            DeviceMaker = null;
-        });
-    }
-
     /// <param name="service">The service to use; null: <see cref="PurchasesSdk.Service"/> at each call.</param>
     public TessanIAPRevenueCatManager(Func<IPurchasesService>? service = null)
     {
@@ -58,8 +49,9 @@ public sealed class TessanIAPRevenueCatManager : TessanIAPManagerBase
         _ = PurchasesInstance;
     }
 
+    private static readonly AmbientSlot<Func<string?>?> DeviceMakerSlot = new();
     /// <summary>The device maker's text (the Amazon test reads it); null: none is known, so not Amazon.</summary>
-    public static Func<string?>? DeviceMaker { get; set; }
+    public static Func<string?>? DeviceMaker { get => DeviceMakerSlot.Value; set => DeviceMakerSlot.Value = value; }
 
     public bool IsConfigured => _hasInitializedRevenueCat;
 
@@ -72,14 +64,14 @@ public sealed class TessanIAPRevenueCatManager : TessanIAPManagerBase
     {
         get
         {
-            if (_purchasesInstance is { IsDestroyed: false }) return _purchasesInstance;
+            if (PurchasesInstanceSlot.Value is { IsDestroyed: false }) return PurchasesInstanceSlot.Value;
             var host = Host.Current ?? throw new InvalidOperationException("No host is running.");
-            if (host.FindComponent<PurchasesServiceComponent>(includeInactive: true) is { IsDestroyed: false } existing) return _purchasesInstance = existing;
+            if (host.FindComponent<PurchasesServiceComponent>(includeInactive: true) is { IsDestroyed: false } existing) return PurchasesInstanceSlot.Value = existing;
             var holder = new SceneObject(host, ServiceObjectName) { Hidden = true };
             host.KeepAcrossLoads(holder);
-            _purchasesInstance = holder.AddComponent<PurchasesServiceComponent>();
-            _purchasesInstance.useRuntimeSetup = true;
-            return _purchasesInstance;
+            PurchasesInstanceSlot.Value = holder.AddComponent<PurchasesServiceComponent>();
+            PurchasesInstanceSlot.Value.useRuntimeSetup = true;
+            return PurchasesInstanceSlot.Value;
         }
     }
 

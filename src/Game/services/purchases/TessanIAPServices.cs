@@ -13,45 +13,39 @@ public sealed class TessanIAPServices : SingletonWithUpdate<TessanIAPServices>
 {
     public const string NotAvailableReason = "IAP system not available.";
 
-    private static TessanIAPManagerBase? _activeIAPManager;
-    private static bool _pendingPurchase;
-    private static int _managersCreated;
-    private static bool _managerInitialized;
-    private static Func<bool>? _adsAllowChecker;
-    private static AdNetworksManager? _checkerOwner;
+    private static readonly AmbientSlot<TessanIAPManagerBase?> ActiveIAPManagerSlot = new();
+    private static readonly AmbientSlot<bool> PendingPurchaseSlot = new();
+    private static readonly AmbientSlot<int> ManagersCreatedSlot = new();
+    private static readonly AmbientSlot<bool> ManagerInitializedSlot = new();
+    private static readonly AmbientSlot<Func<bool>?> AdsAllowCheckerSlot = new();
+    private static readonly AmbientSlot<AdNetworksManager?> CheckerOwnerSlot = new();
 
     // One shared condition, so that removing it by identity removes exactly what was added.
-    private static readonly Func<bool> NoPurchasePending = static () => !_pendingPurchase;
+    private static readonly Func<bool> NoPurchasePending = static () => !PendingPurchaseSlot.Value;
 
-    static TessanIAPServices()
+    private static readonly AmbientSlot<Action?> ProductsUpdatedSlot = new();
+    /// <summary>Raised whenever the active manager reports new products.</summary>
+    public static event Action? ProductsUpdated
     {
-        StaticResetRegistry.Register(static () =>
-        {
-            if (_activeIAPManager is not null) _activeIAPManager.ProductsUpdated -= OnIapProductsUpdated;
-            _activeIAPManager = null;
-            _pendingPurchase = false;
-            _managersCreated = 0;
-            _managerInitialized = false;
-            _adsAllowChecker = null;
-            _checkerOwner = null;
-            ProductsUpdated = null;
-            PurchaseProcessStarted = null;
-        });
+        add => ProductsUpdatedSlot.Add(value);
+        remove => ProductsUpdatedSlot.Remove(value);
     }
 
-    /// <summary>Raised whenever the active manager reports new products.</summary>
-    public static event Action? ProductsUpdated;
-
+    private static readonly AmbientSlot<Action<bool>?> PurchaseProcessStartedSlot = new();
     /// <summary>Raised with true when a purchase begins and with false when it ends.</summary>
-    public static event Action<bool>? PurchaseProcessStarted;
+    public static event Action<bool>? PurchaseProcessStarted
+    {
+        add => PurchaseProcessStartedSlot.Add(value);
+        remove => PurchaseProcessStartedSlot.Remove(value);
+    }
 
-    public static bool HasActiveManager => _activeIAPManager is not null;
+    public static bool HasActiveManager => ActiveIAPManagerSlot.Value is not null;
 
-    public static int ManagersCreated => _managersCreated;
+    public static int ManagersCreated => ManagersCreatedSlot.Value;
 
-    public static bool IsManagerInitialized => _managerInitialized;
+    public static bool IsManagerInitialized => ManagerInitializedSlot.Value;
 
-    public static bool IsPurchaseInProgress => _pendingPurchase;
+    public static bool IsPurchaseInProgress => PendingPurchaseSlot.Value;
 
     /// <summary>Makes a new active purchases manager in place of the current one; the product relay moves with it.</summary>
     public static void CreateInstance() => SetManager(new TessanIAPRevenueCatManager());
@@ -60,113 +54,113 @@ public sealed class TessanIAPServices : SingletonWithUpdate<TessanIAPServices>
     public static void SetManager(TessanIAPManagerBase manager)
     {
         ArgumentNullException.ThrowIfNull(manager);
-        if (_activeIAPManager is not null) _activeIAPManager.ProductsUpdated -= OnIapProductsUpdated;
-        _activeIAPManager = manager;
+        if (ActiveIAPManagerSlot.Value is not null) ActiveIAPManagerSlot.Value.ProductsUpdated -= OnIapProductsUpdated;
+        ActiveIAPManagerSlot.Value = manager;
         manager.ProductsUpdated += OnIapProductsUpdated;
-        _managersCreated++;
-        _managerInitialized = false;
+        ManagersCreatedSlot.Value++;
+        ManagerInitializedSlot.Value = false;
     }
 
     /// <summary>Makes sure the facade's instance exists (it ticks the manager), then starts the active manager; nothing without one.</summary>
     public static void Init()
     {
         _ = Instance;
-        if (_activeIAPManager is null) return;
-        _activeIAPManager.Initialize();
-        _managerInitialized = true;
+        if (ActiveIAPManagerSlot.Value is null) return;
+        ActiveIAPManagerSlot.Value.Initialize();
+        ManagerInitializedSlot.Value = true;
     }
 
     public static void PurchasePackage(string packageId, Action<string> onSuccess, Action<string, string> onFailure)
     {
-        if (_activeIAPManager is null)
+        if (ActiveIAPManagerSlot.Value is null)
         {
             Log.Warning("[TessanIAPServices]: PurchasePackage failed. No active IAP manager.");
             onFailure(packageId, NotAvailableReason);
             return;
         }
 
-        _activeIAPManager.PurchasePackage(packageId, onSuccess, onFailure);
+        ActiveIAPManagerSlot.Value.PurchasePackage(packageId, onSuccess, onFailure);
     }
 
     public static void PurchaseProduct(string productId, Action<string> onSuccess, Action<string, string> onFailure)
     {
-        if (_activeIAPManager is null)
+        if (ActiveIAPManagerSlot.Value is null)
         {
             Log.Warning("[TessanIAPServices]: PurchaseProduct failed. No active IAP manager.");
             onFailure(productId, NotAvailableReason);
             return;
         }
 
-        _activeIAPManager.PurchaseProduct(productId, onSuccess, onFailure);
+        ActiveIAPManagerSlot.Value.PurchaseProduct(productId, onSuccess, onFailure);
     }
 
     public static void Restore(Action<object?> onComplete, Action<string> onFailure)
     {
-        if (_activeIAPManager is null)
+        if (ActiveIAPManagerSlot.Value is null)
         {
             Log.Warning("[TessanIAPServices]: Restore failed. No active IAP manager.");
             onFailure(NotAvailableReason);
             return;
         }
 
-        _activeIAPManager.Restore(onComplete, onFailure);
+        ActiveIAPManagerSlot.Value.Restore(onComplete, onFailure);
     }
 
     /// <summary>The active manager has its catalogue; before that every price would read "N/A".</summary>
-    public static bool HasCatalogue => _activeIAPManager?.HasCatalogue ?? false;
+    public static bool HasCatalogue => ActiveIAPManagerSlot.Value?.HasCatalogue ?? false;
 
     public static string GetLocalizedPrice(string packageId)
     {
-        if (_activeIAPManager is null)
+        if (ActiveIAPManagerSlot.Value is null)
         {
             Log.Warning("[TessanIAPServices]: GetLocalizedPrice fallback. No active IAP manager.");
             return TessanIAPRevenueCatManager.NotAvailable;
         }
 
-        return _activeIAPManager.GetLocalizedPrice(packageId);
+        return ActiveIAPManagerSlot.Value.GetLocalizedPrice(packageId);
     }
 
     /// <summary>The condition the ads facade holds while a purchase is pending; null otherwise.</summary>
-    public static Func<bool>? AdsAllowChecker => _adsAllowChecker;
+    public static Func<bool>? AdsAllowChecker => AdsAllowCheckerSlot.Value;
 
     /// <summary>False while a purchase is pending; otherwise marks one pending, says so and holds the ads back.</summary>
     public static bool TryBeginPurchaseProcess()
     {
-        if (_pendingPurchase) return false;
-        _pendingPurchase = true;
-        PurchaseProcessStarted?.Invoke(true);
+        if (PendingPurchaseSlot.Value) return false;
+        PendingPurchaseSlot.Value = true;
+        PurchaseProcessStartedSlot.Value?.Invoke(true);
         AddAdsChecker();
         return true;
     }
 
     public static void EndPurchaseProcess()
     {
-        _pendingPurchase = false;
-        PurchaseProcessStarted?.Invoke(false);
+        PendingPurchaseSlot.Value = false;
+        PurchaseProcessStartedSlot.Value?.Invoke(false);
         RemoveAdsChecker();
     }
 
     private static void AddAdsChecker()
     {
-        if (_adsAllowChecker is not null) return;
+        if (AdsAllowCheckerSlot.Value is not null) return;
         var ads = AdNetworksManager.instance;
         if (ads is null) return; // no ads facade, nothing to hold back
-        _adsAllowChecker = NoPurchasePending;
-        _checkerOwner = ads;
-        ads.AddAdsAllowChecker(_adsAllowChecker);
+        AdsAllowCheckerSlot.Value = NoPurchasePending;
+        CheckerOwnerSlot.Value = ads;
+        ads.AddAdsAllowChecker(AdsAllowCheckerSlot.Value);
     }
 
     private static void RemoveAdsChecker()
     {
-        if (_adsAllowChecker is null) return;
-        _checkerOwner?.RemoveAdsAllowChecker(_adsAllowChecker);
-        _adsAllowChecker = null;
-        _checkerOwner = null;
+        if (AdsAllowCheckerSlot.Value is null) return;
+        CheckerOwnerSlot.Value?.RemoveAdsAllowChecker(AdsAllowCheckerSlot.Value);
+        AdsAllowCheckerSlot.Value = null;
+        CheckerOwnerSlot.Value = null;
     }
 
-    protected override void OnUpdate() => _activeIAPManager?.OnUpdate();
+    protected override void OnUpdate() => ActiveIAPManagerSlot.Value?.OnUpdate();
 
-    internal static void RaiseProductsUpdated() => ProductsUpdated?.Invoke();
+    internal static void RaiseProductsUpdated() => ProductsUpdatedSlot.Value?.Invoke();
 
-    private static void OnIapProductsUpdated() => ProductsUpdated?.Invoke();
+    private static void OnIapProductsUpdated() => ProductsUpdatedSlot.Value?.Invoke();
 }

@@ -7,22 +7,13 @@ namespace OxKit.RateUs;
 /// <summary>The store's two-step in-app review: ask for a review flow, then launch it with the token.</summary>
 public static class InappReviewsController
 {
-    private static IReviewClient? _reviewManager;
-    private static ReviewToken? _playReviewInfo;
-
-    static InappReviewsController()
-    {
-        StaticResetRegistry.Register(static () =>
-        {
-            _reviewManager = null;
-            _playReviewInfo = null;
-        });
-    }
+    private static readonly AmbientSlot<IReviewClient?> ReviewManagerSlot = new();
+    private static readonly AmbientSlot<ReviewToken?> PlayReviewInfoSlot = new();
 
     public static void Show()
     {
-        _reviewManager ??= ReviewSdk.Client;
-        RoutineRunner.StartRoutine(RequestReviewRoutine(_reviewManager));
+        ReviewManagerSlot.Value ??= ReviewSdk.Client;
+        RoutineRunner.StartRoutine(RequestReviewRoutine(ReviewManagerSlot.Value));
     }
 
     private static IEnumerator RequestReviewRoutine(IReviewClient client)
@@ -35,7 +26,7 @@ public static class InappReviewsController
             yield break;
         }
 
-        _playReviewInfo = request.Token;
+        PlayReviewInfoSlot.Value = request.Token;
         RoutineRunner.StartRoutine(LaunchReviewRoutine(client, request.Token));
     }
 
@@ -43,7 +34,7 @@ public static class InappReviewsController
     {
         var launch = client.LaunchReviewFlow(token);
         while (!launch.IsDone) yield return null;
-        _playReviewInfo = null;
+        PlayReviewInfoSlot.Value = null;
         if (launch.Error != ReviewErrorCode.NoError)
         {
             Log.Error("###inapprew ERR " + launch.Error);

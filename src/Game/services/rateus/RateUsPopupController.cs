@@ -12,14 +12,9 @@ public sealed class RateUsPopupController : ServiceSingleton<RateUsPopupControll
 {
     public const float TriggerOnStartDelay = 2f;
 
-    private static bool _isReviewAlreadyTriggeredOnStart;
+    private static readonly AmbientSlot<bool> IsReviewAlreadyTriggeredOnStartSlot = new();
     private IRateUs? _rateUs;
     private RateUsLogger? _logger;
-
-    static RateUsPopupController()
-    {
-        StaticResetRegistry.Register(static () => _isReviewAlreadyTriggeredOnStart = false);
-    }
 
     /// <summary>Raised when a prompt is started.</summary>
     public event Action? onDialogShow;
@@ -47,9 +42,9 @@ public sealed class RateUsPopupController : ServiceSingleton<RateUsPopupControll
         _logger = new RateUsLogger(settings);
         _rateUs = new RateUsAndroid(settings, _logger);
         FirebaseInitializer.instance?.ExecuteOnReady(OnFirebaseUpdated);
-        if (settings.isTriggerOnStart && !_isReviewAlreadyTriggeredOnStart)
+        if (settings.isTriggerOnStart && !IsReviewAlreadyTriggeredOnStartSlot.Value)
         {
-            _isReviewAlreadyTriggeredOnStart = true;
+            IsReviewAlreadyTriggeredOnStartSlot.Value = true;
             StartRoutine(TriggerOnStartRoutine());
         }
     }

@@ -24,12 +24,16 @@ public sealed class TrackingTransport : IHttpTransport, IDisposable
         return handed;
     }
 
+    // Only a guard against an answer that never comes: how long an answer takes never changes what the
+    // test sees, and the tests beside it in the process can keep a loaded processor busy for seconds.
+    private static readonly TimeSpan NeverCame = TimeSpan.FromSeconds(30);
+
     public void Settle()
     {
         foreach (var sent in _sent)
         {
             if (sent.Operation.IsDone) continue; // answered already, or given up by the caller
-            if (!sent.Exchange.IsDone && !sent.Exchange.Completion.Wait(TimeSpan.FromSeconds(5)))
+            if (!sent.Exchange.IsDone && !sent.Exchange.Completion.Wait(NeverCame))
                 throw new TimeoutException("An answer the test expected never came.");
             var answer = sent.Exchange;
             sent.Operation.TryComplete(answer.StatusCode, null, answer.Error, answer.ErrorMessage, answer.IsTimedOut, answer.Bytes);

@@ -26,30 +26,20 @@ public static class OxNetworking
     private static readonly Lazy<HttpClientTransport> SharedTransport = new(static () => new HttpClientTransport());
     private static readonly Lazy<SystemNetworkReachability> SharedReachability = new(static () => new SystemNetworkReachability());
 
-    private static ConditionWaitActionQueue? waitQueue;
-    private static IHttpTransport? _transport;
-    private static INetworkReachability? _reachability;
-
-    static OxNetworking()
-    {
-        StaticResetRegistry.Register(static () =>
-        {
-            waitQueue = null;
-            _transport = null;
-            _reachability = null;
-        });
-    }
+    private static readonly AmbientSlot<ConditionWaitActionQueue?> WaitQueueSlot = new();
+    private static readonly AmbientSlot<IHttpTransport?> TransportSlot = new();
+    private static readonly AmbientSlot<INetworkReachability?> ReachabilitySlot = new();
 
     public static IHttpTransport Transport
     {
-        get => _transport ?? SharedTransport.Value;
-        set => _transport = value;
+        get => TransportSlot.Value ?? SharedTransport.Value;
+        set => TransportSlot.Value = value;
     }
 
     public static INetworkReachability Reachability
     {
-        get => _reachability ?? SharedReachability.Value;
-        set => _reachability = value;
+        get => ReachabilitySlot.Value ?? SharedReachability.Value;
+        set => ReachabilitySlot.Value = value;
     }
 
     /// <summary>Reads the device's flag; it does not test a connection.</summary>
@@ -58,8 +48,8 @@ public static class OxNetworking
     /// <summary>Runs <paramref name="a"/> now when the device is reachable, else once it reports a network.</summary>
     public static void WaitInternetConnection(Action a)
     {
-        waitQueue ??= new ConditionWaitActionQueue(static () => isInternetConnectionAvailable, WAIT_DELAY).CheckConditionEverytime();
-        waitQueue.InvokeOnReady(a);
+        WaitQueueSlot.Value ??= new ConditionWaitActionQueue(static () => isInternetConnectionAvailable, WAIT_DELAY).CheckConditionEverytime();
+        WaitQueueSlot.Value.InvokeOnReady(a);
     }
 
     /// <summary>The answer's body as UTF-8 text, fetched with <see cref="USER_AGENT"/>; blocks.</summary>

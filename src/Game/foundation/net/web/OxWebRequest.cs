@@ -31,10 +31,10 @@ public sealed class OxWebRequest
     private const float RetryDelay = 0.5f;
     private const float ThrottleDelay = 5f;
 
-    private static bool _isAuthInited;
-    private static string? authName;
-    private static string? authPass;
-    private static Func<(string user, string password)?> _defaultCredentials = SettingsCredentials;
+    private static readonly AmbientSlot<bool> IsAuthInitedSlot = new();
+    private static readonly AmbientSlot<string?> AuthNameSlot = new();
+    private static readonly AmbientSlot<string?> AuthPassSlot = new();
+    private static readonly AmbientSlot<Func<(string user, string password)?>> DefaultCredentialsSlot = new(SettingsCredentials);
 
     /// <summary>Settings holding the kit's credentials in their stored (enciphered) form.</summary>
     public const string UserSecretName = "KIT_AUTH_USER";
@@ -55,11 +55,6 @@ public sealed class OxWebRequest
     private IReadOnlyDictionary<string, string>? _addRequestHeaders;
     private int _uncountedThrottled;
 
-    static OxWebRequest()
-    {
-        StaticResetRegistry.Register(ResetDefaultCredentials);
-    }
-
     public OxWebRequest(string url, Action<string>? OnSuccess = null, Action? OnFail = null)
     {
         _url = url;
@@ -73,11 +68,11 @@ public sealed class OxWebRequest
     /// </summary>
     public static Func<(string user, string password)?> DefaultCredentials
     {
-        get => _defaultCredentials;
+        get => DefaultCredentialsSlot.Value;
         set
         {
-            _defaultCredentials = value ?? NoCredentials;
-            _isAuthInited = false;
+            DefaultCredentialsSlot.Value = value ?? NoCredentials;
+            IsAuthInitedSlot.Value = false;
         }
     }
 
@@ -88,10 +83,10 @@ public sealed class OxWebRequest
 
     public static void ResetDefaultCredentials()
     {
-        _defaultCredentials = SettingsCredentials;
-        _isAuthInited = false;
-        authName = null;
-        authPass = null;
+        DefaultCredentialsSlot.Value = SettingsCredentials;
+        IsAuthInitedSlot.Value = false;
+        AuthNameSlot.Value = null;
+        AuthPassSlot.Value = null;
     }
 
     public OxWebRequest SetOptions(int maxTryCount = 5, int timeout = 5, bool isWaitInternet = true, Component? routineHost = null, bool isWaitThrottledConnection = false)
@@ -121,15 +116,15 @@ public sealed class OxWebRequest
     /// <summary>The kit's own credentials (see <see cref="DefaultCredentials"/>).</summary>
     public OxWebRequest WithAuth()
     {
-        if (!_isAuthInited && _defaultCredentials() is { } supplied)
+        if (!IsAuthInitedSlot.Value && DefaultCredentialsSlot.Value() is { } supplied)
         {
-            authName = supplied.user;
-            authPass = supplied.password;
-            _isAuthInited = true;
+            AuthNameSlot.Value = supplied.user;
+            AuthPassSlot.Value = supplied.password;
+            IsAuthInitedSlot.Value = true;
         }
 
-        _username = authName;
-        _password = authPass;
+        _username = AuthNameSlot.Value;
+        _password = AuthPassSlot.Value;
         return this;
     }
 

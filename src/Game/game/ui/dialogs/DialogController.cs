@@ -6,7 +6,8 @@ using PipeSlide.Engine.Objects;
 /// </summary>
 public sealed class DialogController : Component
 {
-    public static DialogController? instance;
+    private static readonly AmbientSlot<DialogController?> InstanceSlot = new();
+    public static ref DialogController? instance => ref InstanceSlot.Ref;
 
     public Dialog? current;
 
@@ -16,11 +17,6 @@ public sealed class DialogController : Component
     public Action? onDialogsOpened;
     public Action? onDialogsClosed;
     public Stack<Dialog> dialogs = new();
-
-    static DialogController()
-    {
-        OxKit.StaticResetRegistry.Register(static () => instance = null);
-    }
 
     protected override void Awake() => instance = this;
 

@@ -14,7 +14,8 @@ public sealed class Toast : Component
 
     public UiRect? backgroundTransform;
     public UiRect? messageTransform;
-    public static Toast? instance;
+    private static readonly AmbientSlot<Toast?> InstanceSlot = new();
+    public static ref Toast? instance => ref InstanceSlot.Ref;
     public bool isShowing;
     public Queue<AToast> queue = new();
 
@@ -23,11 +24,6 @@ public sealed class Toast : Component
         public string msg = string.Empty;
         public float duration;
         public float requestTime;
-    }
-
-    static Toast()
-    {
-        OxKit.StaticResetRegistry.Register(static () => instance = null);
     }
 
     protected override void Awake() => instance = this;

@@ -8,38 +8,25 @@ using PipeSlide.Engine.Storage;
 
 /// <summary>
 /// The protected preference store: values enciphered per key (the password is the hash of the stored
-/// key and the salt), keys optionally hashed, ints and text units optionally XOR-masked. Doubles are
+/// key and the SaltSlot.Value), keys optionally hashed, ints and text units optionally XOR-masked. Doubles are
 /// the exception and are stored plainly. Every read goes to the device store; nothing is cached but
 /// the per-key hashes and operands.
 /// </summary>
 public static class CStoredPrefs
 {
-    /// <summary>Name of the setting that holds the game's own salt.</summary>
+    /// <summary>Name of the setting that holds the game's own SaltSlot.Value.</summary>
     public const string SaltSecretName = "PREFS_SALT";
 
     private const int InitialSalt = 0;
 
-    private static readonly Dictionary<string, string> keyHashs = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, int> xorOperands = new(StringComparer.Ordinal);
-    private static int salt = InitialSalt;
-    private static bool _useRijndael = true;
-    private static bool _useHashKey;
-    private static bool _useXor;
+    private static readonly AmbientSlot<Dictionary<string, string>> KeyHashsSlot = new(static () => new(StringComparer.Ordinal));
+    private static readonly AmbientSlot<Dictionary<string, int>> XorOperandsSlot = new(static () => new(StringComparer.Ordinal));
+    private static readonly AmbientSlot<int> SaltSlot = new(InitialSalt);
+    private static readonly AmbientSlot<bool> UseRijndaelSlot = new(true);
+    private static readonly AmbientSlot<bool> UseHashKeySlot = new();
+    private static readonly AmbientSlot<bool> UseXorSlot = new();
 
-    static CStoredPrefs()
-    {
-        StaticResetRegistry.Register(static () =>
-        {
-            keyHashs.Clear();
-            xorOperands.Clear();
-            salt = InitialSalt;
-            _useRijndael = true;
-            _useHashKey = false;
-            _useXor = false;
-        });
-    }
-
-    /// <summary>The salt the scene controllers set before any protected value is read; a setting, not code.</summary>
+    /// <summary>The SaltSlot.Value the scene controllers set before any protected value is read; a setting, not code.</summary>
     public static int GameSalt
     {
         get
@@ -51,17 +38,17 @@ public static class CStoredPrefs
         }
     }
 
-    public static void setSalt(int value) => salt = value;
+    public static void setSalt(int value) => SaltSlot.Value = value;
 
-    public static void useRijndael(bool flag) => _useRijndael = flag;
+    public static void useRijndael(bool flag) => UseRijndaelSlot.Value = flag;
 
-    public static void useXor(bool flag) => _useXor = flag;
+    public static void useXor(bool flag) => UseXorSlot.Value = flag;
 
     public static void SetInt(string key, int value)
     {
         var stored = StoredKey(key);
-        if (_useXor) value = Mask(stored, value);
-        if (_useRijndael) Store.SetString(stored, Encipher(stored, value.ToString(CultureInfo.InvariantCulture)));
+        if (UseXorSlot.Value) value = Mask(stored, value);
+        if (UseRijndaelSlot.Value) Store.SetString(stored, Encipher(stored, value.ToString(CultureInfo.InvariantCulture)));
         else Store.SetInt(stored, value);
     }
 
@@ -73,7 +60,7 @@ public static class CStoredPrefs
         var stored = StoredKey(key);
         if (!Store.HasKey(stored)) return defaultValue;
         int value;
-        if (_useRijndael)
+        if (UseRijndaelSlot.Value)
         {
             if (!TryDecipher(stored, out var text)
                 || !int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value))
@@ -86,15 +73,15 @@ public static class CStoredPrefs
             value = Store.GetInt(stored, defaultValue);
         }
 
-        return _useXor ? Unmask(stored, value) : value;
+        return UseXorSlot.Value ? Unmask(stored, value) : value;
     }
 
     public static void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
         var stored = StoredKey(key);
-        if (_useXor) value = MaskUnits(stored, value, mask: true);
-        Store.SetString(stored, _useRijndael ? Encipher(stored, value) : value);
+        if (UseXorSlot.Value) value = MaskUnits(stored, value, mask: true);
+        Store.SetString(stored, UseRijndaelSlot.Value ? Encipher(stored, value) : value);
     }
 
     public static string GetString(string key) => GetString(key, string.Empty);
@@ -104,7 +91,7 @@ public static class CStoredPrefs
         var stored = StoredKey(key);
         if (!Store.HasKey(stored)) return defaultValue;
         string value;
-        if (_useRijndael)
+        if (UseRijndaelSlot.Value)
         {
             if (!TryDecipher(stored, out value)) return Unreadable(key, defaultValue);
         }
@@ -113,7 +100,7 @@ public static class CStoredPrefs
             value = Store.GetString(stored, defaultValue);
         }
 
-        return _useXor ? MaskUnits(stored, value, mask: false) : value;
+        return UseXorSlot.Value ? MaskUnits(stored, value, mask: false) : value;
     }
 
     public static void SetBool(string key, bool value) => SetInt(key, value ? 1 : 0);
@@ -180,18 +167,18 @@ public static class CStoredPrefs
     private static string StoredKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        if (!_useHashKey) return key;
-        if (!keyHashs.TryGetValue(key, out var hash))
+        if (!UseHashKeySlot.Value) return key;
+        if (!KeyHashsSlot.Value.TryGetValue(key, out var hash))
         {
             hash = HashText(key);
-            keyHashs[key] = hash;
+            KeyHashsSlot.Value[key] = hash;
         }
 
         return hash;
     }
 
     private static string Password(string storedKey) =>
-        HashText(storedKey + salt.ToString(CultureInfo.InvariantCulture));
+        HashText(storedKey + SaltSlot.Value.ToString(CultureInfo.InvariantCulture));
 
     private static string Encipher(string storedKey, string text) => CryptographyHelper.EncryptString(text, Password(storedKey));
 
@@ -218,9 +205,9 @@ public static class CStoredPrefs
 
     private static int XorOperand(string storedKey)
     {
-        if (xorOperands.TryGetValue(storedKey, out var operand)) return operand;
-        operand = unchecked(storedKey.Sum(static c => (int)c) + salt);
-        xorOperands[storedKey] = operand;
+        if (XorOperandsSlot.Value.TryGetValue(storedKey, out var operand)) return operand;
+        operand = unchecked(storedKey.Sum(static c => (int)c) + SaltSlot.Value);
+        XorOperandsSlot.Value[storedKey] = operand;
         return operand;
     }
 

@@ -7,13 +7,9 @@ public static class Timer
 {
     public delegate void Task();
 
+    private static readonly AmbientSlot<Component?> BehaviourSlot = new();
     /// <summary>The host of the last scheduled task.</summary>
-    public static Component? behaviour;
-
-    static Timer()
-    {
-        OxKit.StaticResetRegistry.Register(static () => behaviour = null);
-    }
+    public static ref Component? behaviour => ref BehaviourSlot.Ref;
 
     public static void Schedule(Component behaviour, float delay, Task task)
     {

@@ -13,7 +13,7 @@ using PipeSlide.Engine.Ui;
 /// </summary>
 public sealed class ScreenScaler : Component
 {
-    private static ScreenScaler? _instance;
+    private static readonly AmbientSlot<ScreenScaler?> InstanceSlot = new();
 
     public float aspectRatioOriginal = 0.5625f;
     public List<SceneObject> listScaled = new();
@@ -23,13 +23,12 @@ public sealed class ScreenScaler : Component
     private bool _isDuplicate;
     private bool _listening;
 
-    static ScreenScaler() => StaticResetRegistry.Register(static () => _instance = null);
 
-    public static ScreenScaler? instance => _instance;
+    public static ScreenScaler? instance => InstanceSlot.Value;
 
     protected override void Awake()
     {
-        if (_instance is { IsDestroyed: false } && _instance != this)
+        if (InstanceSlot.Value is { IsDestroyed: false } && InstanceSlot.Value != this)
         {
             _isDuplicate = true;
             SceneObject.SetActive(false);
@@ -37,7 +36,7 @@ public sealed class ScreenScaler : Component
             return;
         }
 
-        _instance = this;
+        InstanceSlot.Value = this;
         Host.KeepAcrossLoads(SceneObject);
     }
 
@@ -61,7 +60,7 @@ public sealed class ScreenScaler : Component
             _listening = false;
         }
 
-        SingletonSlot.Release(ref _instance, this);
+        SingletonSlot.Release(ref InstanceSlot.Ref, this);
     }
 
     public void ScaleAll()

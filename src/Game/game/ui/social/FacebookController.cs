@@ -28,7 +28,8 @@ public class FacebookController : Component
     public Action? onPayComplete;
     public Action<List<InvitableFriend>>? onGetInvitableFriendsComplete;
 
-    public static FacebookController? instance;
+    private static readonly AmbientSlot<FacebookController?> InstanceSlot = new();
+    public static ref FacebookController? instance => ref InstanceSlot.Ref;
 
     public bool hasInviteFriend = true;
 
@@ -49,17 +50,9 @@ public class FacebookController : Component
     public JsonArray? dataFriends;
     public List<InvitableFriend>? invitableFriends;
 
+    private static readonly AmbientSlot<Func<byte[]?>?> ScreenCaptureSlot = new();
     /// <summary>Where <see cref="GetScreenshot"/> reads the screen as PNG bytes; the desktop program points it at its backend.</summary>
-    public static Func<byte[]?>? screenCapture;
-
-    static FacebookController()
-    {
-        StaticResetRegistry.Register(static () =>
-        {
-            instance = null;
-            screenCapture = null;
-        });
-    }
+    public static ref Func<byte[]?>? screenCapture => ref ScreenCaptureSlot.Ref;
 
     private static ISocialSdk Sdk => SocialSdk.Current;
 

@@ -22,13 +22,9 @@ public static class FacebookUtils
     private const string MyScoresKey = "facebook_my_scores";
     private const string DayChangeLevelKey = "facebook_daychange_level";
 
+    private static readonly AmbientSlot<Random> RandomSlot = new(Random.Shared);
     /// <summary>The dice of the map friends; a test may seed it.</summary>
-    public static Random random = Random.Shared;
-
-    static FacebookUtils()
-    {
-        OxKit.StaticResetRegistry.Register(static () => random = Random.Shared);
-    }
+    public static ref Random random => ref RandomSlot.Ref;
 
     public static int invitableOffset
     {

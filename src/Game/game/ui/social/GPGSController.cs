@@ -3,12 +3,8 @@ using PipeSlide.Engine.Objects;
 /// <summary>The template's games-service holder; it only makes itself reachable.</summary>
 public sealed class GPGSController : Component
 {
-    public static GPGSController? instance;
-
-    static GPGSController()
-    {
-        OxKit.StaticResetRegistry.Register(static () => instance = null);
-    }
+    private static readonly AmbientSlot<GPGSController?> InstanceSlot = new();
+    public static ref GPGSController? instance => ref InstanceSlot.Ref;
 
     protected override void Awake() => instance = this;
 }

@@ -29,7 +29,8 @@ public sealed class ProgressController : Component
     private static readonly WaitSeconds LoginPoll = new(LoginPollSeconds);
 
     public string userID = string.Empty;
-    public static ProgressController? instance;
+    private static readonly AmbientSlot<ProgressController?> InstanceSlot = new();
+    public static ref ProgressController? instance => ref InstanceSlot.Ref;
     public Dictionary<string, string> headers = new(StringComparer.Ordinal);
     public Action? onProgressDownloaded;
 
@@ -39,11 +40,6 @@ public sealed class ProgressController : Component
     private bool _uploading;
     private bool _uploadAgain;
     private bool _usable;
-
-    static ProgressController()
-    {
-        StaticResetRegistry.Register(static () => instance = null);
-    }
 
     /// <summary>True while an upload exchange is running.</summary>
     public bool IsUploading => _uploading;

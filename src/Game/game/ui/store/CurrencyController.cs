@@ -12,20 +12,13 @@ public static class CurrencyController
     public const string BalanceKey = PrefKeys.CURRENCY;
     public const int DEFAULT_CURRENCY = 10;
 
+    private static readonly AmbientSlot<Action?> OnBalanceChangedSlot = new();
     /// <summary>Raised after every credit and every successful debit.</summary>
-    public static Action? onBalanceChanged;
+    public static ref Action? onBalanceChanged => ref OnBalanceChangedSlot.Ref;
 
+    private static readonly AmbientSlot<Action<int>?> OnBallanceIncreasedSlot = new();
     /// <summary>Raised after every credit, with the credited amount.</summary>
-    public static Action<int>? onBallanceIncreased;
-
-    static CurrencyController()
-    {
-        StaticResetRegistry.Register(static () =>
-        {
-            onBalanceChanged = null;
-            onBallanceIncreased = null;
-        });
-    }
+    public static ref Action<int>? onBallanceIncreased => ref OnBallanceIncreasedSlot.Ref;
 
     public static int GetBalance() => CStoredPrefs.GetInt(BalanceKey, DEFAULT_CURRENCY);
 

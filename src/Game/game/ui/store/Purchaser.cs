@@ -11,27 +11,20 @@ using TessanSDK.IAP;
 /// </summary>
 public sealed class Purchaser : Component
 {
-    public static IPurchasesClient? m_StoreController;
-    public static IPurchasesClient? m_StoreExtensionProvider;
+    private static readonly AmbientSlot<IPurchasesClient?> StoreControllerSlot = new();
+    public static ref IPurchasesClient? m_StoreController => ref StoreControllerSlot.Ref;
+    private static readonly AmbientSlot<IPurchasesClient?> StoreExtensionProviderSlot = new();
+    public static ref IPurchasesClient? m_StoreExtensionProvider => ref StoreExtensionProviderSlot.Ref;
     public const string kProductIDConsumable = "consumable";
     public const string kProductIDNonConsumable = "nonconsumable";
     public const string kProductIDSubscription = "subscription";
     public static string kProductNameAppleSubscription = "com.pipeslide.subscription.apple";
     public static string kProductNameGooglePlaySubscription = "com.pipeslide.subscription.google";
-    public static Purchaser? instance;
+    private static readonly AmbientSlot<Purchaser?> InstanceSlot = new();
+    public static ref Purchaser? instance => ref InstanceSlot.Ref;
 
     public IAPItem[] iapItems = Array.Empty<IAPItem>();
     public Action<IAPItem?, int>? onItemPurchased;
-
-    static Purchaser()
-    {
-        StaticResetRegistry.Register(static () =>
-        {
-            m_StoreController = null;
-            m_StoreExtensionProvider = null;
-            instance = null;
-        });
-    }
 
     /// <summary>The products asked for at initialisation: the three fixed ones, then every item.</summary>
     public IReadOnlyList<(string Id, ProductType Type)> ConfiguredProducts { get; private set; } = Array.Empty<(string, ProductType)>();

@@ -9,17 +9,12 @@ namespace OxKit.ScoreSender;
 /// </summary>
 public static class PlatformIdentity
 {
-    private static IPlatformIdentity? _current;
-
-    static PlatformIdentity()
-    {
-        StaticResetRegistry.Register(static () => _current = null);
-    }
+    private static readonly AmbientSlot<IPlatformIdentity?> CurrentSlot = new();
 
     public static IPlatformIdentity Current
     {
-        get => _current ??= new ServiceIdentity();
-        set => _current = value ?? throw new ArgumentNullException(nameof(value));
+        get => CurrentSlot.Value ??= new ServiceIdentity();
+        set => CurrentSlot.Value = value ?? throw new ArgumentNullException(nameof(value));
     }
 
     private sealed class ServiceIdentity : IPlatformIdentity

@@ -3,16 +3,11 @@ namespace OxKit.ScoreSender;
 /// <summary>The score calls the score sender makes; the platform client's unless a test sets others.</summary>
 public static class ScoreApi
 {
-    private static IScoreApi? _current;
-
-    static ScoreApi()
-    {
-        StaticResetRegistry.Register(static () => _current = null);
-    }
+    private static readonly AmbientSlot<IScoreApi?> CurrentSlot = new();
 
     public static IScoreApi Current
     {
-        get => _current ??= new RaveloScoreApi();
-        set => _current = value ?? throw new ArgumentNullException(nameof(value));
+        get => CurrentSlot.Value ??= new RaveloScoreApi();
+        set => CurrentSlot.Value = value ?? throw new ArgumentNullException(nameof(value));
     }
 }

@@ -8,9 +8,8 @@ namespace RaveloSDK;
 /// </summary>
 internal static class FacadeCalls
 {
-    private static readonly Dictionary<Type, ConditionWaitActionQueue> Queues = new();
+    private static readonly AmbientSlot<Dictionary<Type, ConditionWaitActionQueue>> QueuesSlot = new(static () => new());
 
-    static FacadeCalls() => StaticResetRegistry.Register(Queues.Clear);
 
     public static void When<T>(Func<T?> service, Action<T> call) where T : class
     {
@@ -20,10 +19,10 @@ internal static class FacadeCalls
             return;
         }
 
-        if (!Queues.TryGetValue(typeof(T), out var queue))
+        if (!QueuesSlot.Value.TryGetValue(typeof(T), out var queue))
         {
             queue = new ConditionWaitActionQueue(() => service() is not null, 0f);
-            Queues[typeof(T)] = queue;
+            QueuesSlot.Value[typeof(T)] = queue;
         }
 
         queue.InvokeOnReady(() => call(service()!));

@@ -17,17 +17,8 @@ public static class RaveloNativeServicesBridging
     public const string LocationNotAvailable = "Location can be requested only in iOS";
     public const string SettingsNotAvailable = "Game settings can only be opened on a real device.";
 
-    private static Action<LocationResult>? _pendingLocationCallback;
-    private static Action<string, string>? _pendingAttestationCallback;
-
-    static RaveloNativeServicesBridging()
-    {
-        StaticResetRegistry.Register(static () =>
-        {
-            _pendingLocationCallback = null;
-            _pendingAttestationCallback = null;
-        });
-    }
+    private static readonly AmbientSlot<Action<LocationResult>?> PendingLocationCallbackSlot = new();
+    private static readonly AmbientSlot<Action<string, string>?> PendingAttestationCallbackSlot = new();
 
     public enum LocationCheckStatusBridge
     {
@@ -61,24 +52,24 @@ public static class RaveloNativeServicesBridging
             },
             status = result.status,
         };
-        var callback = _pendingLocationCallback;
-        _pendingLocationCallback = null;
+        var callback = PendingLocationCallbackSlot.Value;
+        PendingLocationCallbackSlot.Value = null;
         callback?.Invoke(answer);
     }
 
     /// <summary>The native side's attestation answer (Base64 data and a key id): handed to the waiting callback once.</summary>
     public static void OnAttestationReceived(IntPtr base64EncodedData, IntPtr keyPtr)
     {
-        var callback = _pendingAttestationCallback;
-        _pendingAttestationCallback = null;
+        var callback = PendingAttestationCallbackSlot.Value;
+        PendingAttestationCallbackSlot.Value = null;
         callback?.Invoke(Marshal.PtrToStringUTF8(base64EncodedData) ?? string.Empty, Marshal.PtrToStringUTF8(keyPtr) ?? string.Empty);
     }
 
     /// <summary>Where the native side finds the callbacks of requests it was given (a binding of that code sets them).</summary>
     internal static void SetPending(Action<LocationResult>? location, Action<string, string>? attestation)
     {
-        _pendingLocationCallback = location;
-        _pendingAttestationCallback = attestation;
+        PendingLocationCallbackSlot.Value = location;
+        PendingAttestationCallbackSlot.Value = attestation;
     }
 
     public sealed class LocationInfo

@@ -5,9 +5,8 @@ namespace RaveloSDK;
 /// <summary>The score sender in one call, and a queue of actions that wait for active remote values and the user ids.</summary>
 public static class RaveloScore
 {
-    private static ConditionWaitActionQueue? _waitQueue;
+    private static readonly AmbientSlot<ConditionWaitActionQueue?> WaitQueueSlot = new();
 
-    static RaveloScore() => StaticResetRegistry.Register(static () => _waitQueue = null);
 
     public static bool IsConditionsReady() => FirebaseRemoteConfigController.IsUpdated && (UserIdController.instance?.IsGettersDone ?? false);
 
@@ -20,8 +19,8 @@ public static class RaveloScore
             return;
         }
 
-        _waitQueue ??= new ConditionWaitActionQueue(IsConditionsReady, 0f);
-        _waitQueue.InvokeOnReady(a);
+        WaitQueueSlot.Value ??= new ConditionWaitActionQueue(IsConditionsReady, 0f);
+        WaitQueueSlot.Value.InvokeOnReady(a);
     }
 
     public static void SubmitData(int? score, int? amount, bool? isNewRecord, bool? isBoss, int? milestone) =>

@@ -6,18 +6,13 @@ namespace Ravelo.EventTracker;
 /// <summary>Static facade of the platform event tracker: every call goes unchanged to the current tracker.</summary>
 public static class RaveloEventTracker
 {
-    private static IRaveloEventTracker? _instance;
-
-    static RaveloEventTracker()
-    {
-        StaticResetRegistry.Register(static () => _instance = null);
-    }
+    private static readonly AmbientSlot<IRaveloEventTracker?> InstanceSlot = new();
 
     /// <summary>The current tracker; an empty one until a real one is set.</summary>
     public static IRaveloEventTracker Instance
     {
-        get => _instance ??= new RaveloEventTrackerEmpty();
-        set => _instance = value ?? throw new ArgumentNullException(nameof(value));
+        get => InstanceSlot.Value ??= new RaveloEventTrackerEmpty();
+        set => InstanceSlot.Value = value ?? throw new ArgumentNullException(nameof(value));
     }
 
     /// <summary>Replaces the empty tracker by the real one over the platform client and opens the play session.</summary>
@@ -25,7 +20,7 @@ public static class RaveloEventTracker
     {
         var api = global::RaveloApi.RaveloApi.instance ?? throw new InvalidOperationException("The platform client does not exist.");
         var tracker = new RaveloEventTrackerImpl(api);
-        _instance = tracker;
+        InstanceSlot.Value = tracker;
         tracker.Start();
     }
 

@@ -22,24 +22,19 @@ public sealed class VpnCheckerPopups
     public const string StudioSupportEmail = "support@pipeslide.example";
     public const string NoMailProgram = "No mail program could be opened. Please write to {0}";
 
-    private static Func<bool> _isShowingInterstitial = AdsFacadeShowing;
+    private static readonly AmbientSlot<Func<bool>> IsShowingInterstitialSlot = new(AdsFacadeShowing);
 
     private readonly FirebaseRemoteCachedValue<string> _customerSupportEmail = new("customer_support_email", DefaultMail(OxKit.UserConsent.PrivacyLinks.CompanyName));
     private readonly Action _tryAgainCallback;
     private PopupToShowData? _popupAction;
-
-    static VpnCheckerPopups()
-    {
-        StaticResetRegistry.Register(static () => _isShowingInterstitial = AdsFacadeShowing);
-    }
 
     public VpnCheckerPopups(Action tryAgainCallback) => _tryAgainCallback = tryAgainCallback ?? throw new ArgumentNullException(nameof(tryAgainCallback));
 
     /// <summary>Whether a full-screen ad is on screen; the ads facade answers unless a test sets its own.</summary>
     public static Func<bool> IsShowingInterstitial
     {
-        get => _isShowingInterstitial;
-        set => _isShowingInterstitial = value ?? throw new ArgumentNullException(nameof(value));
+        get => IsShowingInterstitialSlot.Value;
+        set => IsShowingInterstitialSlot.Value = value ?? throw new ArgumentNullException(nameof(value));
     }
 
     public bool IsShowingPopup { get; private set; }

@@ -10,51 +10,41 @@ public static class VpnDetector
 {
     public static readonly IReadOnlyList<string> interfacesToDetect = new[] { "tap", "tun", "ppp", "ipsec", "pptp", "utun" };
 
-    private static INetworkInterfaceSource _interfaces = new SystemNetworkInterfaces();
-    private static bool cachedVpnFound;
-    private static double cachedTimestamp = double.NaN; // nothing probed yet, not even at time 0
-
-    static VpnDetector()
-    {
-        StaticResetRegistry.Register(static () =>
-        {
-            _interfaces = new SystemNetworkInterfaces();
-            cachedVpnFound = false;
-            cachedTimestamp = double.NaN;
-            FoundVpnInterfaceName = string.Empty;
-        });
-    }
+    private static readonly AmbientSlot<INetworkInterfaceSource> InterfacesSlot = new(static () => new SystemNetworkInterfaces());
+    private static readonly AmbientSlot<bool> CachedVpnFoundSlot = new();
+    private static readonly AmbientSlot<double> CachedTimestampSlot = new(double.NaN); // nothing probed yet, not even at time 0
 
     /// <summary>Where the interfaces are read; the machine's own unless a test or the program sets others.</summary>
     public static INetworkInterfaceSource Interfaces
     {
-        get => _interfaces;
+        get => InterfacesSlot.Value;
         set
         {
-            _interfaces = value ?? throw new ArgumentNullException(nameof(value));
-            cachedTimestamp = double.NaN; // a new source is asked afresh
+            InterfacesSlot.Value = value ?? throw new ArgumentNullException(nameof(value));
+            CachedTimestampSlot.Value = double.NaN; // a new source is asked afresh
         }
     }
 
+    private static readonly AmbientSlot<string> FoundVpnInterfaceNameSlot = new(string.Empty);
     /// <summary>The interface the last probe found; empty when it found none.</summary>
-    public static string FoundVpnInterfaceName { get; private set; } = string.Empty;
+    public static string FoundVpnInterfaceName { get => FoundVpnInterfaceNameSlot.Value; private set => FoundVpnInterfaceNameSlot.Value = value; }
 
     public static bool IsVpnDetected()
     {
         var now = Host.Current?.Time.UnscaledTime ?? 0;
-        if (cachedTimestamp == now) return cachedVpnFound;
+        if (CachedTimestampSlot.Value == now) return CachedVpnFoundSlot.Value;
         FoundVpnInterfaceName = string.Empty;
-        cachedTimestamp = now;
-        foreach (var adapter in _interfaces.GetInterfaces())
+        CachedTimestampSlot.Value = now;
+        foreach (var adapter in InterfacesSlot.Value.GetInterfaces())
         {
             if (!adapter.IsUp || !adapter.HasIPv4) continue;
             if (interfacesToDetect.Any(fragment => adapter.Name.Contains(fragment, StringComparison.OrdinalIgnoreCase)))
             {
                 FoundVpnInterfaceName = adapter.Name;
-                return cachedVpnFound = true;
+                return CachedVpnFoundSlot.Value = true;
             }
         }
 
-        return cachedVpnFound = false;
+        return CachedVpnFoundSlot.Value = false;
     }
 }
