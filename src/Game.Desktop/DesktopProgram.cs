@@ -178,10 +178,13 @@ internal static class DesktopProgram
         if (options.Window is { } window) WindowPreview.Install(host, window);
         CheckActions.InstallFromEnvironment(host);
         if (options.Ad is { } ad) OxKit.AdNetworks.AdsPreview.ShowWhenReady(rewarded: ad == "rewarded");
-        var traffic = options.Autoplay is not null && !options.Offline ? new PlatformTraffic(OxKit.OxNetworking.Transport) : null;
+        var traffic = (options.Headless || options.Autoplay is not null) && !options.Offline ? new PlatformTraffic(OxKit.OxNetworking.Transport) : null;
         if (traffic is not null) OxKit.OxNetworking.Transport = traffic;
         var autoplay = options.Autoplay is { } levels ? new AutoplayDriver(host, levels, traffic) : null;
-        if (autoplay is not null) loop = new FrameLoop(host, new AutoplayBackend(backend, autoplay)) { FixedTickSeconds = loop.FixedTickSeconds };
+        var stepped = backend;
+        if (options.Headless && traffic is not null) stepped = new NetworkPacedBackend(stepped, traffic);
+        if (autoplay is not null) stepped = new AutoplayBackend(stepped, autoplay);
+        if (!ReferenceEquals(stepped, backend)) loop = new FrameLoop(host, stepped) { FixedTickSeconds = loop.FixedTickSeconds };
         var frames = loop.Run(options.Frames, options.ScreenshotPath);
         CheckActions.Report(host, Console.Out);
         if (FirstFrameReport.IsAsked) Console.Out.WriteLine(FirstFrameReport.LastFrameLine());
