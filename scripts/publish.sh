@@ -2,7 +2,9 @@
 # Builds the player's version of the game: the desktop program compiled ahead of time to native code for
 # linux-x64, in one self-contained folder (the program, its resources and libraylib.so; no .NET needed to
 # run it). Installs the C toolchain the native linker needs with apt when run as root on Debian.
-#   scripts/publish.sh [OUTPUT]     default artifacts/linux-x64; run OUTPUT/PipeSlide
+#   scripts/publish.sh [OUTPUT [BUILD]]   default artifacts/linux-x64; run OUTPUT/PipeSlide
+# With BUILD, every intermediate and build file goes under that folder instead of the projects' obj and bin,
+# so the publish can run beside a build or a test run of the same checkout.
 # Trim and ahead-of-time warnings fail the build, as every warning does.
 set -euo pipefail
 
@@ -13,6 +15,8 @@ export DOTNET_NOLOGO=1
 export DOTNET_SKIP_FIRST_TIME_EXPERIENCE=1
 
 output="${1:-artifacts/linux-x64}"
+build=()
+[ -n "${2:-}" ] && build=(--artifacts-path "$2")
 # The native compiler drives the system linker through a C compiler; clang is its default, gcc works too.
 PACKAGES=(gcc libc6-dev zlib1g-dev)
 
@@ -53,7 +57,7 @@ rm -rf "$output"
 # No symbol files in the player's folder: the program never reads them.
 dotnet publish src/Game.Desktop -c Release -r linux-x64 -nologo \
     -p:PublishAot=true -p:DebugType=none -p:DebugSymbols=false -p:StripSymbols=true \
-    "${linker[@]}" -o "$output"
+    "${linker[@]}" "${build[@]}" -o "$output"
 
 rm -f "$output"/*.dbg "$output"/*.pdb
 for file in PipeSlide libraylib.so Resources; do

@@ -75,6 +75,12 @@ if ! dotnet build PipeSlide.slnx -c "$CONFIGURATION" --no-restore -nologo >"$wor
     summary_and_exit 0 0 1
 fi
 
+# The player's version (scripts/publish.sh) is compiled ahead of time beside the test runs, in its own build
+# folder so it shares no file with them; its checks run once both have ended.
+native="$work/native"
+nice -n 10 scripts/publish.sh "$native" "$work/native-build" >"$work/publish.log" 2>&1 &
+publish_pid=$!
+
 # Reads one attribute of the <Counters .../> element of a TRX file (0 when absent).
 counter() {
     local value
@@ -96,9 +102,15 @@ lines=()
 PARALLEL_PROJECTS=2
 names=()
 pids=()
+# The test projects still running (the publish beside them does not count).
+running_tests() {
+    local n=0 pid
+    for pid in "${pids[@]}"; do kill -0 "$pid" 2>/dev/null && n=$((n + 1)); done
+    echo "$n"
+}
 for proj in tests/*/*.csproj; do
     [ -f "$proj" ] || continue
-    while [ "$(jobs -rp | wc -l)" -ge "$PARALLEL_PROJECTS" ]; do wait -n; done
+    while [ "$(running_tests)" -ge "$PARALLEL_PROJECTS" ]; do wait -n; done
     projects=$((projects + 1))
     name="$(basename "$proj" .csproj)"
     mkdir -p "$work/$name"
@@ -115,6 +127,8 @@ for proj in tests/*/*.csproj; do
     pids+=($!)
 done
 for pid in "${pids[@]}"; do wait "$pid"; done
+wait "$publish_pid"
+published=$?
 
 for name in "${names[@]}"; do
     results="$work/$name/results"
@@ -155,12 +169,10 @@ for name in "${names[@]}"; do
     total_failed=$((total_failed + failed))
 done
 
-# The player's version: published ahead of time (scripts/publish.sh), then the desktop checks marked for
-# it (autoplay against the built-in sandbox and a recording sandbox host, analytics, a window screenshot)
-# run again on the native program.
+# The player's version, published above: the desktop checks marked for it (autoplay against the built-in
+# sandbox and a recording sandbox host, analytics, a window screenshot) run again on the native program.
 echo "== native build (scripts/publish.sh)"
-native="$work/native"
-if scripts/publish.sh "$native" >"$work/publish.log" 2>&1; then
+if [ "$published" -eq 0 ]; then
     results="$(mktemp -d "$work/native-tests.XXXXXX")"
     PIPESLIDE_NATIVE_PROGRAM="$native/PipeSlide" xvfb-run -a -s "$XVFB_SCREEN" \
         dotnet test tests/Desktop.Tests/Desktop.Tests.csproj -c "$CONFIGURATION" --no-build --filter "Build=Native" \
