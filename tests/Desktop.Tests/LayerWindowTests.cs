@@ -131,6 +131,34 @@ public sealed class LayerWindowTests : IDisposable
         }
     }
 
+    public static TheoryData<int, int> OwnPanelSizes => new() { { 540, 960 }, { 1280, 720 } };
+
+    // The own panels' dark ink on their light sheet.
+    private static bool IsInk(EngineColor c) => c.R < 110 && c.G < 110 && c.B < 110;
+
+    [Theory]
+    [MemberData(nameof(OwnPanelSizes))]
+    public void The_own_consent_panel_reads_in_wrapped_lines_with_every_part_whole_apart_and_clear_of_the_banner(int width, int height)
+    {
+        string[] parts = { "Main", "AnalyticsHeading", "Analytics", "AnalyticsToggle", "AdsHeading", "Ads", "AdsToggle", "Links", "Accept" };
+        var size = width.ToString(CultureInfo.InvariantCulture) + "x" + height.ToString(CultureInfo.InvariantCulture);
+        var shot = Run("own-consent-" + size, 420, "Band,GdprPanel," + string.Join(',', parts), width: width, height: height, args: new[] { "--scene", "home", "--dialog", "own-consent" });
+
+        BannerOnlyInItsBand(shot);
+        AboveTheBand(shot, parts);
+        ApartFrom(shot, parts);
+        var (_, sheetTop, _, sheetHeight) = shot.One("GdprPanel");
+        Assert.True(sheetTop >= 0 && sheetTop + sheetHeight <= shot.One("Band").Y, $"the panel's sheet reaches row {sheetTop + sheetHeight}, under the banner ({Path.GetFileName(shot.Png)})");
+
+        // The main text stands in several lines, each within its box: neither squeezed into one line nor running past the sides.
+        var main = shot.One("Main");
+        var (rows, columns) = Png.Extent(shot.Png, IsInk, 0, main.Y, shot.Width, main.Y + main.H);
+        var lines = rows.Count(r => !rows.Contains(r - 1));
+        Assert.True(lines >= 2, $"the main text stands in {lines} line(s) ({Path.GetFileName(shot.Png)})");
+        Assert.True(columns.Min >= main.X && columns.Max < main.X + main.W, $"the main text runs from column {columns.Min} to {columns.Max}, past its box {main} ({Path.GetFileName(shot.Png)})");
+        Assert.True(rows.Min > main.Y && rows.Max < main.Y + main.H - 1, $"the main text is cut at its box's top or bottom ({Path.GetFileName(shot.Png)})");
+    }
+
     [Fact]
     public void On_a_first_gdpr_run_home_after_accept_all_keeps_privacy_and_policy_above_the_banner_as_the_next_run_does()
     {
