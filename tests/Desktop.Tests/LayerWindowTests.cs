@@ -196,7 +196,7 @@ public sealed class LayerWindowTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Sizes))]
-    public void Home_the_board_and_a_dialog_keep_every_control_whole_apart_and_clear_of_the_banner(int width, int height)
+    public void Home_with_and_without_the_social_row_the_board_and_a_dialog_keep_every_control_whole_apart_and_clear_of_the_banner(int width, int height)
     {
         var size = width.ToString(CultureInfo.InvariantCulture) + "x" + height.ToString(CultureInfo.InvariantCulture);
         string[] homeControls = { "Settings", "Rubies", "Shop", "Play", "Classic", "Star", "FreeRubies", "PrivacyPolicy" };
@@ -204,6 +204,14 @@ public sealed class LayerWindowTests : IDisposable
         BannerOnlyInItsBand(home);
         AboveTheBand(home, homeControls);
         ApartFrom(home, homeControls);
+
+        // With the social features on the column has a row more: it still fits between the logo and the privacy row.
+        string[] socialControls = homeControls.Concat(new[] { "ShareGame", "InviteFriends" }).ToArray();
+        var social = Run("home-social-" + size, 240, "Band,Logo," + string.Join(',', socialControls), new Dictionary<string, string?> { ["PIPESLIDE_SOCIAL"] = "1" }, width, height, "--scene", "home");
+        BannerOnlyInItsBand(social);
+        AboveTheBand(social, socialControls);
+        ApartFrom(social, socialControls);
+        ApartFrom(social, "Logo", "Play", "PrivacyPolicy"); // the column (its top and the row below it) clear of the logo's box
 
         string[] boardControls = { "Pause", "Skip", "Rubies", "UndoButton", "RedoButton", "HintButton", "HintPrice", "BoardFrame", "MovesCounter", "BestCounter" };
         var board = Run("board-" + size, 240, "Band," + string.Join(',', boardControls), width: width, height: height, args: new[] { "--scene", "game" });
