@@ -224,8 +224,13 @@ public sealed class LayerWindowTests : IDisposable
         AboveTheBand(win, "Next", "Levels", "Panel");
         ApartFrom(win, "Next", "Levels");
         // The store covers most of home: its ✕ must not sit over the cart or the counter beneath, nor on its own title or first pack.
-        var shop = Run("shop-" + size, 240, "Band,Close,Shop,Rubies,Settings,Ribbon,Pack1", width: width, height: height, args: new[] { "--scene", "home", "--dialog", "shop" });
+        var shop = Run("shop-" + size, 240, "Band,Close,Shop,Rubies,Settings,Ribbon,Pack1,Panel", width: width, height: height, args: new[] { "--scene", "home", "--dialog", "shop" });
         AboveTheBand(shop, "Close");
         foreach (var other in new[] { "Shop", "Rubies", "Settings", "Ribbon", "Pack1" }) ApartFrom(shop, "Close", other);
+        // The home screen beside the store is dimmed by the dialogs' shade, as under every other dialog.
+        var panel = shop.One("Panel");
+        var (left, top, wide, high) = (2, panel.Y + 40, panel.X - 6, Math.Min(panel.H, shop.BandTop - panel.Y) - 80);
+        var (bright, dimmed) = (Png.Brightness(home.Png, left, top, wide, high), Png.Brightness(shop.Png, left, top, wide, high));
+        Assert.True(dimmed < bright * 0.7, $"beside the store the home screen has brightness {dimmed:0} against {bright:0} without it ({Path.GetFileName(shop.Png)})");
     }
 }
