@@ -3,6 +3,13 @@ namespace OxKit.UserConsent;
 /// <summary>The consent state as the consent service and the region decision hold it.</summary>
 public sealed class ConsentReadings : IConsentState
 {
+    /// <summary>Raised where the consent service passes on its provider's update.</summary>
+    public event Action Changed
+    {
+        add => UserConsentController.StateChanged.Add(value);
+        remove => UserConsentController.StateChanged.Remove(value);
+    }
+
     public bool IsConsentSet => UserConsentController.IsConsentSet;
 
     public bool IsConsentAds => UserConsentController.IsConsentAds;
@@ -12,6 +19,8 @@ public sealed class ConsentReadings : IConsentState
     public bool IsConsentLiveramp => UserConsentController.IsConsentLiveramp;
 
     public bool IsDoNotSell => UserConsentController.IsCPPAOptedOut;
+
+    public bool IsAdvertiserTracking => UserConsentController.consentProvider?.GetAteFlagValue() ?? false;
 
     public bool? IsGdpr => ConsentRequirements.IsGdpr;
 

@@ -2,6 +2,7 @@ using System.Collections;
 using OxKit;
 using OxKit.AdNetworks;
 using OxKit.Identity;
+using OxKit.UserConsent;
 using PipeSlide.Engine.Routines;
 using PipeSlide.Vendors.Envelope;
 using RaveloApi.Requests.LiveRamp;
@@ -52,7 +53,8 @@ public sealed class LiveRampController : ServiceSingleton<LiveRampController>
     {
         while (!GameServices.Current.RemoteValues.IsUpdated) yield return new WaitSeconds(PollSeconds);
         while (!GameServices.Current.Identity.IsReady) yield return new WaitSeconds(PollSeconds);
-        while (!GameServices.Current.Consent.IsConsentSet) yield return new WaitSeconds(PollSeconds);
+        var consent = GameServices.Current.Consent;
+        while (!consent.IsConsentSet) yield return consent.UntilSet();
         Init();
     }
 

@@ -2,6 +2,7 @@ using System.Collections;
 using OxKit;
 using OxKit.AdNetworks;
 using OxKit.Identity;
+using OxKit.UserConsent;
 using PipeSlide.Engine;
 using PipeSlide.Engine.Logging;
 using RaveloApi.Requests.UnifiedId;
@@ -30,7 +31,7 @@ public sealed class UnifiedIdController : ServiceSingleton<UnifiedIdController>
     private FirebaseRemoteCachedValue<bool>? IsUnifiedIdEnabled;
     private string _token = string.Empty;
     private string _tokenInSdks = string.Empty;
-    private bool _followsConsent;
+    private IConsentState? _consentHeard;
 
     public event Action<bool> OnStatusChanged = static _ => { };
 
@@ -49,14 +50,14 @@ public sealed class UnifiedIdController : ServiceSingleton<UnifiedIdController>
     {
         IsUnifiedIdEnabled = new FirebaseRemoteCachedValue<bool>(REMOTE_KEY_ENABLED, false);
         StartRoutine(WaitThenInit());
-        UserConsent.UserConsentController.OnConsentChanged += OnConsentChanged;
-        _followsConsent = true;
+        _consentHeard = GameServices.Current.Consent;
+        _consentHeard.Changed += OnConsentChanged;
     }
 
     protected override void OnDispose()
     {
-        if (_followsConsent) UserConsent.UserConsentController.OnConsentChanged -= OnConsentChanged;
-        _followsConsent = false;
+        if (_consentHeard is not null) _consentHeard.Changed -= OnConsentChanged;
+        _consentHeard = null;
     }
 
     protected override void OnFixedTick()
@@ -114,7 +115,8 @@ public sealed class UnifiedIdController : ServiceSingleton<UnifiedIdController>
     {
         while (!GameServices.Current.RemoteValues.IsUpdated) yield return null;
         while (!GameServices.Current.Identity.IsReady) yield return null;
-        while (!GameServices.Current.Consent.IsConsentSet) yield return null;
+        var consent = GameServices.Current.Consent;
+        while (!consent.IsConsentSet) yield return consent.UntilSet();
         Init();
     }
 

@@ -3,8 +3,9 @@ namespace OxKit.UserConsent;
 /// <summary>
 /// The consent service: the one place that answers the user's privacy choices. It holds the consent
 /// provider, starts the region decision one tick after it is created, asks the provider once the region
-/// is known, and hands every consent change to the ad SDK before its own listeners hear of it. Until the
-/// provider has decided, every answer is false.
+/// is known, and tells every consent change through the consent state's change (the ads facade, which
+/// listens first, hands it to the ad SDK) before its own listeners hear of it. Until the provider has
+/// decided, every answer is false.
 /// </summary>
 public sealed class UserConsentController : ServiceSingleton<UserConsentController>
 {
@@ -12,6 +13,7 @@ public sealed class UserConsentController : ServiceSingleton<UserConsentControll
     private static readonly Action Empty = static () => { };
 
     private static ConditionWaitActionQueue? _queue;
+    private static IConsentProvider? _provider;
 
     static UserConsentController()
     {
@@ -20,11 +22,26 @@ public sealed class UserConsentController : ServiceSingleton<UserConsentControll
             consentProvider = null;
             _queue = null;
             OnConsentChanged = Empty;
+            StateChanged = new ConsentChangedEvent();
         });
     }
 
     /// <summary>The provider whose answers the service passes on; null until the service is created.</summary>
-    public static IConsentProvider? consentProvider { get; internal set; }
+    public static IConsentProvider? consentProvider
+    {
+        get => _provider;
+        internal set
+        {
+            // The service follows whichever provider it holds, and only that one.
+            if (ReferenceEquals(_provider, value)) return;
+            if (_provider is not null) _provider.OnConsentChanged -= _OnConsentChanged;
+            _provider = value;
+            if (value is not null) value.OnConsentChanged += _OnConsentChanged;
+        }
+    }
+
+    /// <summary>The listeners of the consent state as this service holds it (<see cref="ConsentReadings.Changed"/>).</summary>
+    internal static ConsentChangedEvent StateChanged { get; private set; } = new();
 
     /// <summary>Raised after the ad SDK has the new consent.</summary>
     public static event Action OnConsentChanged = Empty;
@@ -70,10 +87,10 @@ public sealed class UserConsentController : ServiceSingleton<UserConsentControll
         CheckConsentRequirements();
     }
 
-    /// <summary>Runs <paramref name="action"/> now when consent is set, else on the first tick it is, first in first out.</summary>
+    /// <summary>Runs <paramref name="action"/> now when consent is set, else once the change that sets it is told, first in first out.</summary>
     public static void ExecuteOnReady(Action action)
     {
-        _queue ??= new ConditionWaitActionQueue(static () => IsConsentSet, 0f);
+        _queue ??= new ConditionWaitActionQueue(static () => IsConsentSet, static wake => StateChanged.Add(wake), static wake => StateChanged.Remove(wake));
         _queue.InvokeOnReady(action);
     }
 
@@ -89,12 +106,7 @@ public sealed class UserConsentController : ServiceSingleton<UserConsentControll
     public static string GetConsentDataParamsUrl(bool isJointSymbolPrefix) =>
         UrlBuilder.ToParamsString(GetConsentDataParamsDict(), isJointSymbolPrefix);
 
-    protected override void OnServiceCreated()
-    {
-        var provider = CreateProvider();
-        consentProvider = provider;
-        provider.OnConsentChanged += _OnConsentChanged;
-    }
+    protected override void OnServiceCreated() => consentProvider = CreateProvider();
 
     protected override void OnStart() => CheckConsentRequirements();
 
@@ -107,11 +119,12 @@ public sealed class UserConsentController : ServiceSingleton<UserConsentControll
     private static IConsentProvider Provider =>
         consentProvider ?? throw new InvalidOperationException("The consent service has not been created.");
 
+    // The provider has stored its update, so every answer already tells it. The ads facade listens to the
+    // consent state from its creation on, ahead of every other service, so the ad SDK has the new consent
+    // before anyone acts on it; this service's own listeners hear of it last.
     private static void _OnConsentChanged()
     {
-        var provider = Provider;
-        AdNetworks.AdNetworksManager.SetMaxConsent(provider.IsConsentAds, provider.IsCPPAOptedOut);
-        AdNetworks.AdNetworksManager.SetATEFlag();
+        StateChanged.Raise();
         OnConsentChanged();
     }
 }

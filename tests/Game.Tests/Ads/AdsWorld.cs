@@ -40,7 +40,7 @@ internal sealed class AdsWorld : IDisposable
     public BackendWorld Backend { get; }
 
     /// <summary>The consent the services read: settled, the rest as the consent service answers.</summary>
-    public ConsentOverrides Consent { get; } = new() { IsConsentSet = true };
+    public FakeConsentState Consent { get; } = new FakeConsentState().Answer();
 
     /// <summary>The platform facts the services read: the VPN check passed, the rest as the client answers.</summary>
     public PlatformOverrides Platform { get; } = new() { IsVpnTestPassed = static () => true };

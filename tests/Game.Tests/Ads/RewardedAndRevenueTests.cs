@@ -62,7 +62,7 @@ public sealed class RewardedAndRevenueTests
     {
         var analytics = new PipeSlide.Vendors.Analytics.AnalyticsClient();
         using var world = new AdsWorld(AdsWorld.QuickScript(load: new AdLoadStep { delay = 0.1, revenue = 0.0123 }), beforeStart: () => OxKit.FirebaseServices.AnalyticsSdk.Client = analytics);
-        OxKit.UserConsent.UserConsentController.consentProvider = new PipeSlide.Game.Tests.Privacy.FakeConsentProvider { IsConsentSet = true, IsConsentAnalytics = true };
+        new PipeSlide.Game.Tests.Privacy.FakeConsentProvider().Install().Decide(ads: false, analytics: true, platform: false);
         world.Run(31);
         world.Ads.statsRevenue!.SetMessageImpression(AdUnitType.interstitial, "win");
         world.Ads.ShowInterstitial(string.Empty, "standardInter");

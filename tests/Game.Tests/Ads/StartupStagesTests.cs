@@ -23,7 +23,7 @@ public sealed class StartupStagesTests
                 OxNetworking.Transport = new AnswerTransport(answers);
                 var services = GameServices.Current;
                 services.Platform = new PlatformOverrides { IsVpnTestPassed = () => vpn, HasStatusAnswer = () => status, StatusLft = static () => "12.5" };
-                services.Consent = new ConsentOverrides { IsConsentSet = true, ConsentByName = static name => name == "Facebook" };
+                services.Consent = new FakeConsentState().Answer(byName: static name => name == "Facebook");
             });
         var stages = new AdsStartupStages();
         var seen = new List<string>();

@@ -13,15 +13,13 @@ namespace PipeSlide.Game.Tests.Identity;
 /// </summary>
 internal sealed class IdentityWorld : IDisposable
 {
-    private readonly ConsentOverrides _consent;
+    private readonly FakeConsentState _consent;
 
     public IdentityWorld(IReadOnlyDictionary<string, string> published, bool consentAds = true, bool consentLiveramp = true, bool? isGdpr = false, bool? isCcpa = false, string configs = AdsWorld.Configs, Action<FakeIdentityApi>? arrange = null, Action<StandInEnvelopeSdk>? envelope = null)
     {
         arrange?.Invoke(Api);
         envelope?.Invoke(Envelope);
-        _consent = new ConsentOverrides { IsConsentSet = true, IsGdpr = () => isGdpr, IsCcpa = () => isCcpa };
-        ConsentAds = consentAds;
-        ConsentLiveramp = consentLiveramp;
+        _consent = new FakeConsentState { IsGdpr = () => isGdpr, IsCcpa = () => isCcpa }.Answer(ads: consentAds, liveramp: consentLiveramp);
         Ads = new AdsWorld(published: published, configs: configs, boot: false, beforeStart: () =>
         {
             var services = OxKit.GameServices.Current;
@@ -39,17 +37,8 @@ internal sealed class IdentityWorld : IDisposable
 
     public StandInEnvelopeSdk Envelope { get; } = new();
 
-    public bool ConsentAds
-    {
-        get => _consent.IsConsentAds!.Value;
-        set => _consent.IsConsentAds = value;
-    }
-
-    public bool ConsentLiveramp
-    {
-        get => _consent.IsConsentLiveramp!.Value;
-        set => _consent.IsConsentLiveramp = value;
-    }
+    /// <summary>The consent the identity services read; a later answer is told to them as a change.</summary>
+    public FakeConsentState Consent => _consent;
 
     public UnifiedIdController UnifiedId => UnifiedIdController.instance!;
 

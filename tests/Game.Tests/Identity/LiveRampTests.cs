@@ -116,7 +116,7 @@ public sealed class LiveRampTests
         using (world)
         {
             world.Ads.Run(1);
-            world.ConsentLiveramp = false;
+            world.Consent.Answer(liveramp: false);
             world.Api.ReleaseAll(); // status
             world.Api.ReleaseAll(); // hashes
             Assert.NotEqual("", world.LiveRamp.Envelope);

@@ -67,17 +67,22 @@ public sealed class UnifiedIdTests
     public void A_later_grant_hands_over_the_token_already_fetched_and_a_withdrawal_takes_it_back()
     {
         using var world = new IdentityWorld(Enabled, consentAds: false);
+        var partners = (PipeSlide.Vendors.Ads.StandInAdPartners)OxKit.GameServices.Current.AdPartners.Value;
         Assert.False(world.Mediation.ExtraParameters.ContainsKey(UnifiedIdController.MediationTokenKey));
 
-        world.ConsentAds = true; // the player opens Privacy and accepts all
-        OxKit.UserConsent.UserCentricsController.instance._onChanged();
+        world.Consent.Answer(ads: true, tracking: true); // the player opens Privacy and accepts all
+        Assert.True(world.Mediation.HasUserConsent); // the ad SDK hears it in the same call, before the token moves
+        Assert.False(world.Mediation.DoNotSell);
+        Assert.True(partners.AdvertiserTrackingEnabled);
         Assert.Equal("token-1", world.Mediation.ExtraParameters[UnifiedIdController.MediationTokenKey]);
         Assert.Equal("token-1", world.Sinks.ExtendedUserIds["uidapi.com"]);
         Assert.Equal("token-1", world.Sinks.PublisherProvidedUnifiedIds["uidapi.com"]);
         Assert.Equal(1, world.Api.Hit("unifiedid/token")); // no new request for it
 
-        world.ConsentAds = false;
-        OxKit.UserConsent.UserCentricsController.instance._onChanged();
+        world.Consent.Answer(ads: false, doNotSell: true, tracking: false);
+        Assert.False(world.Mediation.HasUserConsent);
+        Assert.True(world.Mediation.DoNotSell);
+        Assert.False(partners.AdvertiserTrackingEnabled);
         Assert.Equal(string.Empty, world.Mediation.ExtraParameters[UnifiedIdController.MediationTokenKey]);
         Assert.Equal(string.Empty, world.Sinks.ExtendedUserIds["uidapi.com"]);
         Assert.Equal(string.Empty, world.Sinks.PublisherProvidedUnifiedIds["uidapi.com"]);

@@ -203,7 +203,7 @@ public sealed class PlatformClientTests
     public void The_client_waits_for_each_prerequisite_in_turn_and_without_them_sends_nothing()
     {
         using var world = new PlatformWorld(startServices: false);
-        world.Consent.IsConsentSet = false;
+        world.Consent.Undecide();
         world.StartServices();
 
         world.World.Host.Run(5);
@@ -211,7 +211,7 @@ public sealed class PlatformClientTests
         Assert.Empty(world.Transport.Sends);
         RaveloEventTracker.LevelStart(1, false, Difficulty.None);
 
-        world.Consent.IsConsentSet = true;
+        world.Consent.Answer();
         Assert.True(world.StepUntil(() => world.Api.IsStatusComplete, 2));
         Assert.DoesNotContain(world.Posted("track-event"), b => b.Contains("levelStart", StringComparison.Ordinal));
     }

@@ -15,7 +15,7 @@ internal static class PlatformStart
         var silent = new FakePlatformTransport { Script = static _ => null };
         OxNetworking.Transport = silent;
         var services = GameServices.Current;
-        services.Consent = new ConsentOverrides(services.Consent) { IsConsentSet = true };
+        services.Consent = new FakeConsentState(services.Consent).Answer();
         services.Identity = new IdentityOverrides { IsReady = true, UserId = () => userId, Gaid = static () => string.Empty, AppSetId = static () => string.Empty };
         return silent;
     }

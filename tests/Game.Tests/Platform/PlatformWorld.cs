@@ -22,7 +22,7 @@ public sealed class PlatformWorld : IDisposable
         SecretSettings.Current = new SecretSettings(static _ => null, null, SecretSettings.DefaultDevelopmentFilePath());
         SecretSettings.Current.Override(global::RaveloApi.RaveloApi.ApiBaseUrlSettingName, BaseUrl);
         OxNetworking.Transport = Transport;
-        Consent = new ConsentOverrides { IsConsentSet = true };
+        Consent = new FakeConsentState().Answer();
         var services = OxKit.GameServices.Current;
         services.RemoteValues = new RemoteValuesReady();
         services.Consent = Consent;
@@ -33,7 +33,7 @@ public sealed class PlatformWorld : IDisposable
     public GameWorld World { get; }
 
     /// <summary>The consent the platform client reads; settled unless a test says otherwise.</summary>
-    public ConsentOverrides Consent { get; }
+    public FakeConsentState Consent { get; }
 
     public FakePlatformTransport Transport { get; } = new();
 

@@ -29,7 +29,7 @@ public sealed class PreloaderHandOffTests
             CStoredPrefs.setSalt(CStoredPrefs.GameSalt);
             GameApp.Start(backend.World.Host);
             // The consent service made its own provider as it was created; this one has settled.
-            UserConsentController.consentProvider = new PipeSlide.Game.Tests.Privacy.FakeConsentProvider { IsConsentSet = true };
+            new PipeSlide.Game.Tests.Privacy.FakeConsentProvider().Install().Decide(ads: false, analytics: false, platform: false);
 
             Assert.True(backend.StepUntil(() => backend.World.Host.Scenes.ActiveScene.Name == HomeScene.SceneName, 15));
 

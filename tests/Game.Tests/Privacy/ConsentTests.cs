@@ -184,7 +184,7 @@ public sealed class ConsentTests
     [Fact]
     public void Each_change_reaches_the_ad_sdk_setter_then_the_tracking_flag_then_the_listeners()
     {
-        using var world = new ConsentWorld();
+        using var world = new ConsentWorld(withAds: true);
         var order = new List<string>();
         string[] ConsentCalls() => world.World.StandIns.AdJournal.Entries
             .Where(static e => e.Kind == "call" && e.Name is "SetHasUserConsent" or "SetDoNotSell" or "SetAdvertiserTrackingEnabled")
@@ -250,8 +250,8 @@ public sealed class ConsentTests
     public void The_consent_query_fragment_carries_the_ad_consent_once_set(bool set, bool ads, string fragment)
     {
         using var world = new ConsentWorld();
-        var fake = new FakeConsentProvider { IsConsentSet = set, IsConsentAds = ads };
-        UserConsentController.consentProvider = fake;
+        var fake = new FakeConsentProvider().Install();
+        if (set) fake.Decide(ads: ads, analytics: false, platform: false);
         Assert.Equal(fragment, UserConsentController.GetConsentDataParamsUrl(false));
         Assert.Equal(fragment.Length == 0 ? "" : "&" + fragment, UserConsentController.GetConsentDataParamsUrl(true));
     }

@@ -26,9 +26,11 @@ internal sealed class ConsentWorld : IDisposable
         "RaveloRemoteConfig", "InmobiPublisherSignals", "FirebaseInitializer", "FirebaseMessagingController", "EarlyInters",
     };
 
-    public ConsentWorld(MemoryPreferenceStore? preferences = null, ConsentStateFile? state = null, ConsentSdkScript? script = null, params string[] alsoDisabled)
+    /// <param name="withAds">Keeps the ads facade, which hands every consent change to the ad SDK.</param>
+    public ConsentWorld(MemoryPreferenceStore? preferences = null, ConsentStateFile? state = null, ConsentSdkScript? script = null, bool withAds = false, params string[] alsoDisabled)
     {
-        World = new GameWorld(GameWorld.ConfigsWithDisabled(Others.Concat(alsoDisabled).ToArray()), preferences: preferences);
+        var disabled = Others.Where(name => !withAds || name != "AdNetworksManager").Concat(alsoDisabled).ToArray();
+        World = new GameWorld(GameWorld.ConfigsWithDisabled(disabled), preferences: preferences);
         Layer = new ScriptedFirstLayer();
         Sdk = new ConsentSdkClient(state ?? new ConsentStateFile(null), Layer, static answer => RoutineRunner.ActionDelayed(answer), script);
         ConsentSdk.Current = Sdk;

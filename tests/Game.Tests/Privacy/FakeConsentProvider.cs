@@ -2,7 +2,10 @@ using OxKit.UserConsent;
 
 namespace PipeSlide.Game.Tests.Privacy;
 
-/// <summary>A consent provider whose answers a test sets; it counts what it was asked to do.</summary>
+/// <summary>
+/// A consent provider whose answers a test gives through <see cref="Decide"/>, which tells the consent
+/// service as a provider does after an update; it counts what it was asked to do.
+/// </summary>
 public sealed class FakeConsentProvider : IConsentProvider
 {
     public event Action? OnConsentChanged;
@@ -15,23 +18,23 @@ public sealed class FakeConsentProvider : IConsentProvider
 
     public int InitializeCalls { get; private set; }
 
-    public bool IsConsentSet { get; set; }
+    public bool IsConsentSet { get; private set; }
 
-    public bool IsConsentAds { get; set; }
+    public bool IsConsentAds { get; private set; }
 
-    public bool IsConsentAnalytics { get; set; }
+    public bool IsConsentAnalytics { get; private set; }
 
-    public bool IsConsentFacebook { get; set; }
+    public bool IsConsentFacebook { get; private set; }
 
-    public bool IsConsentRavelo { get; set; }
+    public bool IsConsentRavelo { get; private set; }
 
-    public bool IsConsentLiveramp { get; set; }
+    public bool IsConsentLiveramp { get; private set; }
 
-    public bool IsConsentAmazon { get; set; }
+    public bool IsConsentAmazon { get; private set; }
 
-    public bool IsCPPAOptedOut { get; set; }
+    public bool IsCPPAOptedOut { get; private set; }
 
-    public bool AteFlag { get; set; }
+    public bool AteFlag { get; private set; }
 
     public void Initialize() => InitializeCalls++;
 
@@ -47,13 +50,21 @@ public sealed class FakeConsentProvider : IConsentProvider
 
     public void OnClickCPPAButton() { }
 
+    /// <summary>Makes this the consent service's provider (the service follows its updates from then on).</summary>
+    public FakeConsentProvider Install()
+    {
+        UserConsentController.consentProvider = this;
+        return this;
+    }
+
     /// <summary>Decides and tells the consent service, as a provider does after an update.</summary>
-    public void Decide(bool ads = true, bool analytics = true, bool platform = true)
+    public FakeConsentProvider Decide(bool ads = true, bool analytics = true, bool platform = true)
     {
         IsConsentSet = true;
         IsConsentAds = ads;
         IsConsentAnalytics = analytics;
         IsConsentRavelo = platform;
         OnConsentChanged?.Invoke();
+        return this;
     }
 }

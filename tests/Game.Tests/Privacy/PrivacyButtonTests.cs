@@ -32,7 +32,7 @@ public sealed class PrivacyButtonTests
     {
         using var world = new ConsentWorld();
         var region = (Gdpr: (bool?)null, Ccpa: (bool?)null);
-        GameServices.Current.Consent = new ConsentOverrides(GameServices.Current.Consent) { IsGdpr = () => region.Gdpr, IsCcpa = () => region.Ccpa };
+        GameServices.Current.Consent = new FakeConsentState(GameServices.Current.Consent) { IsGdpr = () => region.Gdpr, IsCcpa = () => region.Ccpa };
         var canvas = Canvas.Create(world.World.Host, "Screen");
         var row = PrivacyButtons.Install(canvas.Transform);
         world.Step();

@@ -76,8 +76,7 @@ public sealed class UserIdTests
     {
         using var ids = new Ids("user-1", script: new IdPluginScript { GaidValue = gaid });
         ids.World.StepUntil(() => ids.Service.IsGettersDone, 1);
-        ids.Consent.IsConsentSet = set;
-        ids.Consent.IsConsentRavelo = platform;
+        if (set) ids.Consent.Decide(ads: false, analytics: false, platform: platform);
 
         Assert.Equal(expected, ids.Service.Gaid);
         Assert.Equal(expected, ids.Service.GetIdentifiers(true, false)["googleAdId"]);

@@ -35,7 +35,7 @@ internal sealed class PurchasesWorld : IDisposable
         if (ids is not null) OxKit.UserId.UserIdPlugin.Current = ids;
         AppInit.OnRuntimeInitialized();
         AnalyticsSdk.Client = Analytics;
-        UserConsentController.consentProvider = new FakeConsentProvider { IsConsentSet = true, IsConsentAnalytics = true };
+        new FakeConsentProvider().Install().Decide(ads: false, analytics: true, platform: false);
         Store = new PurchasesClient(Backend.World.Host, Catalog, Player, history);
         Service = new PurchasesService(Store);
         PurchasesSdk.Service = Service;

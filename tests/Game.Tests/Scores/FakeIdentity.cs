@@ -9,8 +9,6 @@ internal sealed class FakeIdentity : IPlatformIdentity
 
     public FakeIdentity(Func<double> now) => _now = now;
 
-    public bool IsConsentSet { get; set; } = true;
-
     public bool IsGettersDone { get; set; } = true;
 
     public bool HasValidId { get; set; } = true;
@@ -40,5 +38,5 @@ internal sealed class FakeIdentity : IPlatformIdentity
     }.Where(p => p.Value.Length > 0).ToDictionary(p => p.Key, p => p.Value);
 
     public IReadOnlyDictionary<string, string> GetConsentDataParams() =>
-        IsConsentSet ? new Dictionary<string, string> { ["c_adv"] = "1" } : new Dictionary<string, string>();
+        OxKit.GameServices.Current.Consent.IsConsentSet ? new Dictionary<string, string> { ["c_adv"] = "1" } : new Dictionary<string, string>();
 }

@@ -1,6 +1,7 @@
 using OxKit;
 using OxKit.ScoreSender;
 using PipeSlide.Game.Tests.Sdk;
+using PipeSlide.Tests.Shared;
 
 namespace PipeSlide.Game.Tests.Scores;
 
@@ -20,6 +21,7 @@ internal sealed class ScoreWorld : IDisposable
         OxWebRequest.DefaultCredentials = static () => ("kit", "secret");
         Identity = new FakeIdentity(() => Backend.World.Host.Time.Time);
         PlatformIdentity.Current = Identity;
+        GameServices.Current.Consent = Consent;
         Api = new FakeScoreApi(() => Backend.World.Host.Time.Time);
         ScoreApi.Current = Api;
         beforeStart?.Invoke(this);
@@ -36,6 +38,9 @@ internal sealed class ScoreWorld : IDisposable
     public AnsweringTransport Transport { get; } = new();
 
     public FakeIdentity Identity { get; }
+
+    /// <summary>The consent the score path waits for: settled unless the test says otherwise before the start.</summary>
+    public FakeConsentState Consent { get; } = new FakeConsentState().Answer();
 
     public FakeScoreApi Api { get; }
 

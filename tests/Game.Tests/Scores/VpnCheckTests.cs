@@ -85,7 +85,7 @@ public sealed class VpnCheckTests
         using var w = new VpnWorld("{\"isValidUser\":false}", vpn: false, consent: false);
         var controller = VpnCheckerController.instance!;
         w.Score.Backend.Network.IsOnline = false;
-        w.Score.Identity.IsConsentSet = true;
+        w.Score.Consent.Answer();
         w.Score.Run(0.5);
         controller.Check();
         controller.Check();
@@ -197,7 +197,7 @@ public sealed class VpnCheckTests
             Score = new ScoreWorld(waitForKey: false, beforeStart: w =>
             {
                 w.Transport.SanityBody = answer;
-                w.Identity.IsConsentSet = consent;
+                if (!consent) w.Consent.Undecide();
                 VpnDetector.Interfaces = Interfaces;
                 popups = new PopupsHandle(w.Backend.World.Host);
                 before?.Invoke();

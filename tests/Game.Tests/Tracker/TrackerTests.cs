@@ -15,7 +15,7 @@ public sealed class TrackerTests
         var world = new GameWorld(preferences: preferences);
         var client = new AnalyticsClient();
         AnalyticsSdk.Client = client;
-        UserConsentController.consentProvider = new FakeConsentProvider { IsConsentSet = true, IsConsentAnalytics = analyticsConsent };
+        new FakeConsentProvider().Install().Decide(ads: false, analytics: analyticsConsent, platform: false);
         return (world, client);
     }
 

@@ -30,7 +30,7 @@ public sealed class BootstrapTests
         OxKit.GameServices.Current.Identity = new IdentityOverrides { IsReady = false };
         if (ready)
         {
-            UserConsentController.consentProvider = new PipeSlide.Game.Tests.Privacy.FakeConsentProvider { IsConsentSet = true };
+            new PipeSlide.Game.Tests.Privacy.FakeConsentProvider().Install().Decide(ads: false, analytics: false, platform: false);
             RaveloRemoteConfig.instance!.Init(Array.Empty<RaveloRemoteVariable>());
         }
 

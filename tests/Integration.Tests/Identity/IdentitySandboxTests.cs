@@ -35,7 +35,7 @@ public sealed class IdentitySandboxTests : IClassFixture<SandboxFixture>
             var services = GameServices.Current;
             services.RemoteValues = new RemoteValuesReady();
             services.Identity = new IdentityOverrides { IsReady = true };
-            services.Consent = new ConsentOverrides { IsConsentSet = true, IsConsentAds = true, IsConsentLiveramp = true };
+            services.Consent = new FakeConsentState().Answer(ads: true, liveramp: true);
         });
         ServiceSingleton<UnifiedIdController>.InitializeService();
         ServiceSingleton<LiveRampController>.InitializeService();

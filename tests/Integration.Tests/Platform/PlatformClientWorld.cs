@@ -31,7 +31,7 @@ public sealed class PlatformClientWorld : IDisposable
         Log = PipeSlide.Engine.Logging.Log.Capture();
         OxNetworking.Transport = Transport;
         GameServices.Current.RemoteValues = new RemoteValuesReady();
-        GameServices.Current.Consent = new ConsentOverrides { IsConsentSet = true };
+        GameServices.Current.Consent = new FakeConsentState().Answer();
         GameServices.Current.Identity = new IdentityOverrides { IsReady = true, AppSetId = static () => "app-set-7" };
         before?.Invoke();
         ServiceSingleton<RaveloRemoteConfig>.InitializeService();

@@ -5,8 +5,6 @@ namespace PipeSlide.Integration.Tests.Scores;
 /// <summary>A user with consent and all three ids, as the identity services give them once they are done.</summary>
 internal sealed class FixedIdentity : IPlatformIdentity
 {
-    public bool IsConsentSet => true;
-
     public bool IsGettersDone => true;
 
     public bool IsHasAnyValidId => true;

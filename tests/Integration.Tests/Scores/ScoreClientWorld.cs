@@ -40,7 +40,7 @@ internal sealed class ScoreClientWorld : IDisposable
         MobileBackendSdk.RemoteConfig = new RemoteConfigClient(new MemoryConfigSource(values), static () => true, activeSetPath: null, utcNow: () => Clock.UtcNow);
         var identity = new FixedIdentity();
         PlatformIdentity.Current = identity;
-        GameServices.Current.Consent = new ConsentOverrides { IsConsentSet = true };
+        GameServices.Current.Consent = new FakeConsentState().Answer();
         GameServices.Current.Identity = new IdentityOverrides { AppSetId = () => identity.AppSetId, Gaid = () => identity.Gaid, UserId = () => identity.UserId };
         AppInit.OnRuntimeInitialized();
         RunUntil(() => NetworkStatsSender.IsInited, "the score sender starts");

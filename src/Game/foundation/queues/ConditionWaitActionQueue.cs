@@ -6,13 +6,16 @@ namespace OxKit;
 
 /// <summary>
 /// "Do this once that is ready": an action offered while the condition holds runs at once; otherwise it
-/// waits, first in first out, until a polling routine sees the condition hold and releases the queue.
+/// waits, first in first out, until a polling routine sees the condition hold and releases the queue. A
+/// queue over a fact that is announced by an event is woken by that event instead of polling for it.
 /// Main thread only.
 /// </summary>
 public sealed class ConditionWaitActionQueue
 {
     private readonly Func<bool> isConditionMet;
     private readonly float _delay;
+    private readonly Action<Action>? _subscribe;
+    private readonly Action<Action>? _unsubscribe;
     private readonly Queue<Action?> _queueRequests = new();
     private bool isCheckEveryTime;
     private bool _isWaitQueue;
@@ -23,6 +26,16 @@ public sealed class ConditionWaitActionQueue
     {
         isConditionMet = condition ?? throw new ArgumentNullException(nameof(condition));
         _delay = delay;
+    }
+
+    /// <summary>A queue that tests <paramref name="condition"/> each time the event it subscribes to is raised, never polling.</summary>
+    /// <param name="subscribe">Adds the queue's wake-up to the event; called when an action starts waiting.</param>
+    /// <param name="unsubscribe">Removes it again once the queue is released.</param>
+    public ConditionWaitActionQueue(Func<bool> condition, Action<Action> subscribe, Action<Action> unsubscribe)
+    {
+        isConditionMet = condition ?? throw new ArgumentNullException(nameof(condition));
+        _subscribe = subscribe ?? throw new ArgumentNullException(nameof(subscribe));
+        _unsubscribe = unsubscribe ?? throw new ArgumentNullException(nameof(unsubscribe));
     }
 
     public int QueuedCount => _queueRequests.Count;
@@ -49,7 +62,27 @@ public sealed class ConditionWaitActionQueue
         }
 
         _queueRequests.Enqueue(action);
-        if (!_isWaitQueue) RoutineRunner.StartRoutine(WaitQueue());
+        if (!_isWaitQueue) StartWaiting();
+    }
+
+    private void StartWaiting()
+    {
+        if (_subscribe is null)
+        {
+            RoutineRunner.StartRoutine(WaitQueue());
+            return;
+        }
+
+        _isWaitQueue = true;
+        _subscribe(Wake);
+    }
+
+    private void Wake()
+    {
+        if (!_isWaitQueue || !isConditionMet()) return;
+        _isWaitQueue = false;
+        _unsubscribe!(Wake);
+        Release();
     }
 
     private IEnumerator WaitQueue()
@@ -83,6 +116,6 @@ public sealed class ConditionWaitActionQueue
             }
         }
 
-        if (_queueRequests.Count > 0 && !_isWaitQueue) RoutineRunner.StartRoutine(WaitQueue());
+        if (_queueRequests.Count > 0 && !_isWaitQueue) StartWaiting();
     }
 }

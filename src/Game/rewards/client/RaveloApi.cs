@@ -5,6 +5,7 @@ using Google.Protobuf;
 using Google.Protobuf.WellKnownTypes;
 using OxKit;
 using OxKit.RemoteConfig;
+using OxKit.UserConsent;
 using PipeSlide.Engine.Logging;
 using Ravelo.EventTracker;
 using Ravelo.Gameapi;
@@ -140,7 +141,7 @@ public sealed partial class RaveloApi : ServiceSingleton<RaveloApi>
     {
         var services = GameServices.Current;
         while (!services.RemoteValues.IsUpdated) yield return null;
-        while (!services.Consent.IsConsentSet) yield return null;
+        while (!services.Consent.IsConsentSet) yield return services.Consent.UntilSet();
         while (!services.Identity.IsReady) yield return null;
         if (IsInited) yield break;
         Init(services.Identity.Gaid, services.Identity.AppSetId, services.Identity.UserId);

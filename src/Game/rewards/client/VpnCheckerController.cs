@@ -1,5 +1,6 @@
 using System.Collections;
 using OxKit.ScoreSender;
+using OxKit.UserConsent;
 using PipeSlide.Engine;
 using PipeSlide.Engine.Routines;
 
@@ -113,7 +114,8 @@ public sealed class VpnCheckerController : ServiceSingleton<VpnCheckerController
     private IEnumerator WaitDependencies()
     {
         while (!FirebaseRemoteConfigController.IsUpdated) yield return null;
-        while (!PlatformIdentity.Current.IsConsentSet) yield return null;
+        var consent = GameServices.Current.Consent;
+        while (!consent.IsConsentSet) yield return consent.UntilSet();
         Check();
     }
 }

@@ -66,13 +66,15 @@ public sealed class TessanApp : SceneSingleton<TessanApp>
         api?.ExecuteWhenInited(() => TessanEventTracker.SetRVUserId(api.userId));
     }
 
+    // The counter bounds the wait; the decision itself is told by the consent state's change.
     private IEnumerator WaitForUserConsent()
     {
+        var decided = GameServices.Current.Consent.UntilSet();
         var counter = 0f;
         while (true)
         {
             counter += Host.Time.DeltaTime;
-            if (GameServices.Current.Consent.IsConsentSet || counter >= maxConsentWaitTime) yield break;
+            if (!decided.KeepWaiting || counter >= maxConsentWaitTime) yield break;
             yield return null;
         }
     }

@@ -1,13 +1,12 @@
 namespace OxKit.ScoreSender;
 
 /// <summary>
-/// What the score and sanity requests need to know of the user: consent, the three ids and whether
-/// their getters are done. Read when a request is built, never cached.
+/// What the score and sanity requests need to know of the user: the three ids and whether their
+/// getters are done. Read when a request is built, never cached. Consent itself is read, and waited
+/// for, through the consent state like everywhere else.
 /// </summary>
 public interface IPlatformIdentity
 {
-    bool IsConsentSet { get; }
-
     /// <summary>Every id getter has answered (or given up).</summary>
     bool IsGettersDone { get; }
 

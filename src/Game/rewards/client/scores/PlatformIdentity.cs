@@ -24,8 +24,6 @@ public static class PlatformIdentity
 
     private sealed class ServiceIdentity : IPlatformIdentity
     {
-        public bool IsConsentSet => GameServices.Current.Consent.IsConsentSet;
-
         public bool IsGettersDone => GameServices.Current.Identity.IsReady;
 
         public bool IsHasAnyValidId => GameServices.Current.Identity.IsHasAnyValidId;

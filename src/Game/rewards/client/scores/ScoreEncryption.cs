@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Security.Cryptography;
 using System.Text;
+using OxKit.UserConsent;
 using PipeSlide.Engine;
 using PipeSlide.Engine.Routines;
 
@@ -135,7 +136,8 @@ public sealed class ScoreEncryption
     {
         yield return null;
         while (!isInitializedKey) yield return new WaitSeconds(0.1f);
-        while (!PlatformIdentity.Current.IsConsentSet) yield return new WaitSeconds(0.1f);
+        var consent = GameServices.Current.Consent;
+        while (!consent.IsConsentSet) yield return consent.UntilSet();
 
         var time = Host.Current?.Time;
         var budget = 0.5;

@@ -5,13 +5,14 @@ using OxKit.UserConsent;
 namespace OxKit;
 
 /// <summary>
-/// Runs the ads start-up chain when its settings ask for it: crash reporting first, then, one wait per
-/// frame and without a time-out, the consent region, the question to the user and the decision, then the
-/// ad layer's own stages up to initialised ads.
+/// Runs the ads start-up chain when its settings ask for it: crash reporting first, then, without a
+/// time-out, the consent region (tested every frame), the question to the user and the decision (told by
+/// the consent state's change), then the ad layer's own stages up to initialised ads.
 /// </summary>
 public sealed class ServicesInitializer : ServiceSingleton<ServicesInitializer>
 {
     private FirebaseCrashlyticsInitializer? firebaseCrashlyticsInitializer;
+    private IConsentState? _consentHeard;
 
     public bool IsCrashReportingStarted => firebaseCrashlyticsInitializer is not null;
 
@@ -36,16 +37,24 @@ public sealed class ServicesInitializer : ServiceSingleton<ServicesInitializer>
         LifecycleEvents.CheckInstance();
     }
 
+    protected override void OnDispose()
+    {
+        if (_consentHeard is not null && Stages is not null) _consentHeard.Changed -= Stages.OnConsent;
+        _consentHeard = null;
+    }
+
     private IEnumerator Wait()
     {
         while (!ConsentRequirements.IsReady) yield return null;
 
         UserConsentController.AskConsent();
-        while (!GameServices.Current.Consent.IsConsentSet) yield return null;
+        var consent = GameServices.Current.Consent;
+        while (!consent.IsConsentSet) yield return consent.UntilSet();
 
         IsConsentDecided = true;
         Stages = new AdNetworks.AdsStartupStages();
         StartRoutine(Stages.Run());
-        UserConsentController.OnConsentChanged += Stages.OnConsent;
+        _consentHeard = consent;
+        consent.Changed += Stages.OnConsent;
     }
 }

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Text.Json.Nodes;
 using OxKit;
+using OxKit.UserConsent;
 using PipeSlide.Engine;
 using PipeSlide.Engine.Routines;
 
@@ -206,7 +207,8 @@ public sealed class EarlyInters : ServiceSingleton<EarlyInters>
     private IEnumerator SendWhenReady()
     {
         while (!GameServices.Current.Identity.IsReady) yield return null;
-        while (!GameServices.Current.Consent.IsConsentSet) yield return null;
+        var consent = GameServices.Current.Consent;
+        while (!consent.IsConsentSet) yield return consent.UntilSet();
         var query = new Dictionary<string, string>
         {
             ["packageId"] = PlatformBridges.PackageId,

@@ -27,6 +27,7 @@ public sealed class AdNetworksManager : ServiceSingleton<AdNetworksManager>
     private List<Func<bool>>? _isAdsAllowedConditions;
     private DateTime _timeCallRewarded = DateTime.MinValue;
     private bool isMediationDebuggerTest;
+    private OxKit.UserConsent.IConsentState? _consentHeard;
 
     static AdNetworksManager()
     {
@@ -285,6 +286,14 @@ public sealed class AdNetworksManager : ServiceSingleton<AdNetworksManager>
     public void SetMessageImpression(AdUnitType adType, string message) =>
         ExecuteWhenInitialized(() => statsRevenue?.SetMessageImpression(adType, message));
 
+    // The facade is among the first services made, so it hears each consent change before any other
+    // service acts on it and the ad SDK always has the consent in force.
+    protected override void OnServiceCreated()
+    {
+        _consentHeard = GameServices.Current.Consent;
+        _consentHeard.Changed += OnConsentChanged;
+    }
+
     protected override void OnStart()
     {
         IsDynamicAdUnitsEnabled = new FirebaseRemoteCachedValue<bool>("ads_dynamic_ad_units_enabled", true);
@@ -308,6 +317,8 @@ public sealed class AdNetworksManager : ServiceSingleton<AdNetworksManager>
 
     protected override void OnDispose()
     {
+        if (_consentHeard is not null) _consentHeard.Changed -= OnConsentChanged;
+        _consentHeard = null;
         _Initialized = false;
         onboarding?.OnDispose();
     }
@@ -409,7 +420,14 @@ public sealed class AdNetworksManager : ServiceSingleton<AdNetworksManager>
     // The game's requests are noted beside what reached the SDK, so a run shows both.
     private static void Request(string name, string format, string? unitName, string? placement) =>
         AdsSdk.Mediation.NoteRequest(name, format, unitName ?? string.Empty, placement ?? string.Empty);
-    // ---- Consent hand-over: what the consent service tells the ad SDKs on every consent change. ----
+    // ---- Consent hand-over: what the ad SDKs are told on every consent change. ----
+
+    private void OnConsentChanged()
+    {
+        var consent = _consentHeard ?? GameServices.Current.Consent;
+        SetMaxConsent(consent.IsConsentAds, consent.IsDoNotSell);
+        SetATEFlag();
+    }
 
     /// <summary>The ad SDK's has-user-consent and do-not-sell flags.</summary>
     public static void SetMaxConsent(bool consent, bool doNotSell)
@@ -421,10 +439,10 @@ public sealed class AdNetworksManager : ServiceSingleton<AdNetworksManager>
         sdk.SetDoNotSell(doNotSell);
     }
 
-    /// <summary>The audience network's advertiser-tracking flag, read from the consent service.</summary>
+    /// <summary>The audience network's advertiser-tracking flag, read from the consent state.</summary>
     public static void SetATEFlag()
     {
-        var value = OxKit.UserConsent.UserConsentController.consentProvider?.GetAteFlagValue() ?? false;
+        var value = GameServices.Current.Consent.IsAdvertiserTracking;
         Log("Set ATE flag: " + value);
         if (PipeSlide.Engine.Host.Current is null) return;
         AdsSdk.Partners.SetAdvertiserTrackingEnabled(value);

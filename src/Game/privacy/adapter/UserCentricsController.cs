@@ -37,7 +37,7 @@ public sealed class UserCentricsController : Component
     private static TrackingStatus _attStatus = TrackingStatus.NotDetermined;
 
     private Action _onSet = static () => { };
-    internal Action _onChanged = static () => { };
+    private Action _onChanged = static () => { };
     private bool isSubscribed;
     private bool _isAwakeInitDone;
     private Routine? attRequest;

@@ -1,4 +1,5 @@
 using System.Collections;
+using OxKit.UserConsent;
 
 namespace OxKit.AdNetworks;
 
@@ -74,7 +75,8 @@ public sealed class AdsStartupStages
     private IEnumerator WaitForConsentThenRun()
     {
         Stage = "waiting for consent";
-        while (!GameServices.Current.Consent.IsConsentSet) yield return null;
+        var consent = GameServices.Current.Consent;
+        while (!consent.IsConsentSet) yield return consent.UntilSet();
         var run = Run();
         while (run.MoveNext()) yield return run.Current;
     }
@@ -88,7 +90,9 @@ public sealed class AdsStartupStages
         if (!GameServices.Current.Identity.IsReady || !GameServices.Current.Consent.IsConsentSet)
         {
             OxLogger.Log("Facebook: Wait for requirements...");
-            new ConditionWaitActionQueue(() => GameServices.Current.Identity.IsReady && GameServices.Current.Consent.IsConsentSet, 0f).InvokeOnReady(FacebookActivateApp);
+            // Consent is told by its change; the id getters' readiness is still looked at every tick.
+            GameServices.Current.Consent.WhenSet(() =>
+                new ConditionWaitActionQueue(static () => GameServices.Current.Identity.IsReady, 0f).InvokeOnReady(FacebookActivateApp));
             return;
         }
 
@@ -123,8 +127,7 @@ public sealed class AdsStartupStages
             AdsSdk.Social.SetAdvertiserIdCollectionEnabled(enabled);
         }
 
-        if (GameServices.Current.Consent.IsConsentSet) Apply();
-        else new ConditionWaitActionQueue(static () => GameServices.Current.Consent.IsConsentSet, 0f).InvokeOnReady(Apply);
+        GameServices.Current.Consent.WhenSet(Apply);
     }
 
     private void OnPauseChanged(bool paused)

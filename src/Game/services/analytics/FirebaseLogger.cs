@@ -77,7 +77,13 @@ public static class FirebaseLogger
 
     private static IEnumerator WaitAndFlush()
     {
-        while (!IsOpen) yield return null;
+        while (!IsOpen)
+        {
+            // The consent decision is told by its change; the backend's start is looked at every frame.
+            var consent = GameServices.Current.Consent;
+            if (consent.IsConsentSet) yield return null;
+            else yield return consent.UntilSet();
+        }
         _isWaiting = false;
         while (Pending.Count > 0) Send(Pending.Dequeue());
     }

@@ -1,5 +1,6 @@
 using System.Collections;
 using OxKit;
+using OxKit.UserConsent;
 using PipeSlide.Engine.Routines;
 
 namespace OxKit.AdNetworks;
@@ -32,7 +33,8 @@ public sealed class InmobiPublisherSignals : ServiceSingleton<InmobiPublisherSig
 
     private IEnumerator WaitThenInit()
     {
-        while (!GameServices.Current.Consent.IsConsentSet) yield return null;
+        var consent = GameServices.Current.Consent;
+        while (!consent.IsConsentSet) yield return consent.UntilSet();
         while (!AdNetworksManager.Initialized) yield return null;
         while (!AdsSdk.SignalStore.IsInitialized) yield return new WaitSeconds(0.5f);
         RaveloSDK.MainThreadDispatcher.Enqueue(Init);
