@@ -4,6 +4,7 @@ using OxKit.VpnChecker;
 using PipeSlide.Engine;
 using PipeSlide.Engine.Objects;
 using PipeSlide.Vendors.Consent;
+using TessanSDK.IAP;
 
 namespace PipeSlide.Desktop;
 
@@ -14,7 +15,7 @@ namespace PipeSlide.Desktop;
 internal sealed class WindowPreview : Component
 {
     /// <summary>What <c>--dialog</c> opens besides the game's dialogs.</summary>
-    public static readonly IReadOnlyList<string> Names = new[] { "consent", "consent-more", "review", "devtools", "account", "own-consent" };
+    public static readonly IReadOnlyList<string> Names = new[] { "consent", "consent-more", "review", "purchase", "devtools", "account", "own-consent" };
 
     // Long enough for the ads to start and the banner to load on a slow machine; a run without ads opens it then.
     private const double WaitForBannerSeconds = 8.0;
@@ -54,6 +55,10 @@ internal sealed class WindowPreview : Component
             case "review":
                 var client = ReviewSdk.Client;
                 if (client.RequestReviewFlow().Token is { } token) client.LaunchReviewFlow(token);
+                break;
+            case "purchase":
+                // The store's confirm window for the first pack, left unanswered.
+                PurchasesSdk.Client.Purchase(StoreProducts.AllIds().First(), static _ => { });
                 break;
             case "devtools":
                 TessanSDK.Cheats.DeveloperPanel.Open(Host);

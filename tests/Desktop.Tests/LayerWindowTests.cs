@@ -19,7 +19,7 @@ public sealed class LayerWindowTests : IDisposable
         if (Directory.Exists(_folder)) Directory.Delete(_folder, recursive: true);
     }
 
-    private sealed record Shot(string Png, int Width, int Height, IReadOnlyDictionary<string, List<(int X, int Y, int W, int H)>> Rects)
+    internal sealed record Shot(string Png, int Width, int Height, IReadOnlyDictionary<string, List<(int X, int Y, int W, int H)>> Rects)
     {
         /// <summary>The top row of the banner's band: the banner is 50 density-independent pixels of a window whose short side is 411 of them.</summary>
         public int BandTop => Height - (int)Math.Ceiling(50.0 * Math.Min(Width, Height) / (1080.0 / 2.625));
@@ -31,7 +31,7 @@ public sealed class LayerWindowTests : IDisposable
         }
     }
 
-    private Shot Run(string name, int frames, string report, IReadOnlyDictionary<string, string?>? environment = null, int width = 540, int height = 960, params string[] args)
+    internal Shot Run(string name, int frames, string report, IReadOnlyDictionary<string, string?>? environment = null, int width = 540, int height = 960, params string[] args)
     {
         Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "DISPLAY is not set: run the tests with scripts/test.sh.");
         var png = Path.Combine(_folder, name + ".png");

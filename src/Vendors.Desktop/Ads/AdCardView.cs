@@ -4,6 +4,7 @@ using PipeSlide.Engine;
 using PipeSlide.Engine.Objects;
 using PipeSlide.Engine.Rendering;
 using PipeSlide.Engine.Ui;
+using PipeSlide.Vendors.Windows;
 
 namespace PipeSlide.Vendors.Ads;
 
@@ -15,41 +16,26 @@ public sealed class AdCardView : IDisposable
 {
     public const string ObjectName = "[Ads] Full-screen ad";
 
-    private static readonly Color Cover = Color.FromHex(0x0B0B12, 245);
-    private static readonly Color Sheet = Color.FromHex(0x2A3A8C);
-    private static readonly Color CloseColour = Color.FromHex(0xE8E8EE);
-
     private readonly Host _host;
     private readonly UiText _countdown;
 
     public AdCardView(Host host, string title, double duration, Action onClose, Action onClick)
     {
         _host = host;
-        var canvas = Canvas.Create(host, ObjectName, ScreenLayer.AdCard);
+        // The card holds the back key: an ad closes only through its own button.
+        var canvas = SheetKit.Window(host, ObjectName, ScreenLayer.AdCard, shade: Color.FromHex(0x0B0B12, 245), shadeName: "Cover");
         Root = canvas.SceneObject;
-        host.KeepAcrossLoads(Root);
-
-        var cover = Child(canvas.Transform, "Cover").Stretch();
-        cover.SceneObject.AddComponent<UiImage>().Color = Cover;
-
-        var card = Child(canvas.Transform, "Card").Place(new Vector2(0.5f, 0.5f), new Vector2(900f, 1300f));
-        var cardImage = card.SceneObject.AddComponent<UiImage>();
-        cardImage.Color = Sheet;
-        cardImage.Roundness = 0.06f;
+        var card = SheetKit.Panel(canvas.Transform, "Card", SheetKit.Centre, new Vector2(900f, 1300f), Vector2.Zero, Color.FromHex(0x2A3A8C), 0.06f);
+        SheetKit.Fit(card);
         card.SceneObject.AddComponent<UiButton>().Clicked += onClick;
-
         Text(card.Transform, "Title", title, 72f, new Vector2(0f, 420f));
         Text(card.Transform, "Body", "Stand-in ad", 52f, new Vector2(0f, 0f));
         _countdown = Text(card.Transform, "Countdown", string.Empty, 60f, new Vector2(0f, -420f));
 
-        var close = Child(canvas.Transform, "Close").Place(new Vector2(1f, 1f), new Vector2(140f, 140f), new Vector2(-110f, -110f));
-        var closeImage = close.SceneObject.AddComponent<UiImage>();
-        closeImage.Color = CloseColour;
-        closeImage.Roundness = 1f;
+        var close = SheetKit.Panel(canvas.Transform, "Close", Vector2.One, new Vector2(140f, 140f), new Vector2(-110f, -110f), Color.FromHex(0xE8E8EE), 1f);
         CloseButton = close.SceneObject.AddComponent<UiButton>();
         CloseButton.Clicked += onClose;
-        var x = Text(close.Transform, "X", "X", 64f, Vector2.Zero);
-        x.Color = Color.FromHex(0x1E1E24);
+        SheetKit.Text(close.Transform, "X", "X", 64f, FontWeight.Bold, SheetKit.Ink, Vector2.Zero, new Vector2(820f, 120f));
         CloseButton.SceneObject.SetActive(false);
         SetRemaining(duration);
     }
@@ -69,16 +55,6 @@ public sealed class AdCardView : IDisposable
 
     public void Dispose() => _host.Destroy(Root);
 
-    private UiRect Child(Transform parent, string name) => new SceneObject(_host, name, parent).AddComponent<UiRect>();
-
-    private UiText Text(Transform parent, string name, string text, float size, Vector2 position)
-    {
-        var rect = Child(parent, name).Place(new Vector2(0.5f, 0.5f), new Vector2(820f, 120f), position);
-        var label = rect.SceneObject.AddComponent<UiText>();
-        label.Text = text;
-        label.FontSize = size;
-        label.Weight = FontWeight.Bold;
-        label.Color = Color.White;
-        return label;
-    }
+    private static UiText Text(Transform parent, string name, string text, float size, Vector2 position) =>
+        SheetKit.Text(parent, name, text, size, FontWeight.Bold, Color.White, position, new Vector2(820f, 120f));
 }

@@ -36,7 +36,7 @@ public sealed class ConsentSheet : IConsentFirstLayer
     private const float RowHeight = 105f;
 
     private readonly Func<Host?> _host;
-    private SceneObject? _root;
+    private readonly SheetSlot _window = new(ObjectName, ScreenLayer.ConsentSheet);
     private UiRect? _sheet;
     private ConsentLayerRequest? _request;
     private Action<ConsentLayerAnswer>? _answer;
@@ -47,7 +47,7 @@ public sealed class ConsentSheet : IConsentFirstLayer
     /// <param name="host">The host to draw on when the sheet opens; null: the current host.</param>
     public ConsentSheet(Host? host = null) => _host = host is null ? static () => Host.Current : () => host;
 
-    public bool IsOpen => _root is { IsDestroyed: false };
+    public bool IsOpen => _window.IsOpen;
 
     public UiButton? AcceptAllButton { get; private set; }
 
@@ -83,16 +83,14 @@ public sealed class ConsentSheet : IConsentFirstLayer
         ArgumentNullException.ThrowIfNull(onAnswer);
         var host = _host() ?? throw new InvalidOperationException("The consent sheet needs a running host.");
         Dismiss();
-        var canvas = SheetKit.Window(host, ObjectName, ScreenLayer.ConsentSheet, () => _back?.Invoke());
-        _root = canvas.SceneObject;
+        var root = _window.Open(host, () => _back?.Invoke()).SceneObject;
         _request = request;
         _doNotSell = request.DoNotSell;
         _choices.Clear();
-        var root = _root;
         var answered = false;
         _answer = answer =>
         {
-            if (answered || _root != root) return;
+            if (answered || _window.Root != root) return;
             answered = true;
             Dismiss();
             onAnswer(answer);
@@ -104,8 +102,7 @@ public sealed class ConsentSheet : IConsentFirstLayer
 
     public void Dismiss()
     {
-        if (_root is not null && !_root.IsDestroyed) _root.Host.Destroy(_root);
-        _root = null;
+        _window.Close();
         _sheet = null;
         _request = null;
         _answer = null;
@@ -203,7 +200,8 @@ public sealed class ConsentSheet : IConsentFirstLayer
         if (_sheet is { IsDestroyed: false } old) host.Destroy(old.SceneObject);
         ClearControls();
         View = view;
-        _sheet = SheetKit.Panel(_root!.Transform, "Sheet", new Vector2(0.5f, 0f), new Vector2(Width, height), Vector2.Zero, SheetKit.Paper, 0.08f, new Vector2(0.5f, 0f));
+        _sheet = SheetKit.Panel(_window.Root!.Transform, "Sheet", new Vector2(0.5f, 0f), new Vector2(Width, height), Vector2.Zero, SheetKit.Paper, 0.08f, new Vector2(0.5f, 0f));
+        SheetKit.Fit(_sheet);
         return _sheet;
     }
 

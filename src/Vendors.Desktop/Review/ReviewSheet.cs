@@ -1,6 +1,5 @@
 using System.Numerics;
 using PipeSlide.Engine;
-using PipeSlide.Engine.Objects;
 using PipeSlide.Engine.Rendering;
 using PipeSlide.Engine.Sprites;
 using PipeSlide.Engine.Ui;
@@ -20,11 +19,9 @@ public sealed class ReviewSheet : IReviewClient
     public const string SubmitText = "Submit";
     public const string NotNowText = "Not now";
 
-    private static readonly Color Shade = Color.FromHex(0x000000, 120);
     private static readonly Color Paper = Color.FromHex(0xFFFFFF);
     private static readonly Color Ink = Color.FromHex(0x202124);
     private static readonly Color StarOn = Color.FromHex(0xF4B400);
-    private static readonly Color StarOff = Color.FromHex(0x8A8A94);
     private static readonly Color Action = Color.FromHex(0x01875F);
 
     private readonly Host _host;
@@ -33,7 +30,7 @@ public sealed class ReviewSheet : IReviewClient
     private Sprite? _starFilled;
     private Sprite? _starOutlined;
     private int _issued;
-    private SceneObject? _root;
+    private readonly SheetSlot _sheet = new(ObjectName, ScreenLayer.ReviewSheet, Color.FromHex(0x000000, 120));
     private ReviewOperation? _launch;
 
     public ReviewSheet(Host host, string appName = "Pipe Slide")
@@ -52,7 +49,7 @@ public sealed class ReviewSheet : IReviewClient
 
     public IReadOnlyList<string> Journal => _journal;
 
-    public bool IsShowing => _root is { IsDestroyed: false };
+    public bool IsShowing => _sheet.IsOpen;
 
     /// <summary>Stars picked on the sheet on screen (0: none yet).</summary>
     public int Stars { get; private set; }
@@ -104,7 +101,7 @@ public sealed class ReviewSheet : IReviewClient
     private void ShowStar(UiImage star, bool chosen)
     {
         star.Sprite = chosen ? _starFilled : _starOutlined;
-        star.Color = chosen ? StarOn : StarOff;
+        star.Color = chosen ? StarOn : SheetKit.Neutral;
     }
 
     /// <summary>Leaves the sheet through "Submit" or "Not now".</summary>
@@ -118,8 +115,7 @@ public sealed class ReviewSheet : IReviewClient
 
     private void Close(string answer)
     {
-        if (_root is not null) _host.Destroy(_root);
-        _root = null;
+        _sheet.Close();
         _stars.Clear();
         Stars = 0;
         _journal.Add(answer);
@@ -130,25 +126,18 @@ public sealed class ReviewSheet : IReviewClient
 
     private void Build()
     {
-        var canvas = Canvas.Create(_host, ObjectName, ScreenLayer.ReviewSheet);
-        _root = canvas.SceneObject;
-        _host.KeepAcrossLoads(_root);
-        BackKeyAction.On(canvas, () => Press(NotNowText)); // the back key leaves a sheet as "Not now" does
-        Child(canvas.Transform, "Shade").Stretch().SceneObject.AddComponent<UiImage>().Color = Shade;
-
-        var sheet = Child(canvas.Transform, "Sheet").Place(new Vector2(0.5f, 0f), new Vector2(1080f, 760f), new Vector2(0f, 380f));
-        var paper = sheet.SceneObject.AddComponent<UiImage>();
-        paper.Color = Paper;
-        paper.Roundness = 0.06f;
-
-        Label(sheet.Transform, "Title", "Rate " + AppName, 58f, FontWeight.Bold, new Vector2(0f, 270f));
-        Label(sheet.Transform, "Message", "Tell others what you think of it.", 42f, FontWeight.Regular, new Vector2(0f, 190f));
+        // The back key leaves the sheet as "Not now" does.
+        var canvas = _sheet.Open(_host, () => Press(NotNowText));
+        var sheet = SheetKit.Panel(canvas.Transform, "Sheet", new Vector2(0.5f, 0f), new Vector2(1080f, 760f), new Vector2(0f, 380f), Paper, 0.06f).Transform;
+        var box = new Vector2(960f, 80f);
+        SheetKit.Text(sheet, "Title", "Rate " + AppName, 58f, FontWeight.Bold, Ink, new Vector2(0f, 270f), box);
+        SheetKit.Text(sheet, "Message", "Tell others what you think of it.", 42f, FontWeight.Regular, Ink, new Vector2(0f, 190f), box);
         _starFilled ??= StarPainter.Filled();
         _starOutlined ??= StarPainter.Outlined();
         for (var i = 0; i < 5; i++)
         {
             var number = i + 1;
-            var rect = Child(sheet.Transform, "Star" + number).Place(new Vector2(0.5f, 0.5f), new Vector2(120f, 120f), new Vector2((i - 2) * 150f, 50f));
+            var rect = SheetKit.Child(sheet, "Star" + number).Place(SheetKit.Centre, new Vector2(120f, 120f), new Vector2((i - 2) * 150f, 50f));
             var star = rect.SceneObject.AddComponent<UiImage>();
             star.PreserveAspect = true;
             ShowStar(star, false);
@@ -156,32 +145,8 @@ public sealed class ReviewSheet : IReviewClient
             _stars.Add(star);
         }
 
-        Button(sheet.Transform, NotNowText, new Vector2(-230f, -190f), Paper, Action);
-        Button(sheet.Transform, SubmitText, new Vector2(230f, -190f), Action, Color.White);
-    }
-
-    private void Button(Transform parent, string text, Vector2 position, Color fillColour, Color textColour)
-    {
-        var rect = Child(parent, text).Place(new Vector2(0.5f, 0.5f), new Vector2(400f, 120f), position);
-        var fill = rect.SceneObject.AddComponent<UiImage>();
-        fill.Color = fillColour;
-        fill.Roundness = 0.5f;
-        rect.SceneObject.AddComponent<UiButton>().Clicked += () => Press(text);
-        var label = Child(rect.Transform, "Label").Stretch().SceneObject.AddComponent<UiText>();
-        label.Text = text;
-        label.FontSize = 46f;
-        label.Weight = FontWeight.Bold;
-        label.Color = textColour;
-    }
-
-    private UiRect Child(Transform parent, string name) => new SceneObject(_host, name, parent).AddComponent<UiRect>();
-
-    private void Label(Transform parent, string name, string text, float size, FontWeight weight, Vector2 position)
-    {
-        var label = Child(parent, name).Place(new Vector2(0.5f, 0.5f), new Vector2(960f, 80f), position).SceneObject.AddComponent<UiText>();
-        label.Text = text;
-        label.FontSize = size;
-        label.Weight = weight;
-        label.Color = Ink;
+        var size = new Vector2(400f, 120f);
+        SheetKit.Button(sheet, NotNowText, NotNowText, Paper, Action, new Vector2(-230f, -190f), size, () => Press(NotNowText), textSize: 46f);
+        SheetKit.Button(sheet, SubmitText, SubmitText, Action, Color.White, new Vector2(230f, -190f), size, () => Press(SubmitText), textSize: 46f);
     }
 }

@@ -7,15 +7,20 @@ using PipeSlide.Engine.Ui;
 namespace PipeSlide.Vendors.Windows;
 
 /// <summary>
-/// The one way the device's windows are built: a canvas on its screen layer, laid out in a 1080-unit
-/// tall design space at any window shape (so a sheet is as readable in landscape as in portrait), a
-/// dimming shade that takes the pointer, what the back key does, and the sheet's parts (panels, wrapped
-/// texts, buttons, on/off switches with their state in words) in the device's own look.
+/// The one way the device's windows are built (the consent and review sheets, the store's confirm window,
+/// the system alerts, the full-screen ad card): a canvas on its screen layer, laid out so that all of
+/// the window lies inside the game's window at any shape, a dimming shade that takes
+/// the pointer, what the back key does, and the sheet's parts (panels, wrapped texts, buttons, on/off
+/// switches with their state in words). Each window keeps its own colours.
 /// </summary>
 public static class SheetKit
 {
-    public static readonly Vector2 DesignSize = new(1080f, 1920f);
+    /// <summary>The box every window's canvas shows whole: a phone's width, and as tall in landscape.</summary>
+    public static readonly Vector2 DesignSize = new(1080f, 1080f);
     public static readonly Vector2 Centre = new(0.5f, 0.5f);
+
+    // What a window taller than the design box keeps free above and below it, so it never meets the edge.
+    private const float FitMargin = 40f;
     public static readonly Color Shade = Color.FromHex(0x000000, 140);
     public static readonly Color Paper = Color.FromHex(0xF4F4F6);
     public static readonly Color Ink = Color.FromHex(0x1E1E24);
@@ -26,19 +31,30 @@ public static class SheetKit
     public static readonly Color SwitchOff = Color.FromHex(0xB4B4BE);
 
     /// <summary>
-    /// A window on <paramref name="layer"/>, kept across scene loads, dimming what lies beneath and taking
-    /// the back key for <paramref name="onBack"/> (none: the key is held while the window is up).
+    /// A window on <paramref name="layer"/>, kept across scene loads, dimming what lies beneath with
+    /// <paramref name="shade"/> (the consent sheet's by default) and taking the back key for
+    /// <paramref name="onBack"/> (none: the key is held while the window is up). Its canvas shows a box
+    /// <see cref="DesignSize"/> large whole at any window shape, so a sheet reads alike in landscape and in
+    /// portrait; a window that needs more height says so with <see cref="Fit"/>.
     /// </summary>
-    public static Canvas Window(Host host, string name, ScreenLayer layer, Action? onBack = null, bool shade = true)
+    public static Canvas Window(Host host, string name, ScreenLayer layer, Action? onBack = null, Color? shade = null, string shadeName = "Shade")
     {
-        var canvas = Canvas.Create(host, name, layer);
+        var canvas = ScreenCover.Canvas(host, name, layer);
         var scaler = canvas.SceneObject.AddComponent<CanvasScaler>();
         scaler.ReferenceResolution = DesignSize;
-        scaler.MatchWidthOrHeight = 1f;
+        scaler.Expand = true;
         host.KeepAcrossLoads(canvas.SceneObject);
         BackKeyAction.On(canvas, onBack);
-        if (shade) Child(canvas.Transform, "Shade").Stretch().SceneObject.AddComponent<UiImage>().Color = Shade;
+        ScreenCover.Shade(canvas.Transform, shade ?? Shade, shadeName);
         return canvas;
+    }
+
+    /// <summary>Makes the window's canvas tall enough that <paramref name="panel"/> lies in it whole at any window shape.</summary>
+    public static void Fit(UiRect panel)
+    {
+        ArgumentNullException.ThrowIfNull(panel);
+        if (panel.SceneObject.GetComponentInParent<Canvas>()?.SceneObject.GetComponent<CanvasScaler>() is not { } scaler) return;
+        scaler.ReferenceResolution = Vector2.Max(DesignSize, panel.SizeDelta + new Vector2(0f, 2f * FitMargin));
     }
 
     public static UiRect Child(Transform parent, string name) => new SceneObject(parent.SceneObject.Host, name, parent).AddComponent<UiRect>();
@@ -65,14 +81,15 @@ public static class SheetKit
         return label;
     }
 
-    public static UiButton Button(Transform parent, string name, string caption, Color fill, Color ink, Vector2 position, Vector2 size, Action onClick, Vector2? anchor = null)
+    /// <summary>A pill button; its caption is bold, <paramref name="textSize"/> or as large as the pill allows up to 50.</summary>
+    public static UiButton Button(Transform parent, string name, string caption, Color fill, Color ink, Vector2 position, Vector2 size, Action onClick, Vector2? anchor = null, float? textSize = null)
     {
         var rect = Panel(parent, name, anchor ?? Centre, size, position, fill, 0.5f);
         var button = rect.SceneObject.AddComponent<UiButton>();
         button.Clicked += onClick;
         var label = Child(rect.Transform, "Label").Stretch().SceneObject.AddComponent<UiText>();
         label.Text = caption;
-        label.FontSize = Math.Min(50f, size.Y * 0.4f);
+        label.FontSize = textSize ?? Math.Min(50f, size.Y * 0.4f);
         label.Weight = FontWeight.Bold;
         label.Color = ink;
         return button;

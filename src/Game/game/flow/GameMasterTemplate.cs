@@ -32,14 +32,9 @@ public static class GameMasterTemplate
         master.AddComponent<JobWorker>();
         master.AddComponent<ConfigController>().config = Config();
 
-        var canvasObject = new SceneObject(host, "FaderCanvas", master.Transform);
-        canvasObject.AddComponent<UiRect>();
-        var faderCanvas = canvasObject.AddComponent<Canvas>();
-        faderCanvas.ScreenLayer = ScreenLayer.ScreenFader;
-        var cover = UiKit.Rect(faderCanvas.Transform, "Cover").Stretch();
-        var image = cover.SceneObject.AddComponent<UiImage>();
-        image.Color = Color.FromHex(0x10131F);
-        cover.SceneObject.AddComponent<ScreenFader>().image = image;
+        var faderCanvas = ScreenCover.Canvas(host, "FaderCanvas", ScreenLayer.ScreenFader, master.Transform);
+        var image = ScreenCover.Shade(faderCanvas.Transform, Color.FromHex(0x10131F), "Cover");
+        image.SceneObject.AddComponent<ScreenFader>().image = image;
         new SceneObject(host, "ScreenScaler").AddComponent<ScreenScaler>();
         return master;
     }
