@@ -3,6 +3,7 @@ using PipeSlide.Engine.Logging;
 using PipeSlide.Engine.Storage;
 using PipeSlide.Engine.Tests.Storage;
 using PipeSlide.Engine.Timing;
+using PipeSlide.Tests.Support;
 
 namespace PipeSlide.Engine.Tests.Hostile;
 
@@ -63,37 +64,29 @@ public sealed class PreferenceFileHostileTests : IDisposable
         switch (what)
         {
             case "a folder where the file should be":
-                Directory.CreateDirectory(path);
+                HostileFiles.Place(path, "a folder");
                 break;
             case "larger than the reader takes":
                 File.WriteAllBytes(path, new byte[FilePreferenceStore.MaxFileBytes + 1]);
                 break;
             case "a FIFO":
-                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", path)) mkfifo.WaitForExit();
+                HostileFiles.Place(path, "a FIFO");
                 break;
             default:
-                File.CreateSymbolicLink(path, "/dev/zero");
+                HostileFiles.Place(path, "a link to /dev/zero");
                 break;
         }
 
-        var before = Fingerprint(path);
+        var before = HostileFiles.Fingerprint(path);
         using var log = Log.Capture();
 
-        // A store that blocks on the FIFO would hang here for good; the wait only bounds a failure.
-        var opening = Task.Run(() => new FilePreferenceStore(path));
-        if (await Task.WhenAny(opening, Task.Delay(TimeSpan.FromMinutes(1))) != opening)
-        {
-            await using var unblock = new FileStream(path, FileMode.Open, FileAccess.Write);
-            Assert.Fail("Opening the store blocked.");
-        }
-
-        var store = await opening;
+        var store = await HostileFiles.WithoutBlocking(path, FileAccess.Write, () => new FilePreferenceStore(path));
         store.SetInt("coins", 5);
         store.Save();
 
         Assert.True(store.IsMemoryOnly);
         Assert.Equal(5, store.GetInt("coins"));
-        Assert.Equal(before, Fingerprint(path));
+        Assert.Equal(before, HostileFiles.Fingerprint(path));
         var warning = Assert.Single(log.Warnings);
         Assert.Contains("left untouched", warning, StringComparison.Ordinal);
         Assert.Contains("memory only", warning, StringComparison.Ordinal);
@@ -122,12 +115,4 @@ public sealed class PreferenceFileHostileTests : IDisposable
 
     /// <summary>JSON written with single quotes, so the cases read without escapes.</summary>
     private static string J(string text) => text.Replace('\'', '"');
-
-    private static string Fingerprint(string path)
-    {
-        var info = new FileInfo(path);
-        if (info.LinkTarget is { } target) return "link:" + target;
-        if (Directory.Exists(path)) return "folder:" + Directory.GetFileSystemEntries(path).Length;
-        return "file:" + info.Length + ":" + info.LastWriteTimeUtc.Ticks;
-    }
 }

@@ -2,6 +2,7 @@ using System.Text;
 using PipeSlide.Engine.Logging;
 using PipeSlide.Engine.Storage;
 using PipeSlide.Engine.Tests.Storage;
+using PipeSlide.Tests.Support;
 
 namespace PipeSlide.Engine.Tests.Hostile;
 
@@ -24,17 +25,11 @@ public sealed class StoredFileHostileTests : IDisposable
     [MemberData(nameof(ThingsThatAreNoRegularFile))]
     public async Task OnlyARegularFileIsOpenedAndAFifoNeverBlocks(string what, string named)
     {
-        var path = Make(what);
+        var path = Stored(what);
 
-        // An open that blocks on the FIFO would hang here for good; the wait only bounds a failure.
-        var opening = Task.Run(() => Record.Exception(() => RegularFile.OpenRead(path).Dispose()));
-        if (await Task.WhenAny(opening, Task.Delay(TimeSpan.FromMinutes(1))) != opening)
-        {
-            await using var unblock = new FileStream(path, FileMode.Open, FileAccess.Write);
-            Assert.Fail("The open blocked.");
-        }
+        var opened = await HostileFiles.WithoutBlocking(path, FileAccess.Write, () => Record.Exception(() => RegularFile.OpenRead(path).Dispose()));
 
-        var error = Assert.IsType<NotARegularFileException>(await opening);
+        var error = Assert.IsType<NotARegularFileException>(opened);
         Assert.Contains(named, error.Message, StringComparison.Ordinal);
     }
 
@@ -142,38 +137,21 @@ public sealed class StoredFileHostileTests : IDisposable
     [InlineData("a folder")]
     public async Task AJournalIsOnlyAppendedToARegularFileAndAFifoNeverBlocksIt(string what)
     {
-        var path = Make(what);
+        var path = Stored(what);
         var journal = new JsonLinesFile(path, "Test");
         using var log = Log.Capture();
 
-        var appending = Task.Run(() => (journal.Append("{}"), journal.Append("{}")));
-        if (await Task.WhenAny(appending, Task.Delay(TimeSpan.FromMinutes(1))) != appending)
-        {
-            await using var unblock = new FileStream(path, FileMode.Open, FileAccess.Read);
-            Assert.Fail("The append blocked.");
-        }
+        var appended = await HostileFiles.WithoutBlocking(path, FileAccess.Read, () => (journal.Append("{}"), journal.Append("{}")));
 
-        Assert.Equal((false, false), await appending);
+        Assert.Equal((false, false), appended);
         Assert.True(journal.HasFailed);
         Assert.Single(log.Warnings);
     }
 
-    private string Make(string what)
+    private string Stored(string what)
     {
         var path = _folder.File("stored");
-        switch (what)
-        {
-            case "a folder":
-                Directory.CreateDirectory(path);
-                break;
-            case "a FIFO":
-                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", path)) mkfifo.WaitForExit();
-                break;
-            default:
-                File.CreateSymbolicLink(path, what[10..]);
-                break;
-        }
-
+        HostileFiles.Place(path, what);
         return path;
     }
 }

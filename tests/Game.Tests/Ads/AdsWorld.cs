@@ -63,6 +63,28 @@ internal sealed class AdsWorld : IDisposable
         return script;
     }
 
+    /// <summary>
+    /// A started world in which the next full-screen request meets the named refusal: "cap" (a show cap of 0
+    /// under capKey), "condition" (an ads-allowed check that says no), "ads off", "question up" (a sheet is
+    /// up), "not loaded" (loads hang) or "too early" (the pacing delay has not passed).
+    /// </summary>
+    public static AdsWorld Refusing(string why, string capKey = "adShowCap_inter", string configs = Configs)
+    {
+        var published = why == "cap" ? new Dictionary<string, string> { [capKey] = "0" } : null;
+        var load = why == "not loaded" ? new AdLoadStep { result = "hang" } : null;
+        var world = new AdsWorld(QuickScript(load: load), published, configs);
+        if (why != "too early") world.Run(31);
+        if (why == "condition") world.Ads.AddAdsAllowChecker(static () => false);
+        if (why == "ads off") AdsUtils.AdsEnabled = false;
+        if (why == "question up")
+        {
+            var sheet = PipeSlide.Engine.Ui.Canvas.Create(world.Host, "sheet", PipeSlide.Engine.Ui.ScreenLayer.ConsentSheet);
+            new PipeSlide.Engine.Objects.SceneObject(world.Host, "Panel", sheet.Transform).AddComponent<PipeSlide.Engine.Ui.UiRect>();
+        }
+
+        return world;
+    }
+
     public void Boot()
     {
         Ads.Initialize();

@@ -57,18 +57,7 @@ public sealed class InterstitialFlowTests
     [MemberData(nameof(Refusals))]
     public void A_refused_interstitial_says_why_and_only_the_pacing_refusal_calls_back(string why, bool calledBack, string reason)
     {
-        var published = why == "cap" ? new Dictionary<string, string> { ["adShowCap_inter"] = "0" } : null;
-        var load = why == "not loaded" ? new AdLoadStep { result = "hang" } : null;
-        using var world = new AdsWorld(AdsWorld.QuickScript(load: load), published);
-        if (why != "too early") world.Run(31);
-        if (why == "condition") world.Ads.AddAdsAllowChecker(static () => false);
-        if (why == "ads off") AdsUtils.AdsEnabled = false;
-        if (why == "question up")
-        {
-            var sheet = PipeSlide.Engine.Ui.Canvas.Create(world.Host, "sheet", PipeSlide.Engine.Ui.ScreenLayer.ConsentSheet);
-            new PipeSlide.Engine.Objects.SceneObject(world.Host, "Panel", sheet.Transform).AddComponent<PipeSlide.Engine.Ui.UiRect>();
-        }
-
+        using var world = AdsWorld.Refusing(why);
         var called = false;
 
         world.Ads.ShowInterstitial(() => called = true, string.Empty, "standardInter");

@@ -8,7 +8,7 @@ namespace PipeSlide.Game.Tests.Ads;
 public sealed class WaterfallTests
 {
     private const string Configs = """
-        {"configScriptable":{"serviceSingletonSettings":{"controllersDisabled":[]},
+        {"configScriptable":{"serviceSingletonSettings":{"controllersDisabled":["VpnCheckerController"]},
          "adnetworksSettings":{"IsShowInterOnResume":false,"settings":{
            "banner":{"identifierAndroid":"ban"},
            "interstitial":{"identifierAndroid":"A","identifiersAndroid":["A","B","C"],"main":{"intervals":{"intervals":{"delayBetweenAds":0}}}},

@@ -1,4 +1,5 @@
 using Google.Protobuf;
+using OxKit;
 using Ravelo.EventTracker;
 using Ravelo.EventTracker.Backends;
 using Ravelo.Gameapi;
@@ -79,7 +80,7 @@ public sealed class EventTrackerTests : IDisposable
         tracker.GameFail(0, false, Difficulty.Hard);
 
         var prefs = _world.Preferences;
-        Assert.Equal(3, prefs.GetInt(PlayerStatsController.TotalGamesPlayedKey, -1));
+        Assert.Equal(3, prefs.GetInt(PlayStatistics.TotalGamesPlayedKey(PlayerStatsController.KeyPrefix), -1));
         Assert.Equal(2, prefs.GetInt("RV_STATS_TOTAL_GAMES_Start_BY_DIFFICULTY_Easy", -1));
         Assert.Equal(1, prefs.GetInt("RV_STATS_TOTAL_GAMES_Start_BY_DIFFICULTY_Hard", -1));
         Assert.Equal(1, prefs.GetInt("RV_STATS_TOTAL_GAMES_Complete_BY_DIFFICULTY_Easy", -1));
@@ -105,7 +106,7 @@ public sealed class EventTrackerTests : IDisposable
 
         _world.Step(3.7);
         stats.UpdateSessionLength();
-        Assert.Equal(3, _world.Preferences.GetInt(PlayerStatsController.SessionLengthKey, -1));
+        Assert.Equal(3, _world.Preferences.GetInt(PlayStatistics.SessionLengthKey(PlayerStatsController.KeyPrefix), -1));
     }
 
     [Fact]

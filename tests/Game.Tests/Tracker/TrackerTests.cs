@@ -1,3 +1,4 @@
+using OxKit;
 using OxKit.FirebaseServices;
 using OxKit.UserConsent;
 using PipeSlide.Engine.Storage;
@@ -79,7 +80,7 @@ public sealed class TrackerTests
             TessanEventTracker.GameComplete(20, true, Difficulty.Hard, 0);
 
             var prefs = world.Preferences;
-            Assert.Equal(3, prefs.GetInt(PlayerStatsController.TotalGamesPlayedKey, -1));
+            Assert.Equal(3, prefs.GetInt(PlayStatistics.TotalGamesPlayedKey(PlayerStatsController.KeyPrefix), -1));
             Assert.Equal(2, prefs.GetInt("TESSAN_STATS_TOTAL_GAMES_Start_BY_DIFFICULTY_Easy", -1));
             Assert.Equal(1, prefs.GetInt("TESSAN_STATS_TOTAL_GAMES_Start_BY_DIFFICULTY_Hard", -1));
             Assert.Equal(1, prefs.GetInt("TESSAN_STATS_TOTAL_GAMES_Fail_BY_DIFFICULTY_Easy", -1));
@@ -106,14 +107,14 @@ public sealed class TrackerTests
             using (world)
             {
                 TessanEventTracker.Init();
-                Assert.Equal(run, preferences.GetInt(PlayerStatsController.TotalSessionsPlayedKey, -1));
-                ids.Add(preferences.GetString(PlayerStatsController.SessionIdKey, ""));
+                Assert.Equal(run, preferences.GetInt(PlayStatistics.TotalSessionsPlayedKey(PlayerStatsController.KeyPrefix), -1));
+                ids.Add(preferences.GetString(PlayStatistics.SessionIdKey(PlayerStatsController.KeyPrefix), ""));
                 world.Clock.Advance(TimeSpan.FromSeconds(2.5));
                 world.Step();
-                Assert.Equal(2, preferences.GetInt(PlayerStatsController.SessionLengthKey, -1));
+                Assert.Equal(2, preferences.GetInt(PlayStatistics.SessionLengthKey(PlayerStatsController.KeyPrefix), -1));
                 world.Clock.LocalOffset = TimeSpan.FromHours(-1); // the clock set back: the length runs on
                 world.Step();
-                Assert.Equal(2, preferences.GetInt(PlayerStatsController.SessionLengthKey, -1));
+                Assert.Equal(2, preferences.GetInt(PlayStatistics.SessionLengthKey(PlayerStatsController.KeyPrefix), -1));
             }
         }
 

@@ -1,5 +1,6 @@
 using System.Text;
 using PipeSlide.Engine.Logging;
+using PipeSlide.Tests.Support;
 using PipeSlide.Vendors.Consent;
 using PipeSlide.Vendors.Identity;
 using PipeSlide.Vendors.Notifications;
@@ -172,40 +173,28 @@ public sealed class StoredFilesHostileTests : IDisposable
     public async Task AFileThatIsNotARegularFileOrTooLargeIsLeftUntouchedWithOneLineAndNeverBlocks(Reader reader, string form)
     {
         var path = _folder.File("stored.json");
-        switch (form)
+        if (form == "larger than the reader takes")
         {
-            case "a folder":
-                Directory.CreateDirectory(path);
-                break;
-            case "a FIFO":
-                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", path)) mkfifo.WaitForExit();
-                break;
-            case "a link to /dev/zero":
-                File.CreateSymbolicLink(path, "/dev/zero");
-                break;
-            default:
-                using (var big = new FileStream(path, FileMode.CreateNew)) big.SetLength(64L * 1024 * 1024);
-                break;
+            using var big = new FileStream(path, FileMode.CreateNew);
+            big.SetLength(64L * 1024 * 1024);
+        }
+        else
+        {
+            HostileFiles.Place(path, form);
         }
 
-        var before = Fingerprint(path);
+        var before = HostileFiles.Fingerprint(path);
         using var log = Log.Capture();
 
-        // A reader that blocks on the FIFO would hang here for good; the wait only bounds a failure.
-        var run = Task.Run(() =>
+        var startedEmpty = await HostileFiles.WithoutBlocking(path, FileAccess.Write, () =>
         {
             var (empty, write) = reader.Load(path);
             write();
             return empty;
         });
-        if (await Task.WhenAny(run, Task.Delay(TimeSpan.FromMinutes(1))) != run)
-        {
-            await using var unblock = new FileStream(path, FileMode.Open, FileAccess.Write);
-            Assert.Fail("The reader blocked on " + form + ".");
-        }
 
-        Assert.True(await run);
-        Assert.Equal(before, Fingerprint(path));
+        Assert.True(startedEmpty);
+        Assert.Equal(before, HostileFiles.Fingerprint(path));
         Assert.Equal([System.IO.Path.GetFileName(path)], Directory.GetFileSystemEntries(_folder.Path).Select(System.IO.Path.GetFileName));
         var warning = Assert.Single(log.Warnings);
         Assert.Contains("left untouched", warning, StringComparison.Ordinal);
@@ -255,13 +244,5 @@ public sealed class StoredFilesHostileTests : IDisposable
         var end = json.IndexOf(',', open);
         var member = json[(open + 1)..end];
         return json[..(open + 1)] + member + "," + json[(open + 1)..];
-    }
-
-    private static string Fingerprint(string path)
-    {
-        var info = new FileInfo(path);
-        if (info.LinkTarget is { } target) return "link:" + target;
-        if (Directory.Exists(path)) return "folder:" + Directory.GetFileSystemEntries(path).Length;
-        return "file:" + info.Length + ":" + info.LastWriteTimeUtc.Ticks + ":" + info.Attributes;
     }
 }

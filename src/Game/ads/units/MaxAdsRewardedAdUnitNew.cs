@@ -7,12 +7,11 @@ namespace OxKit.AdNetworks;
 /// Rewarded videos from one ad-unit id. Each show request tells its caller exactly once whether the
 /// reward arrived before the ad closed; every show, click and reward is counted.
 /// </summary>
-public sealed class MaxAdsRewardedAdUnitNew : AdUnit<SettingRewarded>, IRewardedVideo
+public sealed class MaxAdsRewardedAdUnitNew : FullScreenAdUnit<SettingRewarded>, IRewardedVideo
 {
     private static readonly Action Empty = static () => { };
     private Action<bool>? _callback;
     private bool _isReward;
-    private bool _subscribed;
 
     static MaxAdsRewardedAdUnitNew()
     {
@@ -34,20 +33,15 @@ public sealed class MaxAdsRewardedAdUnitNew : AdUnit<SettingRewarded>, IRewarded
     public override void Initialize()
     {
         base.Initialize();
-        var events = AdsSdk.Mediation.Rewarded;
-        events.Loaded += OnLoaded;
-        events.LoadFailed += OnLoadFailed;
-        events.Displayed += OnDisplayed;
-        events.DisplayFailed += OnDisplayFailed;
-        events.Hidden += OnHidden;
-        events.Clicked += OnClicked;
-        events.ReceivedReward += OnReward;
-        LifecycleEvents.OnPauseEvent += OnPause;
-        _subscribed = true;
+        Listen(AdsSdk.Mediation.Rewarded, new SdkHandlers
+        {
+            Loaded = OnLoaded, LoadFailed = OnLoadFailed, Displayed = OnDisplayed, DisplayFailed = OnDisplayFailed,
+            Hidden = OnHidden, Clicked = OnClicked, ReceivedReward = OnReward,
+        });
         Load();
     }
 
-    public void Load()
+    public override void Load()
     {
         Log("Load");
         status = AdStatus.LOADING;
@@ -127,25 +121,10 @@ public sealed class MaxAdsRewardedAdUnitNew : AdUnit<SettingRewarded>, IRewarded
 
     public void CallbackCall() => CallbackCall(_isReward);
 
-    public void OnPause(bool paused)
-    {
-        if (!paused && IsAllowedByDailyCap) Load();
-    }
-
     public override void Dispose()
     {
         Log("Dispose");
-        if (!_subscribed) return;
-        var events = AdsSdk.Mediation.Rewarded;
-        events.Loaded -= OnLoaded;
-        events.LoadFailed -= OnLoadFailed;
-        events.Displayed -= OnDisplayed;
-        events.DisplayFailed -= OnDisplayFailed;
-        events.Hidden -= OnHidden;
-        events.Clicked -= OnClicked;
-        events.ReceivedReward -= OnReward;
-        LifecycleEvents.OnPauseEvent -= OnPause;
-        _subscribed = false;
+        StopListening();
     }
 
     private void ShowAds(Action<bool>? callback, string placement)
@@ -172,18 +151,6 @@ public sealed class MaxAdsRewardedAdUnitNew : AdUnit<SettingRewarded>, IRewarded
 
         // The SDK no longer holds the ad: the request ends now, once.
         CallbackCall(false);
-    }
-
-    private void OnLoaded(string id, AdInfo info)
-    {
-        if (IsMine(id)) status = AdStatus.LOADED;
-    }
-
-    private void OnLoadFailed(string id, AdErrorInfo error)
-    {
-        if (!IsMine(id)) return;
-        status = AdStatus.NOT_LOADED;
-        Load();
     }
 
     private void OnDisplayed(string id, AdInfo info)
@@ -213,11 +180,6 @@ public sealed class MaxAdsRewardedAdUnitNew : AdUnit<SettingRewarded>, IRewarded
         CallbackCall(_isReward);
         Load();
         IosCompabilityController.StartAudio();
-    }
-
-    private void OnClicked(string id, AdInfo info)
-    {
-        if (IsMine(id)) counterClick.Add();
     }
 
     private void OnReward(string id, AdReward reward, AdInfo info)

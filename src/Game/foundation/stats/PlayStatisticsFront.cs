@@ -1,12 +1,28 @@
 namespace OxKit;
 
-/// <summary>The named members of a tracker's play statistics, over <see cref="PlayStatistics"/> under its key prefix.</summary>
+/// <summary>
+/// The named members of a tracker's play statistics, over <see cref="PlayStatistics"/> under its key
+/// prefix; a tracker's front gives only its name, its difficulty type and the prefix.
+/// </summary>
 public abstract class PlayStatisticsFront<TDifficulty>
     where TDifficulty : struct, Enum
 {
+    private readonly string _keyPrefix;
     private readonly PlayStatistics _stats;
 
-    protected PlayStatisticsFront(string keyPrefix) => _stats = new PlayStatistics(keyPrefix);
+    protected PlayStatisticsFront(string keyPrefix)
+    {
+        _keyPrefix = keyPrefix;
+        _stats = new PlayStatistics(keyPrefix);
+    }
+
+    /// <summary>What happened to a game, as the per-difficulty counters are named.</summary>
+    public enum GameState
+    {
+        Start = 0,
+        Complete = 1,
+        Fail = 2,
+    }
 
     public string SessionId => _stats.SessionId;
 
@@ -33,4 +49,8 @@ public abstract class PlayStatisticsFront<TDifficulty>
     public int TotalGamesComplete(TDifficulty difficulty) => _stats.Games(difficulty.ToString(), PlayStatistics.Outcome.Complete);
 
     public int TotalGamesFail(TDifficulty difficulty) => _stats.Games(difficulty.ToString(), PlayStatistics.Outcome.Fail);
+
+    /// <summary>The preference key of one difficulty's counter of started, completed or failed games.</summary>
+    public string BuildTotalGameByDifficultyStoredPrefsKey(TDifficulty difficulty, GameState state) =>
+        PlayStatistics.ByDifficultyKey(_keyPrefix, difficulty.ToString(), (PlayStatistics.Outcome)state);
 }
