@@ -44,7 +44,7 @@ internal static class DesktopCommandLine
             Value("--height", "H", $"window height in pixels (default {DesktopOptions.DefaultHeight})"),
             Value("--remote-config", "PATH", "the remote-config values file (default: the shipped\nResources/RemoteConfig/remote-config.json)"),
             Value("--scene", "NAME", "open home, map, levels or game straight away (for checks)"),
-            Value("--dialog", "NAME", "then open win, pause, settings, shop, skip or rate over it, or\n(once the banner shows) consent, consent-more, review, purchase, devtools or account"),
+            Value("--dialog", "NAME", "then open win, pause, settings, shop, skip or rate over it, or\n(once the banner shows) consent, consent-more, review, purchase, devtools, account or own-consent"),
             Value("--ad", "KIND", "start the ads at once and show an interstitial or rewarded ad (for checks)"),
             Value("--platform", "URL", "use the platform servers at URL instead of the built-in\nsandbox (https, or http on this machine)"),
             Switch("--offline", "no network: every wait for it runs out, requests fail"),

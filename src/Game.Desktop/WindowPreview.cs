@@ -15,7 +15,7 @@ namespace PipeSlide.Desktop;
 internal sealed class WindowPreview : Component
 {
     /// <summary>What <c>--dialog</c> opens besides the game's dialogs.</summary>
-    public static readonly IReadOnlyList<string> Names = new[] { "consent", "consent-more", "review", "purchase", "devtools", "account" };
+    public static readonly IReadOnlyList<string> Names = new[] { "consent", "consent-more", "review", "purchase", "devtools", "account", "own-consent" };
 
     // Long enough for the ads to start and the banner to load on a slow machine; a run without ads opens it then.
     private const double WaitForBannerSeconds = 8.0;
@@ -66,6 +66,10 @@ internal sealed class WindowPreview : Component
             case "account":
                 VpnCheckerPanel.Load(true).ShowForCheck();
                 new VpnCheckerPopups(static () => { }).ShowMessageUserNotValid();
+                break;
+            case "own-consent":
+                // Shown for a look only: the answer goes nowhere, so no stored consent changes.
+                UserConsentPanelHolder.Load().PanelGdpr.ShowPanel(static (_, _) => { });
                 break;
         }
     }

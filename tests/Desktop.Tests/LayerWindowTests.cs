@@ -131,6 +131,34 @@ public sealed class LayerWindowTests : IDisposable
         }
     }
 
+    public static TheoryData<int, int> OwnPanelSizes => new() { { 540, 960 }, { 1280, 720 } };
+
+    // The own panels' dark ink on their light sheet.
+    private static bool IsInk(EngineColor c) => c.R < 110 && c.G < 110 && c.B < 110;
+
+    [Theory]
+    [MemberData(nameof(OwnPanelSizes))]
+    public void The_own_consent_panel_reads_in_wrapped_lines_with_every_part_whole_apart_and_clear_of_the_banner(int width, int height)
+    {
+        string[] parts = { "Main", "AnalyticsHeading", "Analytics", "AnalyticsToggle", "AdsHeading", "Ads", "AdsToggle", "Links", "Accept" };
+        var size = width.ToString(CultureInfo.InvariantCulture) + "x" + height.ToString(CultureInfo.InvariantCulture);
+        var shot = Run("own-consent-" + size, 420, "Band,GdprPanel," + string.Join(',', parts), width: width, height: height, args: new[] { "--scene", "home", "--dialog", "own-consent" });
+
+        BannerOnlyInItsBand(shot);
+        AboveTheBand(shot, parts);
+        ApartFrom(shot, parts);
+        var (_, sheetTop, _, sheetHeight) = shot.One("GdprPanel");
+        Assert.True(sheetTop >= 0 && sheetTop + sheetHeight <= shot.One("Band").Y, $"the panel's sheet reaches row {sheetTop + sheetHeight}, under the banner ({Path.GetFileName(shot.Png)})");
+
+        // The main text stands in several lines, each within its box: neither squeezed into one line nor running past the sides.
+        var main = shot.One("Main");
+        var (rows, columns) = Png.Extent(shot.Png, IsInk, 0, main.Y, shot.Width, main.Y + main.H);
+        var lines = rows.Count(r => !rows.Contains(r - 1));
+        Assert.True(lines >= 2, $"the main text stands in {lines} line(s) ({Path.GetFileName(shot.Png)})");
+        Assert.True(columns.Min >= main.X && columns.Max < main.X + main.W, $"the main text runs from column {columns.Min} to {columns.Max}, past its box {main} ({Path.GetFileName(shot.Png)})");
+        Assert.True(rows.Min > main.Y && rows.Max < main.Y + main.H - 1, $"the main text is cut at its box's top or bottom ({Path.GetFileName(shot.Png)})");
+    }
+
     [Fact]
     public void On_a_first_gdpr_run_home_after_accept_all_keeps_privacy_and_policy_above_the_banner_as_the_next_run_does()
     {
@@ -168,7 +196,7 @@ public sealed class LayerWindowTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Sizes))]
-    public void Home_the_board_and_a_dialog_keep_every_control_whole_apart_and_clear_of_the_banner(int width, int height)
+    public void Home_with_and_without_the_social_row_the_board_and_a_dialog_keep_every_control_whole_apart_and_clear_of_the_banner(int width, int height)
     {
         var size = width.ToString(CultureInfo.InvariantCulture) + "x" + height.ToString(CultureInfo.InvariantCulture);
         string[] homeControls = { "Settings", "Rubies", "Shop", "Play", "Classic", "Star", "FreeRubies", "PrivacyPolicy" };
@@ -176,6 +204,14 @@ public sealed class LayerWindowTests : IDisposable
         BannerOnlyInItsBand(home);
         AboveTheBand(home, homeControls);
         ApartFrom(home, homeControls);
+
+        // With the social features on the column has a row more: it still fits between the logo and the privacy row.
+        string[] socialControls = homeControls.Concat(new[] { "ShareGame", "InviteFriends" }).ToArray();
+        var social = Run("home-social-" + size, 240, "Band,Logo," + string.Join(',', socialControls), new Dictionary<string, string?> { ["PIPESLIDE_SOCIAL"] = "1" }, width, height, "--scene", "home");
+        BannerOnlyInItsBand(social);
+        AboveTheBand(social, socialControls);
+        ApartFrom(social, socialControls);
+        ApartFrom(social, "Logo", "Play", "PrivacyPolicy"); // the column (its top and the row below it) clear of the logo's box
 
         string[] boardControls = { "Pause", "Skip", "Rubies", "UndoButton", "RedoButton", "HintButton", "HintPrice", "BoardFrame", "MovesCounter", "BestCounter" };
         var board = Run("board-" + size, 240, "Band," + string.Join(',', boardControls), width: width, height: height, args: new[] { "--scene", "game" });
@@ -188,8 +224,13 @@ public sealed class LayerWindowTests : IDisposable
         AboveTheBand(win, "Next", "Levels", "Panel");
         ApartFrom(win, "Next", "Levels");
         // The store covers most of home: its ✕ must not sit over the cart or the counter beneath, nor on its own title or first pack.
-        var shop = Run("shop-" + size, 240, "Band,Close,Shop,Rubies,Settings,Ribbon,Pack1", width: width, height: height, args: new[] { "--scene", "home", "--dialog", "shop" });
+        var shop = Run("shop-" + size, 240, "Band,Close,Shop,Rubies,Settings,Ribbon,Pack1,Panel", width: width, height: height, args: new[] { "--scene", "home", "--dialog", "shop" });
         AboveTheBand(shop, "Close");
         foreach (var other in new[] { "Shop", "Rubies", "Settings", "Ribbon", "Pack1" }) ApartFrom(shop, "Close", other);
+        // The home screen beside the store is dimmed by the dialogs' shade, as under every other dialog.
+        var panel = shop.One("Panel");
+        var (left, top, wide, high) = (2, panel.Y + 40, panel.X - 6, Math.Min(panel.H, shop.BandTop - panel.Y) - 80);
+        var (bright, dimmed) = (Png.Brightness(home.Png, left, top, wide, high), Png.Brightness(shop.Png, left, top, wide, high));
+        Assert.True(dimmed < bright * 0.7, $"beside the store the home screen has brightness {dimmed:0} against {bright:0} without it ({Path.GetFileName(shop.Png)})");
     }
 }

@@ -97,6 +97,84 @@ internal static class Png
         }
     }
 
+    /// <summary>The rows and the columns at which a pixel matching <paramref name="match"/> appears inside the box from (<paramref name="left"/>, <paramref name="top"/>) to (<paramref name="right"/>, <paramref name="bottom"/>), ends excluded.</summary>
+    public static (SortedSet<int> Rows, SortedSet<int> Columns) Extent(string path, Func<PipeSlide.Engine.Rendering.Color, bool> match, int left, int top, int right, int bottom)
+    {
+        lock (Gate) return ExtentAlone(path, match, left, top, right, bottom);
+    }
+
+    private static unsafe (SortedSet<int> Rows, SortedSet<int> Columns) ExtentAlone(string path, Func<PipeSlide.Engine.Rendering.Color, bool> match, int left, int top, int right, int bottom)
+    {
+        var image = Load(path);
+        try
+        {
+            var pixels = Raylib.LoadImageColors(image);
+            try
+            {
+                var (rows, columns) = (new SortedSet<int>(), new SortedSet<int>());
+                for (var y = Math.Max(0, top); y < Math.Min(image.Height, bottom); y++)
+                {
+                    for (var x = Math.Max(0, left); x < Math.Min(image.Width, right); x++)
+                    {
+                        var c = pixels[y * image.Width + x];
+                        if (!match(new PipeSlide.Engine.Rendering.Color(c.R, c.G, c.B, c.A))) continue;
+                        rows.Add(y);
+                        columns.Add(x);
+                    }
+                }
+
+                return (rows, columns);
+            }
+            finally
+            {
+                Raylib.UnloadImageColors(pixels);
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    /// <summary>The mean of red, green and blue over the box from (<paramref name="left"/>, <paramref name="top"/>), <paramref name="width"/> by <paramref name="height"/> pixels.</summary>
+    public static double Brightness(string path, int left, int top, int width, int height)
+    {
+        lock (Gate) return BrightnessAlone(path, left, top, width, height);
+    }
+
+    private static unsafe double BrightnessAlone(string path, int left, int top, int width, int height)
+    {
+        var image = Load(path);
+        try
+        {
+            var pixels = Raylib.LoadImageColors(image);
+            try
+            {
+                var (sum, count) = (0L, 0L);
+                for (var y = Math.Max(0, top); y < Math.Min(image.Height, top + height); y++)
+                {
+                    for (var x = Math.Max(0, left); x < Math.Min(image.Width, left + width); x++)
+                    {
+                        var c = pixels[y * image.Width + x];
+                        sum += c.R + c.G + c.B;
+                        count++;
+                    }
+                }
+
+                Assert.True(count > 0, $"the box at {left},{top} lies outside {path}");
+                return sum / (3.0 * count);
+            }
+            finally
+            {
+                Raylib.UnloadImageColors(pixels);
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
     /// <summary>The share of pixels at which two same-sized screenshots differ noticeably.</summary>
     public static double DifferingShare(string a, string b) => DifferingShare(a, b, 1.0);
 

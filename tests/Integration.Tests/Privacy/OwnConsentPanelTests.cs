@@ -2,6 +2,7 @@ using OxKit;
 using OxKit.FirebaseServices;
 using OxKit.UserConsent;
 using PipeSlide.Engine.Storage;
+using PipeSlide.Engine.Ui;
 using PipeSlide.PlatformSandbox;
 using PipeSlide.PlatformSandbox.Privacy;
 using PipeSlide.Vendors.Analytics;
@@ -96,6 +97,21 @@ public sealed class OwnConsentPanelTests : IClassFixture<SandboxFixture>, IDispo
         var lines = GdprDefaults.Create().Get("links_to_partners")!.Split('\n');
         Assert.Equal(lines.Length, panel.Links.Count);
         Assert.Equal(lines.Select(l => l.StartsWith("https://", StringComparison.Ordinal)), panel.Links.Select(l => l.isLink));
+    }
+
+    [Fact]
+    public void Shown_again_from_the_privacy_button_the_panel_lists_the_partners_from_the_top_once_more()
+    {
+        var provider = Start(SandboxRegion.Gdpr);
+        var panel = provider.Panels.PanelGdpr;
+        _world!.RunUntil(() => panel.SceneObject.ActiveSelf, "the panel opened");
+        var first = panel.Links.Select(l => l.GetComponent<UiRect>()!.AnchoredPosition).ToArray();
+        panel.AcceptButton!.Click();
+
+        UserConsentController.OnClickPrivacyButton();
+        _world.RunUntil(() => panel.SceneObject.ActiveSelf, "the panel opened again");
+        Assert.Equal(first, panel.Links.Select(l => l.GetComponent<UiRect>()!.AnchoredPosition));
+        Assert.Equal(first.Length, panel._rectTransformParent!.Children.Count(c => c.SceneObject.ActiveSelf));
     }
 
     [Theory]

@@ -10,11 +10,9 @@ public sealed class HomeScene : SceneDefinition
 {
     public const string SceneName = "Home";
 
-    // The column from the top of PLAY to the bottom of the video offer (and of the social row), and
-    // where the logo ends below the top of the safe area, in canvas units.
+    // The column from the top of PLAY to the bottom of the video offer (and of the social row), in canvas units.
     private const float MenuHeight = 630f;
     private const float MenuHeightWithSocial = 800f;
-    private const float LogoBottom = 790f;
 
     public override string Name => SceneName;
 
@@ -26,8 +24,9 @@ public sealed class HomeScene : SceneDefinition
 
         // Everything the player can press lies in the safe area, which keeps the banner's band free.
         var corner = new Vector2(0f, 1f);
-        var safe = UiKit.SafeArea(canvas.Transform).Transform;
-        BuildLogo(safe);
+        var safeArea = UiKit.SafeArea(canvas.Transform);
+        var safe = safeArea.Transform;
+        var logo = BuildLogo(safe);
         var settings = UiKit.IconButton(safe, "Settings", ArtIcon.Settings, ButtonStyle.Purple, corner, 140f, new Vector2(110f, -120f));
         settings.SceneObject.AddComponent<ButtonSettings>();
         UiKit.RubyCounter(safe, new Vector2(1f, 1f), new Vector2(-190f, -120f));
@@ -41,11 +40,13 @@ public sealed class HomeScene : SceneDefinition
         // either, whatever the window's shape and the banner's height.
         var social = SocialSdk.Current.IsEnabled;
         var menu = UiKit.Rect(safe, "Menu");
-        menu.AnchorMin = Vector2.Zero;
-        menu.AnchorMax = Vector2.One;
-        menu.OffsetMin = new Vector2(0f, OxKit.UserConsent.PrivacyButtons.Height + OxKit.UserConsent.PrivacyButtons.BottomMargin + 20f);
-        menu.OffsetMax = new Vector2(0f, -LogoBottom);
-        var column = menu.Transform;
+        var columnRect = UiKit.Rect(menu.Transform, "Column").Stretch();
+        var column = columnRect.Transform;
+        var layout = canvas.SceneObject.AddComponent<HomeLayout>();
+        (layout.safeArea, layout.logo, layout.menu, layout.column) = (safeArea, logo, menu, columnRect);
+        layout.columnHeight = social ? MenuHeightWithSocial : MenuHeight;
+        layout.menuBottom = OxKit.UserConsent.PrivacyButtons.Height + OxKit.UserConsent.PrivacyButtons.BottomMargin + 20f;
+        layout.Arrange();
         var top = (social ? MenuHeightWithSocial : MenuHeight) / 2f;
         var play = UiKit.TextButton(column, "Play", "PLAY", ButtonStyle.Green, centre, new Vector2(620f, 200f), new Vector2(0f, top - 100f));
         var continueText = "Level " + (Prefs.continuePlayLevel + 1).ToString(CultureInfo.InvariantCulture)
@@ -101,9 +102,10 @@ public sealed class HomeScene : SceneDefinition
         invite.Clicked += manager.OnInviteFriendClick;
     }
 
-    private static void BuildLogo(Transform canvas)
+    private static UiRect BuildLogo(Transform canvas)
     {
-        var logo = UiKit.Place(canvas, "Logo", Anchors.Top, new Vector2(900f, 560f), new Vector2(0f, -LogoBottom + 280f));
+        // Placed by the home layout, which knows the window's shape.
+        var logo = UiKit.Place(canvas, "Logo", Anchors.Top, new Vector2(HomeLayout.LogoWidth, HomeLayout.LogoHeight));
         var pieces = new[]
         {
             (PipeKind.Start, PipeOpenings.Right),
@@ -121,5 +123,6 @@ public sealed class HomeScene : SceneDefinition
 
         UiKit.Label(logo.Transform, "Title", "Pipe Slide", 150f, Anchors.Bottom, new Vector2(900f, 180f), new Vector2(0f, 40f), UiKit.Gold);
         TessanSDK.Cheats.DeveloperTools.Attach(logo.SceneObject);
+        return logo;
     }
 }

@@ -26,7 +26,13 @@ public sealed class GDPRPanel : Component
         if (data.Get("main_text") is { } main && _textMain is not null) _textMain.Text = main;
         if (data.Get("analytics_text") is { } analytics && _textAnalytics is not null) _textAnalytics.Text = analytics;
         if (data.Get("ads_text") is { } ads && _textAds is not null) _textAds.Text = ads;
-        foreach (var old in Links) Host.Destroy(old.SceneObject);
+        foreach (var old in Links)
+        {
+            // Hidden at once, so the new list is laid out without it; gone at the end of the frame.
+            old.SceneObject.SetActive(false);
+            Host.Destroy(old.SceneObject);
+        }
+
         var links = new List<GdprLinkButton>();
         if (data.Get("links_to_partners") is { } lines && _rectTransformParent is not null && _buttonClickableTextTemplate is not null)
         {

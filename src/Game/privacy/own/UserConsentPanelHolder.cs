@@ -74,19 +74,24 @@ public sealed class UserConsentPanelHolder : Component
     {
         var root = Panel("GdprPanel");
         var panel = root.SceneObject.AddComponent<GDPRPanel>();
-        Label(root.Transform, "Title", "Your privacy", 64f, new Vector2(0f, 740f), 120f, FontWeight.Bold);
-        // Top-aligned blocks of their own, the long texts wrapped at the panel's width.
-        panel._textMain = Label(root.Transform, "Main", string.Empty, 38f, new Vector2(0f, 540f), 300f, wrap: true);
-        panel._textAnalytics = Label(root.Transform, "Analytics", string.Empty, 36f, new Vector2(-80f, 380f), 140f, width: 760f, wrap: true);
-        panel._toggleAnalytics = Toggle(root.Transform, "AnalyticsToggle", new Vector2(400f, 380f));
-        panel._textAds = Label(root.Transform, "Ads", string.Empty, 36f, new Vector2(-80f, 220f), 140f, width: 760f, wrap: true);
-        panel._toggleAds = Toggle(root.Transform, "AdsToggle", new Vector2(400f, 220f));
-        var links = UiKit.Place(root.Transform, "Links", Anchors.Centre, new Vector2(960f, 700f), new Vector2(0f, -240f));
+        Label(root.Transform, "Title", "Your privacy", 64f, new Vector2(0f, 760f), 110f, FontWeight.Bold);
+        // Blocks of their own, one under the other, the long texts wrapped at the panel's width; each
+        // switch sits beside the heading and partners it answers for.
+        panel._textMain = Label(root.Transform, "Main", string.Empty, 38f, new Vector2(0f, 560f), 280f, wrap: true);
+        Label(root.Transform, "AnalyticsHeading", "Analytics", 40f, new Vector2(-80f, 380f), 50f, FontWeight.Bold, width: 760f);
+        panel._textAnalytics = Label(root.Transform, "Analytics", string.Empty, 34f, new Vector2(-80f, 300f), 100f, width: 760f, wrap: true);
+        panel._toggleAnalytics = Toggle(root.Transform, "AnalyticsToggle", new Vector2(400f, 330f));
+        Label(root.Transform, "AdsHeading", "Ads", 40f, new Vector2(-80f, 200f), 50f, FontWeight.Bold, width: 760f);
+        panel._textAds = Label(root.Transform, "Ads", string.Empty, 34f, new Vector2(-80f, 120f), 100f, width: 760f, wrap: true);
+        panel._toggleAds = Toggle(root.Transform, "AdsToggle", new Vector2(400f, 150f));
+        var links = UiKit.Place(root.Transform, "Links", Anchors.Centre, new Vector2(960f, 600f), new Vector2(0f, -300f));
         panel._rectTransformParent = links.Transform;
-        var lines = 0;
         panel._buttonClickableTextTemplate = parent =>
         {
-            var line = UiKit.Place(parent, "Link" + lines, Anchors.Top, new Vector2(960f, 56f), new Vector2(0f, -28f - 58f * lines++));
+            // Counted from the lines on show, so a panel shown again (from the privacy button) starts its
+            // list at the top once more instead of below the lines it has just let go.
+            var index = parent.Children.Count(static c => c.SceneObject.ActiveSelf);
+            var line = UiKit.Place(parent, "Link" + index, Anchors.Top, new Vector2(960f, 56f), new Vector2(0f, -28f - 58f * index));
             var text = UiKit.Label(line, string.Empty, 32f, Link, bold: false);
             line.SceneObject.AddComponent<UiButton>();
             var link = line.SceneObject.AddComponent<GdprLinkButton>();
@@ -137,6 +142,9 @@ public sealed class UserConsentPanelHolder : Component
         on.RaycastTarget = false;
         var toggle = box.SceneObject.AddComponent<UiToggle>();
         toggle.Graphic = on;
+        var state = box.SceneObject.AddComponent<ToggleStateWord>();
+        state.toggle = toggle;
+        state.word = UiKit.Label(UiKit.Rect(box.Transform, "State").Stretch(), "Off", 36f, Ink);
         return toggle;
     }
 }

@@ -198,6 +198,34 @@ public sealed class PlayerJourneyTests : IDisposable
     };
 
     [Theory]
+    [InlineData("Shop", typeof(ShopDialog))]
+    [InlineData("Settings", typeof(SettingsDialog))]
+    public void A_dialog_over_home_dims_it_a_tap_on_the_shade_reaches_nothing_beneath_and_the_back_key_closes_it(string opener, Type dialogType)
+    {
+        var shade = Host.FindObject("Shade")!.GetComponent<UiImage>()!;
+        var policy = Button("PrivacyPolicy");
+        var beneath = 0;
+        policy.Clicked += () => beneath++;
+        Assert.False(shade.Enabled);
+
+        Tap(opener);
+        Run(0.8);
+        Assert.IsType(dialogType, DialogController.instance!.current);
+        Assert.True(shade.Enabled, "the home screen is not dimmed beneath the dialog");
+        Tap("PrivacyPolicy"); // it lies under the shade, below the dialog's panel
+        Run(0.3);
+        Assert.Equal(0, beneath);
+        Assert.IsType(dialogType, DialogController.instance!.current);
+
+        Host.Input.PressBack();
+        Run(1.0);
+        Assert.Null(DialogController.instance!.current);
+        Assert.False(shade.Enabled);
+        Tap("PrivacyPolicy");
+        Assert.Equal(1, beneath);
+    }
+
+    [Theory]
     [MemberData(nameof(WindowsOverHome))]
     public void The_back_key_goes_to_the_window_on_top_and_never_to_the_home_screen_beneath(string window, bool closes)
     {
