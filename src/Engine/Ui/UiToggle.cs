@@ -28,6 +28,12 @@ public sealed class UiToggle : Component, IPointerClickHandler
     /// <summary>The change callbacks, called with the new on state.</summary>
     public event Action<bool>? ValueChanged;
 
+    /// <summary>
+    /// Called with the new on state whenever it changes, also by <see cref="SetIsOnWithoutNotify"/>: for the
+    /// parts that show the state beside <see cref="Graphic"/> (a word, a knob).
+    /// </summary>
+    public event Action<bool>? StateShown;
+
     public bool IsOn
     {
         get => _isOn;
@@ -50,6 +56,7 @@ public sealed class UiToggle : Component, IPointerClickHandler
         if (_isOn == value) return;
         _isOn = value;
         ShowState();
+        StateShown?.Invoke(value);
         if (notify) ValueChanged?.Invoke(value);
     }
 

@@ -120,7 +120,7 @@ public static class SheetKit
             knob.AnchoredPosition = new Vector2(value ? size.X - 42f : 42f, 0f);
         }
 
-        toggle.ValueChanged += Show;
+        toggle.StateShown += Show;
         toggle.SetIsOnWithoutNotify(isOn);
         Show(isOn);
         return toggle;

@@ -125,7 +125,9 @@ public sealed class UiTests : IDisposable
         var toggle = rect.SceneObject.AddComponent<UiToggle>();
         toggle.Graphic = mark;
         var changes = new List<bool>();
+        var shown = new List<bool>();
         toggle.ValueChanged += changes.Add;
+        toggle.StateShown += shown.Add;
         Assert.False(mark.Enabled);
 
         Tap(new Vector2(270, 480));
@@ -140,6 +142,8 @@ public sealed class UiTests : IDisposable
 
         Assert.False(toggle.IsOn);
         Assert.Equal(new[] { true }, changes);
+        // What shows the state follows every change, also the one that tells no listener.
+        Assert.Equal(new[] { true, false }, shown);
     }
 
     private UiRect Element(string name, Transform? parent = null) =>

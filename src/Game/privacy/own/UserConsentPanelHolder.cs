@@ -142,9 +142,13 @@ public sealed class UserConsentPanelHolder : Component
         on.RaycastTarget = false;
         var toggle = box.SceneObject.AddComponent<UiToggle>();
         toggle.Graphic = on;
-        var state = box.SceneObject.AddComponent<ToggleStateWord>();
-        state.toggle = toggle;
-        state.word = UiKit.Label(UiKit.Rect(box.Transform, "State").Stretch(), "Off", 36f, Ink);
+        // The state in words, so on and off never depend on telling two colours apart.
+        var word = UiKit.Label(UiKit.Rect(box.Transform, "State").Stretch(), "Off", 36f, Ink);
+        toggle.StateShown += on =>
+        {
+            word.Text = on ? "On" : "Off";
+            word.Color = on ? Color.White : Ink;
+        };
         return toggle;
     }
 }
